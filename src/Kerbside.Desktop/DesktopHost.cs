@@ -1,0 +1,92 @@
+using Kerbside.Engine;
+using Kerbside.Game.Scenes;
+using Raylib_cs;
+
+namespace Kerbside.Desktop;
+
+/// <summary>Runs the game in a Raylib window: the same frame loop as the headless host, at the display's rate.</summary>
+public static class DesktopHost
+{
+    public static int Run(DesktopOptions o)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, "Kerbside");
+        // Escape is the game's Back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fps == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (o.FullScreen) Raylib.ToggleFullscreen();
+
+        var platform = new RaylibPlatform();
+        var log = new LogHub();
+        log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
+        var world = HostBootstrap.CreateWorld(
+            new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log },
+            GameScenes.BuildList);
+        Debug.Log($"Kerbside starting; data folder {world.DataPath}");
+
+        var exitCode = 0;
+        try
+        {
+            if (o.Scene is not null) world.Scenes.LoadSceneNow(o.Scene);
+            else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
+
+            using var renderer = new PlainRenderer();
+            var frame = 0;
+            var wasFocused = true;
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            {
+                var dt = o.Fps > 0 ? 1f / o.Fps : Raylib.GetFrameTime();
+                if (dt <= 0) dt = 1f / 60f;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (focused != wasFocused && !o.Hidden)
+                {
+                    wasFocused = focused;
+                    world.SendApplicationPause(!focused);
+                }
+
+                RaylibInput.Fill(world.Input);
+                world.Frame(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                frame++;
+                var last = o.Frames > 0 && frame >= o.Frames;
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                    Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                if (last && o.Screenshot is not null) Screenshot(o.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The game stopped: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            world.Shutdown();
+            world.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
+    public static void Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Debug.Log($"Screenshot saved to {full}");
+        else Debug.LogError($"Could not write the screenshot {full}");
+    }
+}

@@ -1,0 +1,33 @@
+namespace Kerbside.Desktop;
+
+/// <summary>What the command line asked of the desktop host.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here before exiting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Start in this scene instead of build index 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Start this level (1-based, as the player counts) directly.</summary>
+    public int? Level { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Render without showing the window (automated looks under Xvfb).</summary>
+    public bool Hidden { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Frames drawn per second of the game's clock when running a fixed number of frames; 0 follows the display.</summary>
+    public int Fps { get; init; }
+
+    public int Seed { get; init; } = 12345;
+}

@@ -1,0 +1,24 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// A subsystem that the frame loop drives (physics, pointer events, audio). Each hook is optional.
+/// Order within a frame: <see cref="OnFrameStart"/>, then per physics step the behaviours' FixedUpdate,
+/// <see cref="OnFixedStep"/> and the sequences waiting for the step's end, then
+/// <see cref="OnBeforeUpdate"/>, Update, due sequences and delayed calls, LateUpdate,
+/// <see cref="OnLateFrame"/>, then destructions and scene loads.
+/// </summary>
+public interface IWorldSystem
+{
+    void OnFrameStart() { }
+
+    void OnFixedStep(float dt) { }
+
+    /// <summary>After the frame's physics steps, with how far the frame lies towards the next step (0..1).</summary>
+    void OnAfterFixedSteps(float interpolation) { }
+
+    void OnBeforeUpdate() { }
+
+    void OnLateFrame() { }
+
+    void OnWorldDisposed() { }
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,93 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Runs the game loop without a window, under a clock the caller drives: every frame takes
+/// <see cref="FrameDelta"/> seconds of real time. Tests and tools use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsData;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        FrameDelta = options.FrameDelta;
+        var data = options.DataPath;
+        if (data is null)
+        {
+            data = Path.Combine(Path.GetTempPath(), "kerbside-headless", Guid.NewGuid().ToString("N"));
+            _ownsData = true;
+        }
+        Platform = options.Platform ?? new HeadlessPlatform();
+        var log = new LogHub();
+        if (options.LogSink is not null) log.AddSink(options.LogSink);
+        World = HostBootstrap.CreateWorld(
+            new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Log = log },
+            options.Scenes, options.ExtraScenes, options.LogToFile);
+        if (options.StartScene is not null) World.Scenes.LoadSceneNow(options.StartScene);
+        else if (options.Scenes.Count > 0) World.Scenes.LoadSceneNow(0);
+    }
+
+    public World World { get; }
+
+    public HeadlessPlatform Platform { get; }
+
+    public InputState Input => World.Input;
+
+    public float FrameDelta { get; set; }
+
+    public string DataPath => World.DataPath;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Frame(FrameDelta);
+    }
+
+    /// <summary>Runs until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, int maxFrames = 1_000_000)
+    {
+        var end = World.Time.timeAsDouble + seconds - 1e-6;
+        for (var i = 0; World.Time.timeAsDouble < end; i++)
+        {
+            if (i >= maxFrames) throw new TimeoutException($"Game time did not reach {seconds} s in {maxFrames} frames (time scale {World.Time.timeScale})");
+            World.Frame(FrameDelta);
+        }
+    }
+
+    /// <summary>Runs until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunForReal(float seconds)
+    {
+        var end = World.Time.unscaledTimeAsDouble + seconds - 1e-6;
+        while (World.Time.unscaledTimeAsDouble < end) World.Frame(FrameDelta);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Frame(FrameDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>Quits as the game would: quit messages and a save of the store.</summary>
+    public void Quit() => World.Shutdown();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_ownsData)
+        {
+            try
+            {
+                Directory.Delete(World.DataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+}

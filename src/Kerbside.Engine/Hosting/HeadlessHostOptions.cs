@@ -1,0 +1,26 @@
+namespace Kerbside.Engine;
+
+public sealed class HeadlessHostOptions
+{
+    /// <summary>The data folder; a new empty temporary folder when null.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Real seconds per frame.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; } = 12345;
+
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
+
+    public IReadOnlyList<SceneDefinition> ExtraScenes { get; init; } = Array.Empty<SceneDefinition>();
+
+    /// <summary>The scene loaded when the host starts: a name, else build index 0 if there is a build list.</summary>
+    public string? StartScene { get; init; }
+
+    public HeadlessPlatform? Platform { get; init; }
+
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>Also receives every log line (a tool may print them).</summary>
+    public Action<LogEntry>? LogSink { get; init; }
+}

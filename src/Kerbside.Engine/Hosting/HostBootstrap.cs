@@ -1,0 +1,46 @@
+namespace Kerbside.Engine;
+
+/// <summary>What every host does to start a world: reset static state, create the world with its
+/// log file, and install the scenes.</summary>
+public static class HostBootstrap
+{
+    public const string LogFileName = "kerbside.log";
+
+    public static World CreateWorld(WorldOptions options, IEnumerable<SceneDefinition> buildList, IEnumerable<SceneDefinition>? extraScenes = null, bool logToFile = true)
+    {
+        if (World.HasCurrent) World.Current.Dispose();
+        StaticResets.RunAll();
+        var log = options.Log ?? new LogHub();
+        Directory.CreateDirectory(options.DataPath);
+        FileLogSink? file = null;
+        if (logToFile)
+        {
+            var clock = options.Clock ?? new FixedStartClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+            try
+            {
+                file = new FileLogSink(Path.Combine(options.DataPath, LogFileName), clock);
+                log.AddSink(file.Write);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Write(LogLevel.Warning, $"Could not open the log file in {options.DataPath}: {e.Message}");
+            }
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = clock, Log = log };
+        }
+        else
+        {
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = options.Clock, Log = log };
+        }
+        var world = new World(options);
+        if (file is not null) world.AddSystem(new DisposeOnEnd(file));
+        world.Scenes.SetBuildList(buildList);
+        if (extraScenes is not null)
+            foreach (var s in extraScenes) world.Scenes.AddExtraScene(s);
+        return world;
+    }
+
+    private sealed class DisposeOnEnd(IDisposable d) : IWorldSystem
+    {
+        public void OnWorldDisposed() => d.Dispose();
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>This frame's input, for game code.</summary>
+public static class Input
+{
+    private static InputState S => World.Current.Input;
+
+    public static bool GetKey(Key key) => S.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+
+    /// <summary>The device's Back key: Escape on the desktop.</summary>
+    public static bool backPressed => S.GetKeyDown(Key.Escape);
+
+    public static Vector2 mousePosition => S.pointerPosition;
+
+    public static bool GetMouseButton(int button) => button == 0 && S.pointerHeld;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerPressed;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.pointerReleased;
+
+    public static int touchCount => S.touchCount;
+
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+
+    public static GamepadState gamepad => S.gamepad;
+}

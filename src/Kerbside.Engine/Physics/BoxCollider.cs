@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>A box of <see cref="size"/> (in the object's local units) around <see cref="Collider.center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Kerbside.Engine;
+
+/// <summary>An upright capsule (a disc in the ground plane over <see cref="height"/>), as for people and posts.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+}

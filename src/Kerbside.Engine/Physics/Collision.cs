@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>What a collision message tells: the other collider, its object and the contact point.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        this.collider = collider;
+        this.point = point;
+        this.normal = normal;
+        this.relativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider collider { get; }
+
+    public GameObject gameObject => collider.gameObject;
+
+    public Transform transform => collider.transform;
+
+    public Vector3 point { get; }
+
+    public Vector3 normal { get; }
+
+    public Vector3 relativeVelocity { get; }
+}

@@ -1,0 +1,7 @@
+namespace Kerbside.Engine;
+
+public enum QueryTriggerInteraction
+{
+    Ignore,
+    Collide,
+}

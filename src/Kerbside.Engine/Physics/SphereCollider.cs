@@ -1,0 +1,13 @@
+namespace Kerbside.Engine;
+
+/// <summary>A sphere (a disc in the ground plane, with the height range of its diameter).</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Kerbside.Engine;
+
+/// <summary>The running application: data folder, web pages, quitting.</summary>
+public static class Application
+{
+    private static World W => World.Current;
+
+    /// <summary>The game's data folder.</summary>
+    public static string persistentDataPath => W.DataPath;
+
+    /// <summary>Opens an http or https address in the user's browser. Anything else is refused and logged.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogError($"Refused to open '{url}': only http and https addresses are opened");
+            return;
+        }
+        W.Platform.OpenUrl(uri);
+    }
+
+    public static void Quit()
+    {
+        W.RequestQuit();
+        W.Platform.Quit();
+    }
+
+    public static NetworkReachability internetReachability => W.Platform.InternetReachability;
+
+    public static bool isFocused => W.Platform.IsFocused;
+
+    /// <summary>The local date and time from the host's clock.</summary>
+    public static DateTime LocalNow => W.Clock.LocalNow;
+}

@@ -1,0 +1,12 @@
+namespace Kerbside.Engine;
+
+/// <summary>Quality levels: 0 is the cheapest (no multisampling, no costly effects).</summary>
+public static class QualitySettings
+{
+    public static int GetQualityLevel() => World.Current.Platform.QualityLevel;
+
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+        => World.Current.Platform.QualityLevel = Math.Clamp(level, 0, World.Current.Platform.QualityLevelCount - 1);
+
+    public static int levelCount => World.Current.Platform.QualityLevelCount;
+}

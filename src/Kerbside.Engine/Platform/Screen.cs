@@ -1,0 +1,28 @@
+namespace Kerbside.Engine;
+
+/// <summary>The window (or screen) and the resolution the 3D view renders at.</summary>
+public static class Screen
+{
+    private static IPlatform P => World.Current.Platform;
+
+    public static int width => P.ScreenWidth;
+
+    public static int height => P.ScreenHeight;
+
+    public static (int width, int height) currentResolution => P.RenderResolution;
+
+    public static bool fullScreen
+    {
+        get => P.FullScreen;
+        set => P.FullScreen = value;
+    }
+
+    /// <summary>Renders the 3D view at <paramref name="w"/> × <paramref name="h"/>, scaled to the window.</summary>
+    public static void SetResolution(int w, int h, bool full) => P.SetResolution(w, h, full);
+
+    public static int sleepTimeout
+    {
+        get => P.SleepTimeout;
+        set => P.SleepTimeout = value;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Kerbside.Engine;
+
+/// <summary>A picture made in code (stripes, checks, decals): RGBA pixels, row 0 at the top.</summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new Color[width * height];
+    }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    public string name { get; set; }
+
+    public Color[] pixels { get; }
+
+    /// <summary>Grows when the pixels change, so a backend knows to upload them again.</summary>
+    public int version { get; private set; }
+
+    public void SetPixel(int x, int y, Color c) => pixels[y * width + x] = c;
+
+    public Color GetPixel(int x, int y) => pixels[y * width + x];
+
+    public void Fill(Func<int, int, Color> paint)
+    {
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = paint(x, y);
+        Apply();
+    }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => version++;
+}

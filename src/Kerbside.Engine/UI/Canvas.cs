@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>The root of a UI: its widgets are laid out in a reference size that scales with the window.</summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The size the layout is designed for; the canvas scales it to fit the window.</summary>
+    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>Canvases draw in rising order; higher ones are on top and get the pointer first.</summary>
+    public int sortingOrder { get; set; }
+}

@@ -1,0 +1,30 @@
+namespace Kerbside.Engine;
+
+/// <summary>A list of choices of which one is shown; choosing another fires <see cref="onValueChanged"/>.</summary>
+public sealed class Dropdown : Selectable
+{
+    private int _value;
+
+    public List<string> options { get; } = new();
+
+    /// <summary>Open: the list of choices is shown (set by the UI system).</summary>
+    public bool isExpanded { get; set; }
+
+    public UiEvent<int> onValueChanged { get; } = new();
+
+    public int value
+    {
+        get => _value;
+        set
+        {
+            var v = options.Count == 0 ? 0 : Math.Clamp(value, 0, options.Count - 1);
+            if (v == _value) return;
+            _value = v;
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    public string captionText => options.Count == 0 ? "" : options[Math.Clamp(_value, 0, options.Count - 1)];
+
+    public void SetValueWithoutNotify(int v) => _value = options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

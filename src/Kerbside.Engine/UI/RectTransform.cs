@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Where a widget sits inside its parent widget (or canvas), in canvas units: anchors (0..1 of the
+/// parent, origin top left), a pivot, an offset from the anchors and a size.
+/// </summary>
+public sealed class RectTransform : Behaviour
+{
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor point (x right, y down).</summary>
+    public Vector2 anchoredPosition { get; set; }
+
+    /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
+    public Vector2 sizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>The widget's rectangle in canvas units, worked out by the UI layout each frame.</summary>
+    public Rect rect { get; internal set; }
+
+    /// <summary>Stretches over the whole parent.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+    }
+}
