@@ -1,4 +1,7 @@
+using Kerbside.Desktop.Rendering;
+using Kerbside.Desktop.UI;
 using Kerbside.Engine;
+using Kerbside.Game;
 using Kerbside.Game.Scenes;
 using Raylib_cs;
 
@@ -24,16 +27,18 @@ public static class DesktopHost
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log },
-            GameScenes.BuildList);
+            GameScenes.BuildList, ExtraScenes.All);
         Debug.Log($"Kerbside starting; data folder {world.DataPath}");
 
         var exitCode = 0;
         try
         {
-            if (o.Scene is not null) world.Scenes.LoadSceneNow(o.Scene);
+            var start = o.Scene ?? (o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
+            if (start is not null) world.Scenes.LoadSceneNow(start);
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
-            using var renderer = new PlainRenderer();
+            using var renderer = new SceneRenderer();
+            using var ui = new UiRenderer();
             var frame = 0;
             var wasFocused = true;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -54,6 +59,7 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                ui.Draw(world, renderer.Textures);
                 frame++;
                 var last = o.Frames > 0 && frame >= o.Frames;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))

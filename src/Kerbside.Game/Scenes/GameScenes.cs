@@ -1,40 +1,25 @@
-using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game.Scenes;
 
-/// <summary>The game's build list: scene names in build order with their builders.</summary>
+/// <summary>The game's build list: scene names in build order with their builders. The consent
+/// screen is build index 0 and its successor is the splash.</summary>
 public static class GameScenes
 {
+    public const string Consent = "ConsentScene";
+    public const string Splash = "SplashScene";
+    public const string MainMenu = "MainMenuScene";
+    public const string CarSelection = "CarSelectionScene";
+    public const string LevelSelection = "LevelSelectionScene";
+    public const string GamePlay = "GamePlayScene";
+
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
-        new SceneDefinition("Lot", BuildLot),
+        new SceneDefinition(Consent, ConsentScene.Build),
+        new SceneDefinition(Splash, SplashScene.Build),
+        new SceneDefinition(MainMenu, MainMenuScene.Build),
+        new SceneDefinition(CarSelection, CarSelectionScene.Build),
+        new SceneDefinition(LevelSelection, LevelSelectionScene.Build),
+        new SceneDefinition(GamePlay, GamePlayScene.Build),
     };
-
-    /// <summary>A plain parking lot: ground, a few boxes and a camera looking at them.</summary>
-    private static void BuildLot()
-    {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 6, -12);
-        cam.transform.LookAt(new Vector3(0, 0, 2));
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>();
-        sun.transform.rotation = Rotations.Euler(50, 30, 0);
-
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshRenderer>().material = new Material(new Color(0.35f, 0.37f, 0.4f));
-        ground.GetComponent<MeshRenderer>()!.mesh = Mesh.Plane;
-        ground.transform.localScale = new Vector3(40, 1, 40);
-
-        var colours = new[] { Color.FromHex(0xE4572E), Color.FromHex(0x29335C), Color.FromHex(0xF3A712), Color.FromHex(0x669BBC) };
-        for (var i = 0; i < 4; i++)
-        {
-            var box = new GameObject($"Box {i}");
-            box.AddComponent<MeshRenderer>().material = new Material(colours[i]);
-            box.transform.position = new Vector3(-4.5f + i * 3, 0.75f, 2);
-            box.transform.localScale = new Vector3(1.8f, 1.5f, 4);
-        }
-    }
 }

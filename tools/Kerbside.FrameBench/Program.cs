@@ -1,0 +1,1 @@
+Console.WriteLine("frame benchmark: not written yet");

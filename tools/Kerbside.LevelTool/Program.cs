@@ -1,0 +1,1 @@
+Console.WriteLine("level tool: not written yet");

@@ -1,0 +1,1 @@
+Console.WriteLine("physics benchmark: not written yet");
