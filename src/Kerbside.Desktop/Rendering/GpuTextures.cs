@@ -1,13 +1,67 @@
 using Kerbside.Engine;
+using Raylib_cs;
 
 namespace Kerbside.Desktop.Rendering;
 
 /// <summary>The graphics library's textures behind the engine's textures and render textures.</summary>
-internal sealed class GpuTextures
+internal sealed unsafe class GpuTextures : IDisposable
 {
-    /// <summary>The uploaded texture of <paramref name="texture"/>, uploaded again when its pixels changed.</summary>
-    public Raylib_cs.Texture2D? Get(Engine.Texture2D texture) => null;
+    private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
 
-    /// <summary>The colour texture a camera renders into.</summary>
-    public Raylib_cs.Texture2D? Get(RenderTexture texture) => null;
+    /// <summary>The uploaded texture of <paramref name="texture"/>, uploaded again when its pixels changed.</summary>
+    public Raylib_cs.Texture2D Get(Engine.Texture2D texture)
+    {
+        if (_textures.TryGetValue(texture, out var held) && held.version == texture.version) return held.gpu;
+        if (held.gpu.Id != 0) Raylib.UnloadTexture(held.gpu);
+        var bytes = new byte[texture.width * texture.height * 4];
+        var px = texture.pixels;
+        for (var i = 0; i < px.Length; i++)
+        {
+            bytes[i * 4] = ToByte(px[i].r);
+            bytes[i * 4 + 1] = ToByte(px[i].g);
+            bytes[i * 4 + 2] = ToByte(px[i].b);
+            bytes[i * 4 + 3] = ToByte(px[i].a);
+        }
+        Raylib_cs.Texture2D gpu;
+        fixed (byte* data = bytes)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        _textures[texture] = (gpu, texture.version);
+        return gpu;
+    }
+
+    /// <summary>The render target a camera draws into, made on first use.</summary>
+    public RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(texture.width, texture.height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[texture] = rt;
+        return rt;
+    }
+
+    /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).</summary>
+    public Raylib_cs.Texture2D Get(RenderTexture texture) => GetTarget(texture).Texture;
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _textures.Clear();
+        _targets.Clear();
+    }
 }

@@ -11,5 +11,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world) => _plain.Draw(world);
 
-    public void Dispose() => _plain.Dispose();
+    public void Dispose()
+    {
+        _plain.Dispose();
+        Textures.Dispose();
+    }
 }
