@@ -26,7 +26,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         Raylib_cs.Texture2D gpu;
         fixed (byte* data = bytes)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = texture.width,
