@@ -16,6 +16,7 @@ public class SaveDurabilityTests
         var folder = TestHost.NewFolder();
         using var probe = Probe.Start(folder, "3");
         Assert.True(probe.Process.WaitForExit(60_000));
+        probe.Process.WaitForExit(); // without a timeout it also waits for the last output lines
         Assert.True(probe.Process.ExitCode == 0, probe.Errors);
         Assert.Equal(3, probe.LastSaved);
         Assert.Equal(3, Check(File.ReadAllBytes(Path.Combine(folder, PrefStore.FileName))));
