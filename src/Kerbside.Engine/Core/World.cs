@@ -361,6 +361,12 @@ public sealed class World : IDisposable
 
     internal void QueueDestroy(EngineObject obj)
     {
+        if (obj is Transform t)
+        {
+            // Refused here: queued, it would throw at the end of every frame from now on.
+            Debug.LogError($"The transform of '{t.gameObject.name}' cannot be destroyed on its own; destroy its scene object");
+            return;
+        }
         if (obj.isPendingDestroy) return;
         MarkPending(obj);
         _destroyQueue.Add(obj);
