@@ -234,7 +234,7 @@ public sealed class CarController : Behaviour
         if (!semiAutomatic) AutoShift(vz, throttle);
 
         var weight = m * 9.81f / WheelCount;
-        var resist = h.rollingResistance + (inGear && throttle == 0f ? EngineBraking : 0f);
+        var resist = h.rollingResistance + (inGear && throttle == 0f ? h.engineBraking : 0f);
         var driven0 = h.frontWheelDrive ? 0 : 2;
         for (var i = 0; i < WheelCount; i++)
         {
@@ -270,7 +270,8 @@ public sealed class CarController : Behaviour
         }
 
         // Settle exactly at rest so a parked car never creeps or shivers.
-        if (drive == 0f && vx * vx + vz * vz < RestSpeed * RestSpeed && MathF.Abs(w) < RestTurn)
+        var held = drive == 0f || h.brakeForce * brake + (handbrake ? h.handbrakeForce : 0f) >= MathF.Abs(drive);
+        if (held && vx * vx + vz * vz < RestSpeed * RestSpeed && MathF.Abs(w) < RestTurn)
         {
             vx = 0f;
             vz = 0f;
@@ -288,7 +289,6 @@ public sealed class CarController : Behaviour
     }
 
     private const int SolverIterations = 4;
-    private const float EngineBraking = 0.06f;
     private const float RestSpeed = 0.06f;
     private const float RestTurn = 0.03f;
 

@@ -50,7 +50,10 @@ public sealed class CarHandling
     public float gripForce { get; set; } = 9000f;
 
     /// <summary>Rolling resistance as a fraction of the car's weight; it lets a coasting car stop.</summary>
-    public float rollingResistance { get; set; } = 0.05f;
+    public float rollingResistance { get; set; } = 0.03f;
+
+    /// <summary>Engine braking with the throttle off in gear, as a fraction of the car's weight.</summary>
+    public float engineBraking { get; set; } = 0.05f;
 
     /// <summary>The body's linear drag (velocity scaled by 1 − drag·dt each step).</summary>
     public float linearDrag { get; set; } = 0.05f;

@@ -53,18 +53,15 @@ public static class TestDriveScene
         var car = VehicleManager.SpawnPlayerCar(TestCar.Template, SpawnPoint, Quaternion.Identity);
         car.semiAutomatic = true;
 
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<RectTransform>().Stretch();
-        canvasGo.AddComponent<Canvas>();
-        var layout = DrivingControls.Build(canvasGo.transform);
-        var gears = DrivingControls.BuildGearPanel(canvasGo.transform, true, new Vector2(1f, 0.5f), new Vector2(-80f, -60f), "GearPanel");
+        var canvas = UiKit.Canvas("Canvas");
+        DrivingControls.Build(canvas.transform);
+        var gears = DrivingControls.BuildGearPanel(canvas.transform, true, UiPlace.Right(24, 150, 300, -40), "GearPanel");
         var selector = gears.root.AddComponent<TestDriveGearSelector>();
         selector.panel = gears;
         gears.control.gearHandler = selector.OnGearValue;
         gears.Light(GearPosition.Drive);
-        SteeringToggle(canvasGo.transform);
-        Hint(canvasGo.transform);
-        _ = layout;
+        SteeringToggle(canvas);
+        Hint(canvas);
     }
 
     private static void Walls(Transform parent)
@@ -149,23 +146,20 @@ public static class TestDriveScene
             TestCar.Part(parent, "Mark" + i, new Vector3(-14f + i * 3f, 0.01f, 10f), new Vector3(0.12f, 0.02f, 5f), Paint);
     }
 
-    private static void SteeringToggle(Transform canvas)
+    private static void SteeringToggle(Canvas canvas)
     {
-        var go = DrivingControls.Widget("SteeringToggle", canvas, new Vector2(0f, 0f), new Vector2(110f, 50f), new Vector2(190, 56), DrivingControls.ButtonColor, 12f);
-        var label = DrivingControls.Label(go.transform, "ARROWS", 22, Color.black);
-        var button = go.AddComponent<Button>();
-        button.onClick.AddListener(() =>
+        Text? label = null;
+        var button = UiKit.Button(canvas, "SteeringToggle", UiPlace.TopLeft(24, 24, 220, 64), "Arrows", UiIcon.ArrowRight, () =>
         {
             var next = MobileControls.controllerType == ControllerType.SteeringWheel ? ControllerType.TouchButtons : ControllerType.SteeringWheel;
             MobileControls.SetControllerType(next);
-            label.text = next == ControllerType.SteeringWheel ? "ARROWS" : "WHEEL";
-        });
+            if (label is not null) label.text = next == ControllerType.SteeringWheel ? "Arrows" : "Wheel";
+        }, UiTheme.Secondary);
+        label = UiKit.LabelOf(button);
     }
 
-    private static void Hint(Transform canvas)
+    private static void Hint(Canvas canvas)
     {
-        var go = DrivingControls.Widget("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900, 36), null);
-        var t = DrivingControls.Label(go.transform, "Arrows/WASD drive  Space brake  1-4 or F N R P gears  C camera", 20, Color.white);
-        t.bold = false;
+        UiKit.Label(canvas, "Hint", UiPlace.Top(30, 900, 36), "Arrows/WASD drive   Space brake   1-4 or F N R P gears   C camera", UiTheme.SmallSize, color: UiTheme.Text);
     }
 }
