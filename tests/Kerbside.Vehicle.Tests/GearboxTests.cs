@@ -14,8 +14,17 @@ public class GearboxTests
         using var lot = TestLot.Open();
         lot.Engage(gear);
         lot.Drive(1f, 2f);
-        if (direction == 0) Assert.Equal(0f, lot.Car.speed);
-        else Assert.True(lot.Car.speed * direction > 1f, $"speed {lot.Car.speed} in {gear}");
+        if (direction == 0)
+        {
+            Assert.Equal(0f, lot.Car.speed);
+            Assert.Equal(0f, lot.Position.Z);
+        }
+        else
+        {
+            Assert.True(lot.Car.speed * direction > 1f, $"speed {lot.Car.speed} in {gear}");
+            Assert.True(lot.Position.Z * direction > 1f, $"at {lot.Position} in {gear}");
+            Assert.InRange(lot.Position.X, -0.01f, 0.01f);
+        }
     }
 
     [Fact]

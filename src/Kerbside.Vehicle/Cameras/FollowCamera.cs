@@ -132,15 +132,32 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
+    // Offsets round the camera's spot that the rays also test, so a ray grazing a wall's edge cannot
+    // leave the camera's near plane inside it.
+    private static readonly Vector3[] Probe =
+    {
+        Vector3.Zero, new(0f, ProbeRadius, 0f), new(0f, -ProbeRadius, 0f), new(ProbeRadius, 0f, 0f), new(-ProbeRadius, 0f, 0f),
+        new(0f, 0f, ProbeRadius), new(0f, 0f, -ProbeRadius),
+    };
+
+    private const float ProbeRadius = 0.3f;
+
     private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
     {
         var d = wanted - pivot;
         var dist = d.Length();
         if (dist < 1e-3f) return wanted;
-        var dir = d / dist;
-        if (Physics.Raycast(pivot, dir, out var hit, dist + WallMargin))
-            return pivot + dir * MathF.Max(0.1f, hit.distance - WallMargin);
-        return wanted;
+        var nearest = 1f;
+        foreach (var offset in Probe)
+        {
+            var to = wanted + offset - pivot;
+            var len = to.Length();
+            if (len < 1e-3f) continue;
+            if (Physics.Raycast(pivot, to / len, out var hit, len + WallMargin))
+                nearest = MathF.Min(nearest, (hit.distance - WallMargin) / len);
+        }
+        if (nearest >= 1f) return wanted;
+        return pivot + d / dist * MathF.Max(0.1f, nearest * dist);
     }
 
     private float PositionStiffness() => view switch

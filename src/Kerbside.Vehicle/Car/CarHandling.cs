@@ -47,7 +47,7 @@ public sealed class CarHandling
 
     /// <summary>Sideways grip of one wheel: the most sideways push it can give, in newtons (the sideways
     /// impulse per physics step is this times the step). Below what a turn needs, the car slides wide.</summary>
-    public float gripForce { get; set; } = 9000f;
+    public float gripForce { get; set; } = 2600f;
 
     /// <summary>Rolling resistance as a fraction of the car's weight; it lets a coasting car stop.</summary>
     public float rollingResistance { get; set; } = 0.03f;
