@@ -112,7 +112,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             rb.currAngle = b.Rotation;
             if (IsDriven(rb)) WritePose(rb, rb.currPosition, rb.currAngle);
         }
-        _syncedStep = _world.Time.fixedStepCount;
         UpdateTriggers();
         Deliver();
     }
@@ -148,6 +147,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         if (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0
             || _syncedFrame != _world.Time.frameCount || _syncedStep != _world.Time.fixedStepCount)
             Sync();
+    }
+
+    internal void SyncNow()
+    {
+        if (!_space.IsLocked) Sync();
     }
 
     private void Sync()

@@ -71,6 +71,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _velocity = new Vector3(value.X, 0f, value.Z);
+            if (body is null && live) PhysicsSystem.For(World).SyncNow();
             if (body is { BodyType: BodyType.Dynamic }) body.LinearVelocity = GroundPlane.Vector(value);
         }
     }
@@ -82,6 +83,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value.Y;
+            if (body is null && live) PhysicsSystem.For(World).SyncNow();
             if (body is { BodyType: BodyType.Dynamic }) body.AngularVelocity = value.Y;
         }
     }
@@ -220,6 +222,8 @@ public sealed class Rigidbody : Behaviour
 
     private bool Simulated(out AetherBody b)
     {
+        // A body added this frame is built on first use, so a push right after creation counts.
+        if (body is null && live) PhysicsSystem.For(World).SyncNow();
         b = body!;
         return body is { BodyType: BodyType.Dynamic };
     }

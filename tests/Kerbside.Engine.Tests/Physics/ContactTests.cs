@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerbside.Engine.Tests.Physics;
+namespace Kerbside.Engine.Tests;
 
 public class ContactTests
 {

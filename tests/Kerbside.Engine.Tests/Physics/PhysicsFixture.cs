@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kerbside.Engine.Tests.Physics;
+namespace Kerbside.Engine.Tests;
 
 /// <summary>An empty world stepping at the game's physics rate, with builders for bodies and walls.</summary>
 internal sealed class PhysicsFixture : IDisposable
