@@ -72,6 +72,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         return rt;
     }
 
+    /// <summary>Whether a camera has rendered into <paramref name="texture"/> already.</summary>
+    public bool HasTarget(RenderTexture texture) => _targets.ContainsKey(texture);
+
     /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).
     /// Its size may be smaller than the engine's texture at low quality: draw it by its own size.</summary>
     public Raylib_cs.Texture2D Get(RenderTexture texture)

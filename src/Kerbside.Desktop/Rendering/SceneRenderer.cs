@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D _view;
     private readonly List<Camera> _windowCameras = new();
     private readonly List<Camera> _textureCameras = new();
+    private int _frame;
 
     private readonly int _locSkyViewPos, _locZenith, _locHorizon, _locGround;
 
@@ -64,12 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowTaps > 0 && main is not null) RenderShadowMap(world, main, quality);
         else _shadowTaps = 0;
 
+        _frame++;
         for (var i = 0; i < _textureCameras.Count; i++)
         {
             var cam = _textureCameras[i];
+            // An overhead map changes slowly: every other frame is enough, and it halves its draw calls.
+            if (cam.orthographic && (_frame & 1) == 1 && Textures.HasTarget(cam.targetTexture!)) continue;
             var target = Textures.GetTarget(cam.targetTexture!, quality.ExtraViewScale);
             Raylib.BeginTextureMode(target);
-            RenderCamera(world, cam, target.Texture.Width, target.Texture.Height, quality);
+            RenderCamera(world, cam, target.Texture.Width, target.Texture.Height, quality, minPixels: 2f);
             Raylib.EndTextureMode();
         }
 
@@ -88,6 +92,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             DrawWindowCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality);
+        }
+
+        if (_shadowTaps > 0)
+        {
+            // Let go of the shadow map, so that rendering into it next frame need not wait for this frame's reads.
+            Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
         }
     }
 
@@ -215,7 +227,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void RenderCamera(World world, Camera cam, int width, int height, RenderQuality quality)
+    /// <summary>Draws one camera's view; shapes under <paramref name="minPixels"/> across are left out.</summary>
+    private void RenderCamera(World world, Camera cam, int width, int height, RenderQuality quality, float minPixels = 0.75f)
     {
         var r = cam.rect;
         var x = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * width);
@@ -259,7 +272,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cutout.SetViewPosition(eye);
         var shadowTaps = _shadowTaps;
         var mask = cam.cullingMask;
-        var volume = ViewVolume.ForCamera(cam, aspect, h);
+        var volume = ViewVolume.ForCamera(cam, aspect, h, minPixels);
 
         var renderers = world.GetLive<MeshRenderer>();
         for (var i = 0; i < renderers.Count; i++)

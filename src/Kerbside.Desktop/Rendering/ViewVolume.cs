@@ -14,7 +14,7 @@ internal struct ViewVolume
     private float _pixelsPerUnit, _minPixels;
 
     /// <summary>The camera's frustum; shapes smaller than about a pixel in a view <paramref name="heightPixels"/> high are left out.</summary>
-    public static ViewVolume ForCamera(Camera cam, float aspect, int heightPixels)
+    public static ViewVolume ForCamera(Camera cam, float aspect, int heightPixels, float minPixels = 0.75f)
     {
         var t = cam.transform;
         var v = new ViewVolume
@@ -27,7 +27,7 @@ internal struct ViewVolume
             _far = cam.farClipPlane,
             _ortho = cam.orthographic,
         };
-        v._minPixels = 0.75f;
+        v._minPixels = minPixels;
         if (cam.orthographic)
         {
             v._halfH = cam.orthographicSize;
@@ -62,9 +62,9 @@ internal struct ViewVolume
             _ortho = true,
             _halfW = halfSize,
             _halfH = halfSize,
-            // A caster narrower than two texels leaves no shadow worth its draw call.
+            // A caster a few texels across leaves no shadow worth its draw call.
             _pixelsPerUnit = mapSize / (2 * halfSize),
-            _minPixels = 2f,
+            _minPixels = 4f,
         };
     }
 
