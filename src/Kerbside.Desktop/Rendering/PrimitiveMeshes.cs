@@ -13,18 +13,23 @@ namespace Kerbside.Desktop.Rendering;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[6];
+    private readonly Builder[] _shapes = new Builder[6];
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Box] = Upload(BuildBox());
-        _meshes[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
-        _meshes[(int)PrimitiveShape.Wedge] = Upload(BuildWedge());
-        _meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder(18));
-        _meshes[(int)PrimitiveShape.Sphere] = Upload(BuildSphere(9, 16));
-        _meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone(16));
+        _shapes[(int)PrimitiveShape.Box] = BuildBox();
+        _shapes[(int)PrimitiveShape.Plane] = BuildPlane();
+        _shapes[(int)PrimitiveShape.Wedge] = BuildWedge();
+        _shapes[(int)PrimitiveShape.Cylinder] = BuildCylinder(18);
+        _shapes[(int)PrimitiveShape.Sphere] = BuildSphere(9, 16);
+        _shapes[(int)PrimitiveShape.Cone] = BuildCone(16);
+        for (var i = 0; i < _shapes.Length; i++) _meshes[i] = Upload(_shapes[i]);
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>The triangles of a shape, as built (for merging into batches).</summary>
+    public Builder Shape(PrimitiveShape shape) => _shapes[(int)shape];
 
     /// <summary>Triangles under construction, wound counter-clockwise about their outward normal in
     /// the usual (right-handed) sense; <see cref="Upload"/> turns them round for the Z mirror.</summary>

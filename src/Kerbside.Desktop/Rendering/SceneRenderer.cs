@@ -17,6 +17,7 @@ namespace Kerbside.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
+    private readonly StaticBatches _batches;
     private readonly LitProgram _opaque = new(Shaders.LitFragment);
     private readonly LitProgram _cutout = new(Shaders.LitFragmentCutout);
     private readonly Shader _depth;
@@ -39,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _batches = new StaticBatches(_meshes);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _locSkyViewPos = Raylib.GetShaderLocation(_sky, "viewPos");
@@ -59,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var quality = RenderQuality.For(world.Platform.QualityLevel);
+        _batches.Update(world.GetLive<MeshRenderer>());
         CollectCameras(world);
         SetUpLight(world, quality);
         var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
@@ -211,7 +214,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Back faces only: the lit faces then never shadow themselves.
         Rlgl.SetCullFace(0);
         var volume = ViewVolume.ForLight(focus, new Vector3(_lightDir.X, _lightDir.Y, -_lightDir.Z), size, _shadowMap.Size);
-        var renderers = world.GetLive<MeshRenderer>();
+        var batches = _batches.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.CastShadows && volume.Sees(b.Centre, b.Radius)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+        }
+        var renderers = _batches.Loose;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -274,7 +283,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = cam.cullingMask;
         var volume = ViewVolume.ForCamera(cam, aspect, h, minPixels);
 
-        var renderers = world.GetLive<MeshRenderer>();
+        var batches = _batches.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || !volume.Sees(b.Centre, b.Radius)) continue;
+            SetSurface(_opaque, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
+            Raylib.DrawMesh(b.Mesh, _opaque.Material, Matrix4x4.Identity);
+        }
+        var renderers = _batches.Loose;
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
@@ -361,6 +378,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _meshes.Dispose();
         _shadowMap?.Dispose();
         if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);

@@ -9,6 +9,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -18,9 +19,11 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragShadowPos;
+        out vec4 fragColor;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -37,6 +40,7 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragShadowPos;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -69,7 +73,8 @@ internal static class Shaders
 
         void main()
         {
-            vec4 tex = surfaceTextured > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
+            // Merged shapes carry their colours in the vertices; single ones get white there.
+            vec4 tex = (surfaceTextured > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse) * fragColor;
         #ifdef CUTOUT
             if (tex.a < 0.02) discard;
         #endif
