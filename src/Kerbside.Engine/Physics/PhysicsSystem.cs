@@ -7,7 +7,6 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
-using Narrow = nkast.Aether.Physics2D.Collision.Collision;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -42,7 +41,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private int _stamp;
     private bool _delivering;
     private int _syncedFrame = -1;
-    private int _syncedStep = -1;
 
     private PhysicsSystem(World world)
     {
@@ -134,19 +132,26 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private static void WritePose(Rigidbody rb, AVector2 p, float angle)
     {
         var t = rb.transform;
-        t.position = GroundPlane.ToWorld(p, t.position.Y);
-        t.rotation = GroundPlane.Rotation(angle);
+        if (t.parent is null)
+        {
+            // One change notice for the whole subtree instead of two.
+            t.SetLocalPositionAndRotation(GroundPlane.ToWorld(p, t.localPosition.Y), GroundPlane.Rotation(angle));
+        }
+        else
+        {
+            t.position = GroundPlane.ToWorld(p, t.position.Y);
+            t.rotation = GroundPlane.Rotation(angle);
+        }
         rb.writtenVersion = t.version;
     }
 
     // ----- keeping the physics world in step with the scene -----
 
-    /// <summary>Before a query: brings shapes up to date once per frame and step, or after a change.</summary>
+    /// <summary>Before a query: brings moved objects up to date once per frame (each physics step
+    /// does it too), and added or changed shapes at once.</summary>
     private void SyncForQuery()
     {
-        if (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0
-            || _syncedFrame != _world.Time.frameCount || _syncedStep != _world.Time.fixedStepCount)
-            Sync();
+        if (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0 || _syncedFrame != _world.Time.frameCount) Sync();
     }
 
     internal void SyncNow()
@@ -157,7 +162,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private void Sync()
     {
         _syncedFrame = _world.Time.frameCount;
-        _syncedStep = _world.Time.fixedStepCount;
 
         for (var i = 0; i < _dirtyBodies.Count; i++) RebuildBody(_dirtyBodies[i]);
         _dirtyBodies.Clear();
@@ -172,13 +176,20 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 ApplyBodyType(rb);
             }
             var t = rb.transform;
-            if (t.version != rb.writtenVersion) Teleport(rb);
+            var moved = t.version != rb.writtenVersion;
+            if (moved) Teleport(rb);
             var cs = rb.colliders;
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
                 var ct = c.transform;
                 if (ct.version == c.seenVersion) continue;
+                // Our own pose writes cannot move a shape on the body's own object.
+                if (ct == t && !moved)
+                {
+                    c.seenVersion = ct.version;
+                    continue;
+                }
                 c.seenVersion = ct.version;
                 ComputeKey(c, t, out var key);
                 if (!key.Near(c.key)) ColliderChanged(c);
@@ -292,7 +303,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         f.IsSensor = c.isTrigger;
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
-        f.Friction = 0f;
         c.fixture = f;
         if (owner is not null) ApplyMass(owner);
     }
@@ -502,7 +512,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var fb = b.fixture!;
         fa.Body.GetTransform(out var xa);
         fb.Body.GetTransform(out var xb);
-        return Narrow.TestOverlap(fa.Shape, 0, fb.Shape, 0, ref xa, ref xb);
+        return ShapeOverlap.Test(fa.Shape, xa, fb.Shape, xb);
     }
 
     private void MarkPair(Collider trigger, Collider other)
