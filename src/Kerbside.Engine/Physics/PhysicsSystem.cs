@@ -96,7 +96,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
 
     public void OnFixedStep(float dt)
     {
-        Sync();
+        Sync(dt);
         foreach (var rb in _bodies)
         {
             rb.prevPosition = rb.currPosition;
@@ -106,6 +106,15 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         foreach (var rb in _bodies)
         {
             var b = rb.body!;
+            if (rb.sweeping)
+            {
+                // A kinematic body moved by code ends the step exactly where the code put it.
+                rb.sweeping = false;
+                b.SetTransform(ref rb.currPosition, rb.currAngle);
+                b.LinearVelocity = AVector2.Zero;
+                b.AngularVelocity = 0f;
+                continue;
+            }
             rb.currPosition = b.Position;
             rb.currAngle = b.Rotation;
             if (IsDriven(rb)) WritePose(rb, rb.currPosition, rb.currAngle);
@@ -156,10 +165,13 @@ internal sealed partial class PhysicsSystem : IWorldSystem
 
     internal void SyncNow()
     {
-        if (!_space.IsLocked) Sync();
+        if (!_space.IsLocked) Sync(0f);
     }
 
-    private void Sync()
+    /// <summary>Brings the physics world up to date with the scene. Before a step (<paramref name="stepDt"/>
+    /// above 0) a kinematic body moved by code sweeps to its new place during the step, pushing what
+    /// is in the way; otherwise it jumps there.</summary>
+    private void Sync(float stepDt = 0f)
     {
         _syncedFrame = _world.Time.frameCount;
 
@@ -177,7 +189,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             }
             var t = rb.transform;
             var moved = t.version != rb.writtenVersion;
-            if (moved) Teleport(rb);
+            if (moved)
+            {
+                if (stepDt > 0f && rb.body!.BodyType == BodyType.Kinematic) Sweep(rb, stepDt);
+                else Teleport(rb);
+            }
             var cs = rb.colliders;
             for (var i = 0; i < cs.Count; i++)
             {
@@ -212,6 +228,30 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         // Colliders whose place in their body changed.
         for (var i = 0; i < _dirtyColliders.Count; i++) RebuildCollider(_dirtyColliders[i]);
         _dirtyColliders.Clear();
+    }
+
+    /// <summary>Moves a kinematic body to its transform over the coming step, by velocity.</summary>
+    private void Sweep(Rigidbody rb, float dt)
+    {
+        const float MaxSweep = 1f;
+        var t = rb.transform;
+        var b = rb.body!;
+        var p = GroundPlane.Point(t.position);
+        var a = GroundPlane.Angle(t.rotation);
+        var move = p - b.Position;
+        var turn = MathF.IEEERemainder(a - b.Rotation, MathF.Tau);
+        if (move.LengthSquared() > MaxSweep * MaxSweep || MathF.Abs(turn) > 0.5f)
+        {
+            // A long way: that is a placement, not a motion.
+            Teleport(rb);
+            return;
+        }
+        b.LinearVelocity = move / dt;
+        b.AngularVelocity = turn / dt;
+        rb.currPosition = p;
+        rb.currAngle = b.Rotation + turn;
+        rb.writtenVersion = t.version;
+        rb.sweeping = true;
     }
 
     private void Teleport(Rigidbody rb)

@@ -30,6 +30,28 @@ public class RigidbodyTests
         Assert.True(car.position.Z > frozen.Z);
     }
 
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_what_is_in_its_way()
+    {
+        using var fx = new PhysicsFixture();
+        var pusher = PhysicsFixture.Car(Vector3.Zero, name: "Pusher");
+        pusher.isKinematic = true;
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 3f), Vector3.One).AddComponent<Rigidbody>();
+        crate.mass = 50f;
+        var log = crate.gameObject.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 30; i++)
+        {
+            pusher.MovePosition(pusher.transform.position + new Vector3(0f, 0f, 0.1f));
+            fx.Steps(1);
+        }
+
+        Assert.Equal(3f, pusher.transform.position.Z, 3);
+        Assert.True(crate.position.Z > 5f, $"crate at {crate.position}");
+        Assert.True(crate.velocity.Z > 1f, $"crate moving at {crate.velocity}");
+        Assert.Equal(new[] { "collision+ Pusher" }, log.Entries);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
