@@ -268,24 +268,26 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private void RebuildBody(Rigidbody rb)
     {
         rb.queued = false;
+        var keep = rb.live && !rb.isDestroyed;
         if (rb.body is not null)
         {
             // Its colliders find their body again (this one, another, or none).
             foreach (var c in rb.colliders)
             {
+                if (keep && c.fixture is not null) rb.body.Remove(c.fixture);
                 c.fixture = null;
                 c.owner = null;
                 ColliderChanged(c);
             }
             rb.colliders.Clear();
-            if (!rb.live || rb.isDestroyed)
+            if (!keep)
             {
                 _space.Remove(rb.body);
                 rb.body = null;
                 _bodies.Remove(rb);
             }
         }
-        if (!rb.live || rb.isDestroyed) return;
+        if (!keep) return;
         if (rb.body is null)
         {
             var t = rb.transform;
@@ -302,6 +304,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 b.LinearVelocity = GroundPlane.Vector(rb.pendingVelocity);
                 b.AngularVelocity = rb.pendingAngularVelocity;
             }
+            rb.ClearPendingMotion();
             rb.body = b;
             rb.prevPosition = rb.currPosition = p;
             rb.prevAngle = rb.currAngle = a;

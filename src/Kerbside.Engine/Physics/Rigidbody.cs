@@ -232,4 +232,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingVelocity => _velocity;
 
     internal float pendingAngularVelocity => _angularVelocity;
+
+    internal void ClearPendingMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
 }

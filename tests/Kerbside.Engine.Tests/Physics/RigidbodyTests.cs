@@ -137,6 +137,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_moved_under_another_parent_keeps_one_shape_per_collider()
+    {
+        using var fx = new PhysicsFixture();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var level = new GameObject("Level");
+        level.transform.position = new Vector3(0f, 0f, 20f);
+        fx.Steps(1);
+
+        car.transform.SetParent(level.transform, true);
+        fx.Steps(1);
+        level.transform.position = new Vector3(10f, 0f, 20f);
+        fx.Steps(1);
+
+        var hits = Physics.RaycastAll(new Vector3(-20f, 0.5f, 0f), Vector3.UnitX, 60f);
+        Assert.Equal(new[] { 10f - 1f - -20f }, hits.Select(h => MathF.Round(h.distance, 3)));
+    }
+
+    [Fact]
     public void Between_steps_the_transform_glides_and_physics_pauses_with_game_time()
     {
         using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step / 4f);
