@@ -48,6 +48,22 @@ public class TestDriveSceneTests
         Assert.True(bay.parked);
     }
 
+    [Theory]
+    [InlineData(1, ControllerType.SteeringWheel)]
+    [InlineData(2, ControllerType.TouchButtons)]
+    public void The_lot_can_park_the_car_by_itself_with_the_on_screen_controls(int autopilot, ControllerType type)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { TestDriveScene.Definition }, LogToFile = false });
+        PlayerPrefs.SetInt(TestDriveScene.AutopilotKey, autopilot);
+        PlayerPrefs.SetInt(TestDriveScene.ViewKey, (int)CameraView.TopDown);
+        host.World.Scenes.LoadSceneNow(TestDriveScene.Name);
+        Assert.Equal(type, MobileControls.controllerType);
+        Assert.Equal(CameraView.TopDown, FollowCamera.current!.view);
+        var pilot = EngineObject.FindObjectOfType<TestDriveAutopilot>()!;
+        Assert.True(host.RunUntil(() => pilot.done, 60 * 60));
+        Assert.True(EngineObject.FindObjectOfType<ParkingBay>()!.parked);
+    }
+
     [Fact]
     public void Reversing_out_of_the_bay_after_the_shift_to_R()
     {

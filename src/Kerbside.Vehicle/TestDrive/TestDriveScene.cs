@@ -16,6 +16,13 @@ public static class TestDriveScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    /// <summary>Store key of the camera view the lot opens with; the lot keeps the last one used.</summary>
+    public const string ViewKey = "TestDriveView";
+
+    /// <summary>Store key: 1 lets the car park itself with the on-screen wheel, 2 with the arrow
+    /// buttons (an unattended look at the handling in the window); 0 or absent leaves it to the player.</summary>
+    public const string AutopilotKey = "TestDriveAutopilot";
+
     private static readonly Color Asphalt = new(0.3f, 0.31f, 0.33f);
     private static readonly Color Paint = new(0.92f, 0.92f, 0.9f);
     private static readonly Color Concrete = new(0.68f, 0.66f, 0.62f);
@@ -48,18 +55,31 @@ public static class TestDriveScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.backgroundColor = new Color(0.62f, 0.78f, 0.93f);
-        cam.AddComponent<FollowCamera>();
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.SetView(PlayerPrefs.GetInt(ViewKey, 0));
+        follow.ViewChanged += static v =>
+        {
+            PlayerPrefs.SetInt(ViewKey, v);
+            PlayerPrefs.Save();
+        };
 
         var car = VehicleManager.SpawnPlayerCar(TestCar.Template, SpawnPoint, Quaternion.Identity);
         car.semiAutomatic = true;
 
         var canvas = UiKit.Canvas("Canvas");
-        DrivingControls.Build(canvas.transform);
+        var layout = DrivingControls.Build(canvas.transform);
         var gears = DrivingControls.BuildGearPanel(canvas.transform, true, UiPlace.Right(24, 150, 300, -40), "GearPanel");
         var selector = gears.root.AddComponent<TestDriveGearSelector>();
         selector.panel = gears;
         gears.control.gearHandler = selector.OnGearValue;
         gears.Light(GearPosition.Drive);
+        var autopilot = PlayerPrefs.GetInt(AutopilotKey, 0);
+        if (autopilot is 1 or 2)
+        {
+            MobileControls.SetControllerType(autopilot == 1 ? ControllerType.SteeringWheel : ControllerType.TouchButtons);
+            var pilot = canvas.gameObject.AddComponent<TestDriveAutopilot>();
+            pilot.layout = layout;
+        }
         SteeringToggle(canvas);
         Hint(canvas);
     }
@@ -149,11 +169,12 @@ public static class TestDriveScene
     private static void SteeringToggle(Canvas canvas)
     {
         Text? label = null;
-        var button = UiKit.Button(canvas, "SteeringToggle", UiPlace.TopLeft(24, 24, 220, 64), "Arrows", UiIcon.ArrowRight, () =>
+        static string Other() => MobileControls.controllerType == ControllerType.SteeringWheel ? "Arrows" : "Wheel";
+        var button = UiKit.Button(canvas, "SteeringToggle", UiPlace.TopLeft(24, 24, 220, 64), Other(), UiIcon.ArrowRight, () =>
         {
             var next = MobileControls.controllerType == ControllerType.SteeringWheel ? ControllerType.TouchButtons : ControllerType.SteeringWheel;
             MobileControls.SetControllerType(next);
-            if (label is not null) label.text = next == ControllerType.SteeringWheel ? "Arrows" : "Wheel";
+            if (label is not null) label.text = Other();
         }, UiTheme.Secondary);
         label = UiKit.LabelOf(button);
     }
