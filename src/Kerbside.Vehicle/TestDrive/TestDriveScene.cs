@@ -142,10 +142,11 @@ public static class TestDriveScene
             // A slalom beside the lane, clear of the way to the bay.
             var pos = new Vector3(-6f + (i % 2) * 1.2f, 0f, -16f + i * 3.5f);
             var cone = GameObject.Create("Cone" + i, parent, pos);
-            var body = TestCar.Part(cone.transform, "Body", new Vector3(0, 0.35f, 0), new Vector3(0.34f, 0.7f, 0.34f), Cone, Mesh.Cylinder);
-            body.GetComponent<MeshRenderer>()!.castShadows = true;
-            TestCar.Part(cone.transform, "Base", new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Cone * 0.8f);
-            TestCar.Part(cone.transform, "Stripe", new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.1f, 0.3f), Paint, Mesh.Cylinder);
+            // Stacked discs taper like a cone.
+            TestCar.Part(cone.transform, "Base", new Vector3(0, 0.03f, 0), new Vector3(0.52f, 0.06f, 0.52f), Cone * 0.8f);
+            TestCar.Part(cone.transform, "Low", new Vector3(0, 0.2f, 0), new Vector3(0.36f, 0.28f, 0.36f), Cone, Mesh.Cylinder);
+            TestCar.Part(cone.transform, "Stripe", new Vector3(0, 0.4f, 0), new Vector3(0.29f, 0.12f, 0.29f), Paint, Mesh.Cylinder);
+            TestCar.Part(cone.transform, "Top", new Vector3(0, 0.56f, 0), new Vector3(0.2f, 0.2f, 0.2f), Cone, Mesh.Cylinder);
             var rb = cone.AddComponent<Rigidbody>();
             rb.mass = 4f;
             rb.drag = 3f;
