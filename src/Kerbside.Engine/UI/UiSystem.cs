@@ -37,8 +37,23 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Everything to draw, back to front, from the last layout.</summary>
     public IReadOnlyList<UiItem> items => _items;
 
-    /// <summary>The drop-down whose list is open, drawn over every canvas.</summary>
-    public Dropdown? openDropdown => _open is { } d && d && d.isExpanded && d.isActiveAndEnabled ? d : null;
+    /// <summary>The drop-down whose list is open, drawn over every canvas (code may open one by setting
+    /// <see cref="Dropdown.isExpanded"/>).</summary>
+    public Dropdown? openDropdown
+    {
+        get
+        {
+            if (_open is { } d && d && d.isExpanded && d.isActiveAndEnabled) return d;
+            _open = null;
+            foreach (var x in _world.GetLive<Dropdown>())
+                if (x.isExpanded)
+                {
+                    _open = x;
+                    return x;
+                }
+            return null;
+        }
+    }
 
     /// <summary>The open list's choice under the pointer, or −1.</summary>
     public int hoveredOption { get; private set; } = -1;
@@ -286,7 +301,6 @@ public sealed class UiSystem : IWorldSystem
         if (hover is not null) hover.isHovered = true;
 
         var open = openDropdown;
-        if (open is null) _open = null;
         hoveredOption = open is null ? -1 : OptionAt(open, pos);
 
         if (input.pointerPressed) PointerDown(pos);
@@ -502,7 +516,17 @@ public sealed class UiSystem : IWorldSystem
     private void HandleKeyboard()
     {
         var f = focusedField;
-        if (f is null) return;
+        if (f is null)
+        {
+            // Code may hand the keyboard to a field by setting its focus.
+            foreach (var x in _world.GetLive<InputField>())
+                if (x.isFocused)
+                {
+                    focusedField = f = x;
+                    break;
+                }
+            if (f is null) return;
+        }
         if (!f || !f.IsInteractable())
         {
             f.isFocused = false;
