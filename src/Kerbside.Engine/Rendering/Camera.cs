@@ -21,6 +21,14 @@ public sealed class Camera : Behaviour
 
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>The part of the window (or target texture) the camera draws into, in 0..1 of its size, origin top left.</summary>
+    public Rect rect { get; set; } = new(0, 0, 1, 1);
+
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The layers this camera draws (bit n for layer n).</summary>
+    public int cullingMask { get; set; } = -1;
+
     /// <summary>
     /// The ray from the camera through a point of the window (pixels, origin top left), as the renderer
     /// projects: vertical field of view, the aspect of the render resolution (or of the target texture),
@@ -62,8 +70,10 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in World.Current.GetLive<Camera>())
+            var live = World.Current.GetLive<Camera>();
+            for (var i = 0; i < live.Count; i++)
             {
+                var c = live[i];
                 if (c.targetTexture is not null) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
