@@ -18,12 +18,13 @@ public sealed class World : IDisposable
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly Dictionary<Type, ILiveList> _live = new();
     private readonly List<IWorldSystem> _systems = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private int _batchDepth;
+    private bool _shutDown;
     private bool _structureDirty;
 
     public World(WorldOptions options)
@@ -246,6 +247,7 @@ public sealed class World : IDisposable
         _behaviours.Add(b);
         if (_batchDepth > 0)
         {
+            b.awaitingBatch = true;
             _pendingAwake.Add(b);
             return;
         }
@@ -274,16 +276,17 @@ public sealed class World : IDisposable
     private void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        // Awake and OnEnable of everything the batch created, in creation order.
-        for (var i = 0; i < _pendingAwake.Count; i++)
-        {
-            var c = _pendingAwake[i];
-            if (c is Behaviour b && !b.isDestroyed && !b.awoken && b.gameObject.activeInHierarchy) Activate(b);
-        }
+        // Awake and OnEnable of everything the batch created, in creation order. The list is taken
+        // first: an Awake that instantiates opens a batch of its own, which must finish only its own
+        // objects before Instantiate returns.
+        var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        foreach (var b in batch) b.awaitingBatch = false;
+        foreach (var b in batch)
+            if (!b.isDestroyed && !b.awoken && b.gameObject.activeInHierarchy) Activate(b);
     }
 
-    private bool IsDeferred(Behaviour b) => _batchDepth > 0 && !b.awoken && _pendingAwake.Contains(b);
+    private static bool IsDeferred(Behaviour b) => b.awaitingBatch;
 
     private void Activate(Behaviour b)
     {
@@ -359,6 +362,12 @@ public sealed class World : IDisposable
 
     internal void QueueDestroy(EngineObject obj)
     {
+        if (obj is Transform t)
+        {
+            // Refused here: queued, it would throw at the end of every frame from now on.
+            Debug.LogError($"The transform of '{t.gameObject.name}' cannot be destroyed on its own; destroy its scene object");
+            return;
+        }
         if (obj.isPendingDestroy) return;
         MarkPending(obj);
         _destroyQueue.Add(obj);
@@ -542,10 +551,11 @@ public sealed class World : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Tells every component that the game quits and saves the preference store.</summary>
+    /// <summary>Tells every component that the game quits and saves the preference store; once.</summary>
     public void Shutdown()
     {
-        if (IsDisposed) return;
+        if (IsDisposed || _shutDown) return;
+        _shutDown = true;
         foreach (var b in _behaviours.ToArray())
             if (b.live) Safe(b.OnApplicationQuit, b, "OnApplicationQuit");
         Prefs.Save();
