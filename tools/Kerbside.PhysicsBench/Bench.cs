@@ -9,19 +9,30 @@ internal static class Bench
 {
     private const float Step = 0.0334f;
 
-    public static int Run(int steps, int warmup, string? only)
+    private static readonly (string Name, bool Wall, bool Rays, bool Step)[] Scenarios =
     {
-        Console.WriteLine($"one thread; best of {Rounds} rounds of {steps:N0} steps after {warmup:N0} warm-up steps");
-        Console.WriteLine($"{"scenario",-34} {"steps/s",12} {"µs/step",9} {"bytes/step",11}  notes");
-        foreach (var (name, wall, rays, step) in new[]
-                 {
-                     ("drive", false, true, true),
-                     ("wall", true, true, true),
-                     ("step only (no rays)", false, false, true),
-                     ("rays only (8 per round)", false, true, false),
-                 })
+        ("drive", false, true, true),
+        ("wall", true, true, true),
+        ("step only (no rays)", false, false, true),
+        ("rays only (8 per round)", false, true, false),
+    };
+
+    public static int Run(int steps, int warmup, string? only, bool child)
+    {
+        if (!child)
+        {
+            Console.WriteLine($"one thread; best of {Rounds} rounds of {steps:N0} steps after {warmup:N0} warm-up steps, each scenario in a process of its own");
+            Console.WriteLine($"{"scenario",-34} {"steps/s",12} {"µs/step",9} {"bytes/step",11}  notes");
+        }
+        foreach (var (name, wall, rays, step) in Scenarios)
         {
             if (only is not null && !name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
+            if (!child)
+            {
+                // A fresh process per scenario, so one scenario's warmed-up code does not shape another's.
+                if (RunChild(name, steps, warmup) != 0) return 1;
+                continue;
+            }
             var best = 0.0;
             var worstBytes = 0.0;
             var notes = "";
@@ -35,6 +46,19 @@ internal static class Bench
             Console.WriteLine($"{name,-34} {best,12:N0} {1e6 / best,9:F2} {worstBytes,11:F2}  {notes}");
         }
         return 0;
+    }
+
+    private static int RunChild(string scenario, int steps, int warmup)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        var entry = typeof(Bench).Assembly.Location;
+        // Started as "dotnet the.dll" the child needs the assembly named; the app host needs nothing.
+        if (Path.GetFileName(Environment.ProcessPath) is "dotnet" or "dotnet.exe") start.ArgumentList.Add(entry);
+        foreach (var a in new[] { "--scenario", scenario, "--steps", steps.ToString(), "--warmup", warmup.ToString(), "--child" })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
+        return p.ExitCode;
     }
 
     private const int Rounds = 3;
@@ -57,6 +81,7 @@ internal static class Bench
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var hits0 = driver.hits;
         var contacts0 = driver.contactMessages;
+        var collisions0 = driver.collisionMessages;
         var sw = Stopwatch.StartNew();
         if (step)
         {
@@ -72,7 +97,7 @@ internal static class Bench
         var perSecond = steps / sw.Elapsed.TotalSeconds;
         var hitRate = rays ? (driver.hits - hits0) / (8.0 * steps) : 0;
         var notes = rays ? $"{hitRate:P0} of rays hit" : "";
-        if (wall) notes += driver.touching ? ", touching the wall" : ", NOT touching the wall";
+        if (wall) notes += (driver.touching ? ", touching the wall" : ", NOT touching the wall") + $", {driver.collisionMessages - collisions0} new contacts";
         else if (step) notes += $", {driver.contactMessages - contacts0} trigger messages";
         return (perSecond, (double)bytes / steps, notes.TrimStart(',', ' '));
     }
@@ -140,6 +165,7 @@ internal sealed class Driver : Behaviour
     public bool castRays;
     public long hits;
     public long contactMessages;
+    public long collisionMessages;
     public bool touching;
     private Rigidbody _rb = null!;
     private readonly Transform[] _sensors = new Transform[8];
@@ -178,7 +204,11 @@ internal sealed class Driver : Behaviour
 
     protected override void OnTriggerExit(Collider other) => contactMessages++;
 
-    protected override void OnCollisionEnter(Collision collision) => touching = true;
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        touching = true;
+        collisionMessages++;
+    }
 
     protected override void OnCollisionExit(Collision collision) => touching = false;
 }
