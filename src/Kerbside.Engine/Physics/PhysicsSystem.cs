@@ -37,6 +37,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly List<ContactEvent> _events = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly QueryReportFixtureDelegate _collect;
+    private readonly BroadPhaseRayCastCallback _collectAlongRay;
     private Fixture[] _found = new Fixture[64];
     private int _foundCount;
     private int _stamp;
@@ -53,6 +54,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space.ContactManager.EndContact = OnEndContact;
         _space.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         _collect = Collect;
+        _collectAlongRay = CollectAlongRay;
     }
 
     internal static PhysicsSystem For(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w));
