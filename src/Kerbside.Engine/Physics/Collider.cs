@@ -101,6 +101,8 @@ internal struct ShapeKey
 {
     public float X, Y, Angle, A, B;
 
+    public readonly bool IsFinite => float.IsFinite(X + Y + Angle + A + B);
+
     public readonly bool Near(in ShapeKey o)
         => MathF.Abs(X - o.X) < 1e-4f && MathF.Abs(Y - o.Y) < 1e-4f && MathF.Abs(Angle - o.Angle) < 1e-4f
            && MathF.Abs(A - o.A) < 1e-4f && MathF.Abs(B - o.B) < 1e-4f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -6,10 +5,8 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Kerbside.Engine;
@@ -328,7 +325,14 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         var owner = FindOwner(c);
         var frame = owner is not null ? owner.transform : c.transform;
-        ComputeKey(c, frame, out c.key);
+        ComputeKey(c, frame, out var key);
+        var place = GroundPlane.Point(c.transform.position);
+        if (!key.IsFinite || !float.IsFinite(place.X) || !float.IsFinite(place.Y))
+        {
+            Debug.LogError($"{c.GetType().Name} on '{c.gameObject.name}' has a size or place that is not a number; it is left out of physics until its shape is set again");
+            return;
+        }
+        c.key = key;
         c.seenVersion = c.transform.version;
         AetherBody body;
         if (owner is not null)
@@ -344,7 +348,16 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             c.staticBody = body;
             _statics.Add(c);
         }
-        var f = CreateFixture(c, body, c.key);
+        Fixture f;
+        try
+        {
+            f = CreateFixture(c, body, c.key);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Debug.LogException(e, $"building the shape of {c.GetType().Name} on '{c.gameObject.name}'");
+            return;
+        }
         f.Tag = c;
         f.IsSensor = c.isTrigger;
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;

@@ -108,6 +108,19 @@ public class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(20f, 3f, 0f), -Vector3.UnitY, 5f));
     }
 
+    [Fact]
+    public void A_collider_with_a_size_that_is_not_a_number_is_reported_by_name_and_left_out()
+    {
+        using var fx = new PhysicsFixture();
+        PhysicsFixture.Box("Broken crate", new Vector3(0f, 0.5f, 0f), new Vector3(float.NaN, 1f, 1f));
+        PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 5f), Vector3.One);
+        fx.Steps(2);
+
+        Assert.Contains(fx.Errors, e => e.Contains("'Broken crate'", StringComparison.Ordinal));
+        Assert.False(Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 3f, 5f), -Vector3.UnitY, 5f));
+    }
+
     private static RaycastHit RaycastFrom(Vector3 origin, Vector3 direction, int mask = Physics.AllLayers)
     {
         Physics.Raycast(origin, direction, out var hit, 20f, mask);
