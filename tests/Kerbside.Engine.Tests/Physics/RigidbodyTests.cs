@@ -154,6 +154,30 @@ public class RigidbodyTests
         Assert.Equal(new[] { 10f - 1f - -20f }, hits.Select(h => MathF.Round(h.distance, 3)));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void Code_in_the_physics_step_sees_the_body_where_physics_has_it_at_any_speed(float timeScale)
+    {
+        using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step * 0.7f);
+        fx.Host.World.Time.timeScale = timeScale;
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var probe = car.gameObject.AddComponent<StepProbe>();
+        car.velocity = new Vector3(0f, 0f, 6f);
+        fx.Steps(30);
+
+        Assert.Equal(fx.Host.World.Time.fixedStepCount, probe.Seen.Count);
+        Assert.All(probe.Seen, s => Assert.Equal(s.Body, s.Transform, 4));
+        Assert.Equal(6f * PhysicsFixture.Step * probe.Seen.Count, car.position.Z, 2);
+    }
+
+    private sealed class StepProbe : Behaviour
+    {
+        public readonly List<(float Transform, float Body)> Seen = new();
+
+        protected internal override void FixedUpdate() => Seen.Add((transform.position.Z, GetComponent<Rigidbody>()!.position.Z));
+    }
+
     [Fact]
     public void Between_steps_the_transform_glides_and_physics_pauses_with_game_time()
     {
