@@ -152,6 +152,17 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             t.rotation = GroundPlane.Rotation(angle);
         }
         rb.writtenVersion = t.version;
+        rb.writtenPosition = p;
+        rb.writtenAngle = angle;
+    }
+
+    /// <summary>Whether code changed the body's place in the plane, not just its height.</summary>
+    private static bool MovedInPlane(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var d = GroundPlane.Point(t.position) - rb.writtenPosition;
+        if (d.LengthSquared() > 1e-10f) return true;
+        return MathF.Abs(MathF.IEEERemainder(GroundPlane.Angle(t.rotation) - rb.writtenAngle, MathF.Tau)) > 1e-5f;
     }
 
     // ----- keeping the physics world in step with the scene -----
@@ -189,7 +200,12 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             }
             var t = rb.transform;
             var moved = t.version != rb.writtenVersion;
-            if (moved)
+            if (moved && !MovedInPlane(rb))
+            {
+                // Only its height changed (a lift raising it): the body goes on undisturbed.
+                rb.writtenVersion = t.version;
+            }
+            else if (moved)
             {
                 if (stepDt > 0f && rb.body!.BodyType == BodyType.Kinematic) Sweep(rb, stepDt);
                 else Teleport(rb);
@@ -248,8 +264,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         b.LinearVelocity = move / dt;
         b.AngularVelocity = turn / dt;
-        rb.currPosition = p;
+        rb.currPosition = rb.writtenPosition = p;
         rb.currAngle = b.Rotation + turn;
+        rb.writtenAngle = a;
         rb.writtenVersion = t.version;
         rb.sweeping = true;
     }
@@ -260,8 +277,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var p = GroundPlane.Point(t.position);
         var a = GroundPlane.Angle(t.rotation);
         rb.body!.SetTransform(ref p, a);
-        rb.prevPosition = rb.currPosition = p;
-        rb.prevAngle = rb.currAngle = a;
+        rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+        rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
     }
 
@@ -306,8 +323,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             }
             rb.ClearPendingMotion();
             rb.body = b;
-            rb.prevPosition = rb.currPosition = p;
-            rb.prevAngle = rb.currAngle = a;
+            rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+            rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
             rb.writtenVersion = t.version;
             _bodies.Add(rb);
         }
@@ -491,8 +508,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         b.SetTransform(ref p, a);
         b.LinearVelocity = AVector2.Zero;
         b.AngularVelocity = 0f;
-        rb.prevPosition = rb.currPosition = p;
-        rb.prevAngle = rb.currAngle = a;
+        rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+        rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
         if (want == BodyType.Dynamic) ApplyMass(rb);
     }

@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
+    internal AVector2 writtenPosition;
+    internal float writtenAngle;
 
     /// <summary>Mass in kilograms, spread evenly over the solid colliders' footprints.</summary>
     public float mass

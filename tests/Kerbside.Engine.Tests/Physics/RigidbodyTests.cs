@@ -200,6 +200,18 @@ public class RigidbodyTests
         fx.Steps(10);
         Assert.Equal(still, car.transform.position);
 
+        // Raising the body by code (a lift) leaves its motion alone: it does not jump back to
+        // the in-between pose the transform shows.
+        fx.Host.World.Time.timeScale = 1f;
+        fx.Host.RunUntil(() => car.position.Z - car.transform.position.Z > 0.02f, 8);
+        var ahead = car.position.Z;
+        var steps = fx.Host.World.Time.fixedStepCount;
+        car.transform.position += new Vector3(0f, 0.5f, 0f);
+        fx.Host.RunUntil(() => fx.Host.World.Time.fixedStepCount > steps, 8);
+        Assert.Equal(ahead + 4f * PhysicsFixture.Step, car.position.Z, 4);
+        Assert.Equal(0.5f, car.transform.position.Y, 4);
+        fx.Host.World.Time.timeScale = 0f;
+
         // Code that moves the body's transform puts the body there.
         car.transform.position = new Vector3(5f, 0f, 5f);
         fx.Host.World.Time.timeScale = 1f;
