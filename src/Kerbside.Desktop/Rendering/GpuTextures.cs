@@ -42,18 +42,27 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 
-    /// <summary>The render target a camera draws into, made on first use.</summary>
-    public RenderTexture2D GetTarget(RenderTexture texture)
+    /// <summary>The render target a camera draws into, made on first use; <paramref name="scale"/> below 1
+    /// makes it smaller than the engine's texture (cheaper insets; the picture is scaled up when shown).</summary>
+    public RenderTexture2D GetTarget(RenderTexture texture, float scale = 1f)
     {
-        if (_targets.TryGetValue(texture, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(texture.width, texture.height);
+        var w = Math.Max(1, (int)(texture.width * scale));
+        var h = Math.Max(1, (int)(texture.height * scale));
+        if (_targets.TryGetValue(texture, out var rt))
+        {
+            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+            Raylib.UnloadRenderTexture(rt);
+        }
+        rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         _targets[texture] = rt;
         return rt;
     }
 
-    /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).</summary>
-    public Raylib_cs.Texture2D Get(RenderTexture texture) => GetTarget(texture).Texture;
+    /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).
+    /// Its size may be smaller than the engine's texture at low quality: draw it by its own size.</summary>
+    public Raylib_cs.Texture2D Get(RenderTexture texture)
+        => _targets.TryGetValue(texture, out var rt) ? rt.Texture : GetTarget(texture).Texture;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 

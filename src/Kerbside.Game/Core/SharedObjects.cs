@@ -1,0 +1,76 @@
+using Kerbside.Engine;
+using Kerbside.Game.Ads;
+using Kerbside.Game.Analytics;
+
+namespace Kerbside.Game.Core;
+
+/// <summary>
+/// The objects every screen relies on: the game state with its overlay canvas, music and analytics
+/// events, and the ad manager. The first scene creates them and they survive every load; other scenes
+/// build a copy of the game state too, so any scene can be started on its own, and the copy removes
+/// itself when the original exists.
+/// </summary>
+public static class SharedObjects
+{
+    public const string GameManagerName = "GameManager";
+    public const string AdsManagerName = "AdsManager";
+    public const string LoadingPanelName = "LoadingPanel";
+    public const string BlockPanelName = "BlockPanel";
+
+    /// <summary>Builds the game-state object and, when the run has none yet, the ad manager.</summary>
+    public static void Place()
+    {
+        BuildGameManager();
+        if (EngineObject.FindObjectOfType<MediationHandler>(includeInactive: true) is null) BuildAdsManager();
+    }
+
+    public static GameManager BuildGameManager()
+    {
+        var go = new GameObject(GameManagerName);
+        // The game state first: a copy must be gone before its other components wake.
+        var gm = go.AddComponent<GameManager>();
+        go.AddComponent<FireBaseListener>();
+        var music = go.AddComponent<AudioSource>();
+        music.clip = MenuMusic.Clip;
+        music.loop = true;
+        music.volume = 0.35f;
+        music.ignoreListenerPause = true;
+        music.playOnAwake = true;
+
+        var canvas = UiKit.Canvas("Canvas", sortingOrder: 1000);
+        canvas.transform.SetParent(go.transform, false);
+        gm.canvas = canvas.gameObject;
+        BuildLoadingPanel(canvas).SetActive(false);
+        BuildBlockPanel(canvas).SetActive(false);
+        return gm;
+    }
+
+    private static GameObject BuildLoadingPanel(Canvas canvas)
+    {
+        var panel = UiKit.Image(canvas, LoadingPanelName, UiPlace.Fill(), null, Color.FromHex(0x12233A));
+        panel.raycastTarget = true;
+        UiKit.Icon(panel, "Car", UiPlace.Center(150, 150, 0, -170), UiIcon.Car, UiTheme.Primary);
+        UiKit.Label(panel, "Title", UiPlace.Center(800, 90, 0, -50), "KERBSIDE", UiTheme.TitleSize, color: UiTheme.Text, bold: true);
+        UiKit.Label(panel, "Caption", UiPlace.Center(600, 50, 0, 30), "Loading…", UiTheme.BodySize, color: UiTheme.TextMuted);
+        const float trackWidth = 480f;
+        var track = UiKit.Image(panel, "Track", UiPlace.Center(trackWidth, 16, 0, 90), null, UiTheme.Track);
+        track.cornerRadius = 8;
+        var segment = UiKit.Image(track, "Segment", UiPlace.Left(0, 130, 16), null, UiTheme.Primary);
+        segment.cornerRadius = 8;
+        var indicator = panel.gameObject.AddComponent<LoadingIndicator>();
+        indicator.segment = segment.GetComponent<RectTransform>();
+        indicator.trackWidth = trackWidth;
+        UiKit.Label(panel, "Hint", UiPlace.Bottom(50, 1000, 40), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildBlockPanel(Canvas canvas)
+    {
+        // Invisible, but it catches every press while a screen must not be touched.
+        var panel = UiKit.Image(canvas, BlockPanelName, UiPlace.Fill(), null, Color.clear);
+        panel.raycastTarget = true;
+        return panel.gameObject;
+    }
+
+    public static AdmobAdsManager BuildAdsManager() => new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
+}
