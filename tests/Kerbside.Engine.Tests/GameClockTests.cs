@@ -40,6 +40,19 @@ public class GameClockTests
         Assert.Equal(60, Time.frameCount);
     }
 
+    [Fact]
+    public void The_same_seed_replays_the_same_random_numbers_and_clock()
+    {
+        static string Run(int seed)
+        {
+            using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+            host.Step(7);
+            return $"{Rng.Range(0, 1000)} {Rng.Range(0f, 1f)} {Rng.value} {Application.LocalNow:O}";
+        }
+        Assert.Equal(Run(1), Run(1));
+        Assert.NotEqual(Run(1), Run(2));
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
