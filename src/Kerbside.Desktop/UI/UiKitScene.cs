@@ -29,6 +29,12 @@ public static class UiKitScene
         UiKit.Icon(bar, "CoinIcon", UiPlace.Left(18, 52, 52), UiIcon.Coins, UiTheme.Gold);
         UiKit.Label(bar, "Coins", UiPlace.Left(80, 220, 60), "12,500", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         UiKit.Label(bar, "Title", UiPlace.Center(600, 60), "Kerbside widgets", UiTheme.HeadingSize, bold: true);
+        // The same picture as it is and mirrored, as a rear-view mirror shows it.
+        var arrow = UiIcons.Get(UiIcon.ArrowRight).texture;
+        UiKit.RawImage(bar, "Plain", UiPlace.Left(260, 56, 56), null).texture = arrow;
+        var mirrored = UiKit.RawImage(bar, "Mirrored", UiPlace.Left(326, 56, 56), null, mirrored: true);
+        mirrored.texture = arrow;
+        mirrored.color = UiTheme.Gold;
         UiKit.IconButton(bar, "Pause", UiPlace.Right(12, 64, 64), UiIcon.Pause, () => status.text = "Pause clicked");
         UiKit.IconButton(bar, "Settings", UiPlace.Right(86, 64, 64), UiIcon.Settings, () => status.text = "Settings clicked", UiTheme.Neutral);
 
@@ -51,6 +57,8 @@ public static class UiKitScene
         name.text = "Kerbside";
         name.isFocused = true;
         GearSelector(mid, status);
+        UiKit.HoldButton(mid, "Throttle", UiPlace.BottomRight(24, 20, 110, 90), UiIcon.Pedal, null,
+            () => status.text = "Throttle held", () => status.text = "Throttle let go", UiTheme.Success);
         UiKit.Dropdown(mid, "Camera", UiPlace.TopLeft(24, 340, 260, 56), new[] { "Follow", "Top", "Wheel" }, 0).isExpanded = true;
 
         // Right: every icon, a steering wheel, fills.

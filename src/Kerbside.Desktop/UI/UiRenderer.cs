@@ -16,12 +16,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFonts _fonts = new();
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
+    private GameObject? _pressed;
 
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
         var ui = UiSystem.Of(world);
         ui.Layout();
+        _pressed = ui.pressedObject;
         var items = ui.items;
         for (var i = 0; i < items.Count; i++)
         {
@@ -58,10 +60,13 @@ internal sealed class UiRenderer : IDisposable
         => new((byte)(Mathf.Clamp01(c.r) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.b) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255 + 0.5f));
 
     /// <summary>A graphic's colour after its selectable's state: shaded when it is the target graphic,
-    /// dimmed with the rest of a widget that cannot be used.</summary>
-    private static Color StateColour(Graphic g)
+    /// dimmed with the rest of a widget that cannot be used. A held control without a selectable
+    /// (a pedal) darkens while pressed.</summary>
+    private Color StateColour(Graphic g)
     {
         var c = g.color;
+        if (_pressed is not null && g.gameObject == _pressed && g.GetComponent<Selectable>() is null)
+            return new Color(c.r * UiTheme.PressDarken, c.g * UiTheme.PressDarken, c.b * UiTheme.PressDarken, c.a);
         var t = g.transform;
         for (var depth = 0; depth < 4 && t is not null; depth++, t = t.parent)
         {
@@ -92,6 +97,13 @@ internal sealed class UiRenderer : IDisposable
                 DrawFilled(img, r, default, new Rect(0, 0, 1, 1), 1, 1, tint, plain: true);
                 return;
             }
+            if (CastsShadow(img) && it.angle == 0)
+            {
+                // A soft ledge under buttons; it goes when the button is held down.
+                var down = img.gameObject == _pressed;
+                var shadow = new Rect(r.x, r.y + (down ? 1 : 4) * it.scale, r.width, r.height);
+                DrawPlain(shadow, img.cornerRadius * it.scale, it, new RlColor(0, 0, 0, (int)(tint.A * 0.28f)));
+            }
             DrawPlain(r, img.cornerRadius * it.scale, it, tint);
             return;
         }
@@ -116,6 +128,13 @@ internal sealed class UiRenderer : IDisposable
                 break;
             }
         }
+    }
+
+    private static bool CastsShadow(Image img)
+    {
+        var s = img.GetComponent<Selectable>();
+        if (s is Button) return s.targetGraphic == img || s.targetGraphic is null;
+        return s is null && img.GetComponent<EventTrigger>() is not null;
     }
 
     private static void DrawPlain(Rect r, float radius, UiItem it, RlColor tint)
@@ -249,7 +268,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawRaw(RawImage raw, UiItem it, GpuTextures textures)
+    private void DrawRaw(RawImage raw, UiItem it, GpuTextures textures)
     {
         var tint = Rl(StateColour(raw));
         if (tint.A == 0) return;

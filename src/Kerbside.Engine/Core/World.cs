@@ -24,6 +24,7 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> _systems = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private int _batchDepth;
+    private bool _shutDown;
     private bool _structureDirty;
 
     public World(WorldOptions options)
@@ -550,10 +551,11 @@ public sealed class World : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Tells every component that the game quits and saves the preference store.</summary>
+    /// <summary>Tells every component that the game quits and saves the preference store; once.</summary>
     public void Shutdown()
     {
-        if (IsDisposed) return;
+        if (IsDisposed || _shutDown) return;
+        _shutDown = true;
         foreach (var b in _behaviours.ToArray())
             if (b.live) Safe(b.OnApplicationQuit, b, "OnApplicationQuit");
         Prefs.Save();

@@ -45,11 +45,12 @@ public sealed class UiSystem : IWorldSystem
         {
             if (_open is { } d && d && d.isExpanded && d.isActiveAndEnabled) return d;
             _open = null;
-            foreach (var x in _world.GetLive<Dropdown>())
-                if (x.isExpanded)
+            var live = _world.GetLive<Dropdown>();
+            for (var i = 0; i < live.Count; i++)
+                if (live[i].isExpanded)
                 {
-                    _open = x;
-                    return x;
+                    _open = live[i];
+                    return live[i];
                 }
             return null;
         }
@@ -63,6 +64,9 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>True while a text field takes the keyboard, so keyboard controls can stand aside.</summary>
     public bool isTyping => focusedField is not null;
+
+    /// <summary>The object the held pointer pressed (a button, a held pedal, a turned model), or null.</summary>
+    public GameObject? pressedObject => _pressTarget is { } t && t ? t : null;
 
     /// <summary>True when the last press went to a widget (not to the scene behind the UI).</summary>
     public bool pointerOverUi { get; private set; }
@@ -83,8 +87,10 @@ public sealed class UiSystem : IWorldSystem
     {
         _items.Clear();
         _canvases.Clear();
-        foreach (var c in _world.GetLive<Canvas>())
+        var live = _world.GetLive<Canvas>();
+        for (var k = 0; k < live.Count; k++)
         {
+            var c = live[k];
             var parent = c.transform.parent;
             if (parent is null || parent.gameObject.GetComponentInParent<Canvas>() is not { } outer || !outer.isActiveAndEnabled)
                 _canvases.Add(c);
@@ -292,16 +298,17 @@ public sealed class UiSystem : IWorldSystem
         var input = _world.Input;
         var pos = input.pointerPosition;
 
-        // Hover: the interactable selectable under the pointer.
+        var open = openDropdown;
+        hoveredOption = open is null ? -1 : OptionAt(open, pos);
+
+        // Hover: the interactable selectable under the pointer, unless an open list covers it.
         Selectable? hover = null;
-        var hoverTarget = ReceiverAt(pos, out var hoverBlocked, out _);
+        var hoverBlocked = false;
+        var hoverTarget = hoveredOption >= 0 ? null : ReceiverAt(pos, out hoverBlocked, out _);
         if (hoverTarget is not null && !hoverBlocked) hover = hoverTarget.GetComponent<Selectable>();
         if (_hovered is not null && _hovered != hover) _hovered.isHovered = false;
         _hovered = hover;
         if (hover is not null) hover.isHovered = true;
-
-        var open = openDropdown;
-        hoveredOption = open is null ? -1 : OptionAt(open, pos);
 
         if (input.pointerPressed) PointerDown(pos);
         else if (input.pointerHeld) PointerHeld(pos, input.pointerDelta);
@@ -519,10 +526,11 @@ public sealed class UiSystem : IWorldSystem
         if (f is null)
         {
             // Code may hand the keyboard to a field by setting its focus.
-            foreach (var x in _world.GetLive<InputField>())
-                if (x.isFocused)
+            var live = _world.GetLive<InputField>();
+            for (var i = 0; i < live.Count; i++)
+                if (live[i].isFocused)
                 {
-                    focusedField = f = x;
+                    focusedField = f = live[i];
                     break;
                 }
             if (f is null) return;

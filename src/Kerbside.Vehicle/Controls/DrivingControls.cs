@@ -88,6 +88,13 @@ public static class DrivingControls
         return new GearPanel(panel.gameObject, control, slider, buttons, lamps);
     }
 
+    /// <summary>The same, centred on <paramref name="position"/> from an anchor point of the parent.</summary>
+    public static GearPanel BuildGearPanel(Transform parent, bool fourPositions, Vector2 anchor, Vector2 position, string name = "GearPanel")
+        => BuildGearPanel(parent, fourPositions, new UiPlace(anchor, anchor, new Vector2(0.5f, 0.5f), position, GearPanelSize), name);
+
+    /// <summary>The gear panel's size in canvas units.</summary>
+    public static readonly Vector2 GearPanelSize = new(150, 300);
+
     // The rows follow the slider's positions: D at the top, then N, R, P.
     private static float RowY(int i, bool four) => four ? -96f + i * 64f : (i == 0 ? -96f : 96f);
 

@@ -16,6 +16,13 @@ public static class TestDriveScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    /// <summary>Store key of the camera view the lot opens with; the lot keeps the last one used.</summary>
+    public const string ViewKey = "TestDriveView";
+
+    /// <summary>Store key: 1 lets the car park itself with the on-screen wheel, 2 with the arrow
+    /// buttons (an unattended look at the handling in the window); 0 or absent leaves it to the player.</summary>
+    public const string AutopilotKey = "TestDriveAutopilot";
+
     private static readonly Color Asphalt = new(0.3f, 0.31f, 0.33f);
     private static readonly Color Paint = new(0.92f, 0.92f, 0.9f);
     private static readonly Color Concrete = new(0.68f, 0.66f, 0.62f);
@@ -48,18 +55,31 @@ public static class TestDriveScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.backgroundColor = new Color(0.62f, 0.78f, 0.93f);
-        cam.AddComponent<FollowCamera>();
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.SetView(PlayerPrefs.GetInt(ViewKey, 0));
+        follow.ViewChanged += static v =>
+        {
+            PlayerPrefs.SetInt(ViewKey, v);
+            PlayerPrefs.Save();
+        };
 
         var car = VehicleManager.SpawnPlayerCar(TestCar.Template, SpawnPoint, Quaternion.Identity);
         car.semiAutomatic = true;
 
         var canvas = UiKit.Canvas("Canvas");
-        DrivingControls.Build(canvas.transform);
+        var layout = DrivingControls.Build(canvas.transform);
         var gears = DrivingControls.BuildGearPanel(canvas.transform, true, UiPlace.Right(24, 150, 300, -40), "GearPanel");
         var selector = gears.root.AddComponent<TestDriveGearSelector>();
         selector.panel = gears;
         gears.control.gearHandler = selector.OnGearValue;
         gears.Light(GearPosition.Drive);
+        var autopilot = PlayerPrefs.GetInt(AutopilotKey, 0);
+        if (autopilot is 1 or 2)
+        {
+            MobileControls.SetControllerType(autopilot == 1 ? ControllerType.SteeringWheel : ControllerType.TouchButtons);
+            var pilot = canvas.gameObject.AddComponent<TestDriveAutopilot>();
+            pilot.layout = layout;
+        }
         SteeringToggle(canvas);
         Hint(canvas);
     }
@@ -122,10 +142,11 @@ public static class TestDriveScene
             // A slalom beside the lane, clear of the way to the bay.
             var pos = new Vector3(-6f + (i % 2) * 1.2f, 0f, -16f + i * 3.5f);
             var cone = GameObject.Create("Cone" + i, parent, pos);
-            var body = TestCar.Part(cone.transform, "Body", new Vector3(0, 0.35f, 0), new Vector3(0.34f, 0.7f, 0.34f), Cone, Mesh.Cylinder);
-            body.GetComponent<MeshRenderer>()!.castShadows = true;
-            TestCar.Part(cone.transform, "Base", new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Cone * 0.8f);
-            TestCar.Part(cone.transform, "Stripe", new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.1f, 0.3f), Paint, Mesh.Cylinder);
+            // Stacked discs taper like a cone.
+            TestCar.Part(cone.transform, "Base", new Vector3(0, 0.03f, 0), new Vector3(0.52f, 0.06f, 0.52f), Cone * 0.8f);
+            TestCar.Part(cone.transform, "Low", new Vector3(0, 0.2f, 0), new Vector3(0.36f, 0.28f, 0.36f), Cone, Mesh.Cylinder);
+            TestCar.Part(cone.transform, "Stripe", new Vector3(0, 0.4f, 0), new Vector3(0.29f, 0.12f, 0.29f), Paint, Mesh.Cylinder);
+            TestCar.Part(cone.transform, "Top", new Vector3(0, 0.56f, 0), new Vector3(0.2f, 0.2f, 0.2f), Cone, Mesh.Cylinder);
             var rb = cone.AddComponent<Rigidbody>();
             rb.mass = 4f;
             rb.drag = 3f;
@@ -149,11 +170,12 @@ public static class TestDriveScene
     private static void SteeringToggle(Canvas canvas)
     {
         Text? label = null;
-        var button = UiKit.Button(canvas, "SteeringToggle", UiPlace.TopLeft(24, 24, 220, 64), "Arrows", UiIcon.ArrowRight, () =>
+        static string Other() => MobileControls.controllerType == ControllerType.SteeringWheel ? "Arrows" : "Wheel";
+        var button = UiKit.Button(canvas, "SteeringToggle", UiPlace.TopLeft(24, 24, 220, 64), Other(), UiIcon.ArrowRight, () =>
         {
             var next = MobileControls.controllerType == ControllerType.SteeringWheel ? ControllerType.TouchButtons : ControllerType.SteeringWheel;
             MobileControls.SetControllerType(next);
-            if (label is not null) label.text = next == ControllerType.SteeringWheel ? "Arrows" : "Wheel";
+            if (label is not null) label.text = Other();
         }, UiTheme.Secondary);
         label = UiKit.LabelOf(button);
     }
