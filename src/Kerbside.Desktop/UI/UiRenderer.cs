@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
+        ResetView();
         var ui = UiSystem.Of(world);
         ui.Layout();
         _pressed = ui.pressedObject;
@@ -52,6 +53,19 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (ui.openDropdown is { } open) DrawList(ui, open);
+    }
+
+    /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the
+    /// 3D pass left behind (camera parts, insets drawn into textures).</summary>
+    private static void ResetView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // ----- colours and states -----
