@@ -14,15 +14,19 @@ namespace Kerbside.Desktop.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts = new();
+    private readonly TextLayout.Measure _measure;
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
     private GameObject? _pressed;
+
+    public UiRenderer() => _measure = _fonts.Measure;
 
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
         ResetView();
         var ui = UiSystem.Of(world);
+        ui.textMeasure = _measure;
         ui.Layout();
         _pressed = ui.pressedObject;
         var items = ui.items;
@@ -314,7 +318,22 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, UiItem it)
     {
         var c = StateColour(text);
-        _fonts.Draw(text.text, it.screenRect, text.fontSize * it.scale, text.alignment, text.wrap, text.bold, Rl(c));
+        var px = text.fontSize * it.scale;
+        if (!text.richText)
+        {
+            _fonts.Draw(text.text, it.screenRect, px, text.alignment, text.wrap, text.bold, Rl(c));
+            return;
+        }
+        // Rich text uses the layout the pointer uses, so a press lands on the link it shows.
+        var layout = text.GetLayout(it.screenRect, px, _measure);
+        var alpha = text.color.a > 0 ? c.a / text.color.a : 0;
+        foreach (var run in layout.runs)
+        {
+            var colour = run.color.WithAlpha(run.color.a * alpha);
+            _fonts.DrawRun(run.text, new Vector2(run.rect.x, run.rect.y), px, run.bold, Rl(colour));
+            if (run.link is not null)
+                Raylib.DrawRectangleRec(new Rectangle(run.rect.x, run.rect.y + (run.rect.height + px) / 2 + px * 0.06f, run.rect.width, MathF.Max(1, px * 0.07f)), Rl(colour));
+        }
     }
 
     // ----- sliders -----
