@@ -34,29 +34,44 @@ internal sealed class UiRenderer : IDisposable
         {
             var it = items[i];
             if (it.screenRect.width <= 0 && it.screenRect.height <= 0) continue;
-            switch (it.component)
+            try
             {
-                case Image img:
-                    DrawImage(img, it, textures);
-                    break;
-                case RawImage raw:
-                    DrawRaw(raw, it, textures);
-                    break;
-                case Text text:
-                    DrawText(text, it);
-                    break;
-                case Slider slider:
-                    DrawSlider(slider, it);
-                    break;
-                case Dropdown dropdown:
-                    DrawCaption(dropdown, it, textures);
-                    break;
-                case InputField field:
-                    DrawField(field, it);
-                    break;
+                DrawItem(it, textures);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken widget must not take the screen with it; say so once.
+                if (_failed.Add(it.component)) Debug.LogError($"Could not draw {it.component.GetType().Name} on '{it.component.gameObject.name}': {e.Message}");
             }
         }
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+    }
+
+    private readonly HashSet<Behaviour> _failed = new();
+
+    private void DrawItem(UiItem it, GpuTextures textures)
+    {
+        switch (it.component)
+        {
+            case Image img:
+                DrawImage(img, it, textures);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, it, textures);
+                break;
+            case Text text:
+                DrawText(text, it);
+                break;
+            case Slider slider:
+                DrawSlider(slider, it);
+                break;
+            case Dropdown dropdown:
+                DrawCaption(dropdown, it, textures);
+                break;
+            case InputField field:
+                DrawField(field, it);
+                break;
+        }
     }
 
     /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the

@@ -279,6 +279,15 @@ public sealed class UiSystem : IWorldSystem
         return null;
     }
 
+    /// <summary>The object that would take a press at <paramref name="p"/>, and the topmost widget
+    /// there (null when the press would go past the UI).</summary>
+    public GameObject? ReceiverAt(Vector2 p, out GameObject? topmost)
+    {
+        var i = HitTest(p);
+        topmost = i < 0 ? null : _items[i].component.gameObject;
+        return ReceiverAt(p, out _, out _);
+    }
+
     private GameObject? ReceiverAt(Vector2 p, out bool blocked, out bool overUi)
     {
         blocked = false;
