@@ -39,6 +39,16 @@ public static class UiKitScene
         var mirrored = UiKit.RawImage(bar, "Mirrored", UiPlace.Left(326, 56, 56), null, mirrored: true);
         mirrored.texture = arrow;
         mirrored.color = UiTheme.Gold;
+        // A camera drawn into a texture, as the rear-view mirror is: sky on top, ground below, a red box on the left.
+        var mirrorCam = new GameObject("MirrorCamera");
+        var mc = mirrorCam.AddComponent<Camera>();
+        mc.targetTexture = new RenderTexture(320, 120, "Mirror");
+        mirrorCam.transform.position = new Vector3(0, 1.5f, -6);
+        var box = new GameObject("RedBox");
+        var br = box.AddComponent<MeshRenderer>();
+        br.material = new Material(new Color(0.9f, 0.2f, 0.2f));
+        box.transform.position = new Vector3(-2.5f, 0.5f, 0);
+        UiKit.RawImage(bar, "Mirror", UiPlace.Right(170, 160, 60), mc.targetTexture);
         UiKit.IconButton(bar, "Pause", UiPlace.Right(12, 64, 64), UiIcon.Pause, () => status.text = "Pause clicked");
         UiKit.IconButton(bar, "Settings", UiPlace.Right(86, 64, 64), UiIcon.Settings, () => status.text = "Settings clicked", UiTheme.Neutral);
 

@@ -324,7 +324,8 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(R(r), tint);
             return;
         }
-        if (raw.mirrored) src = new Rectangle(tex.Width, src.Y, -src.Width, src.Height);
+        // A negative width flips the same part of the texture left to right.
+        if (raw.mirrored) src = new Rectangle(src.X, src.Y, -src.Width, src.Height);
         Raylib.DrawTexturePro(tex, src, R(r), Vector2.Zero, 0, tint);
     }
 
