@@ -111,7 +111,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            DrawWindowCameras(world, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), quality);
+            // The shadow pass leaves the library's framebuffer size at the shadow map's; the window's is wanted here.
+            DrawWindowCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality);
         }
     }
 
