@@ -105,6 +105,26 @@ public class HandlingTests
         }
     }
 
+    [Fact]
+    public void A_loose_cone_behind_the_car_does_not_pull_the_camera_in()
+    {
+        using var lot = TestLot.Open(buildScene: () =>
+        {
+            var cone = GameObject.Create("Cone", null, new Vector3(0, 0, -4f));
+            var rb = cone.AddComponent<Rigidbody>();
+            rb.mass = 4f;
+            var col = cone.AddComponent<CapsuleCollider>();
+            col.radius = 0.3f;
+            col.height = 3f;
+            col.center = new Vector3(0, 1.5f, 0);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Kerbside.Engine.Camera>();
+            cam.AddComponent<FollowCamera>();
+        });
+        lot.Host.RunFor(2f);
+        Assert.True(FollowCamera.current!.transform.position.Z < -5f);
+    }
+
     private static void Wall(Vector3 at)
     {
         var go = TestCar.Part(null!, "Wall", at + new Vector3(0, 1.1f, 0), new Vector3(20f, 2.2f, 0.5f), Color.grey);
