@@ -39,7 +39,18 @@ public sealed class CarController : Behaviour
     /// <summary>Radius of the wheel meshes, for their spin.</summary>
     public float wheelRadius { get; set; } = 0.32f;
 
-    public bool engineRunning { get; private set; } = true;
+    /// <summary>Setting it starts or kills the engine.</summary>
+    public bool engineRunning
+    {
+        get => _engineRunning;
+        set
+        {
+            if (value) StartEngine();
+            else KillEngine();
+        }
+    }
+
+    private bool _engineRunning = true;
 
     /// <summary>The driver-control switch: while false the driver's inputs are ignored.</summary>
     public bool canControl { get; set; } = true;
@@ -95,12 +106,12 @@ public sealed class CarController : Behaviour
     /// <summary>The jointed body of the lean, "ChassisJoint(Clone)".</summary>
     public ChassisJoint? chassis => _chassis;
 
-    public void StartEngine() => engineRunning = true;
+    public void StartEngine() => _engineRunning = true;
 
     /// <summary>Stops the engine: the throttle drops to 0 and the car coasts.</summary>
     public void KillEngine()
     {
-        engineRunning = false;
+        _engineRunning = false;
         throttleInput = 0f;
     }
 
