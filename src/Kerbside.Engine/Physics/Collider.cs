@@ -57,7 +57,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Called when a property that shapes the collider changed; the physics layer rebuilds it.</summary>
-    protected void ShapeChanged() => OnShapeChanged();
+    protected void ShapeChanged()
+    {
+        _heightVersion = -1;
+        OnShapeChanged();
+    }
 
     internal virtual void OnShapeChanged() => World.GetSystem<PhysicsSystem>()?.ColliderChanged(this);
 
@@ -72,13 +76,22 @@ public abstract class Collider : Behaviour
     /// <summary>Half the collider's height in its object's local units.</summary>
     internal abstract float LocalHalfHeight { get; }
 
+    private int _heightVersion = -1;
+    private float _low, _high;
+
     internal void HeightRange(out float low, out float high)
     {
         var t = transform;
-        var mid = t.TransformPoint(_center).Y;
-        var half = LocalHalfHeight * MathF.Abs(t.lossyScale.Y);
-        low = mid - half;
-        high = mid + half;
+        if (t.version != _heightVersion)
+        {
+            var mid = t.TransformPoint(_center).Y;
+            var half = LocalHalfHeight * MathF.Abs(t.lossyScale.Y);
+            _low = mid - half;
+            _high = mid + half;
+            _heightVersion = t.version;
+        }
+        low = _low;
+        high = _high;
     }
 }
 

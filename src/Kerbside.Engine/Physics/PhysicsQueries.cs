@@ -4,7 +4,6 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
-using Narrow = nkast.Aether.Physics2D.Collision.Collision;
 using Quaternion = System.Numerics.Quaternion;
 using Vector3 = System.Numerics.Vector3;
 
@@ -86,7 +85,7 @@ internal sealed partial class PhysicsSystem
             c.HeightRange(out var c0, out var c1);
             if (c1 < low || high < c0) continue;
             f.Body.GetTransform(out var fx);
-            if (Narrow.TestOverlap(query, 0, f.Shape, 0, ref xf, ref fx)) list.Add(c);
+            if (ShapeOverlap.Test(query, xf, f.Shape, fx)) list.Add(c);
         }
         Release();
         return list;

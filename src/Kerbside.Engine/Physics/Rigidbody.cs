@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<Collider> colliders = new();
     internal bool queued;
     internal bool typePending;
+    internal bool sweeping;
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
@@ -231,4 +232,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingVelocity => _velocity;
 
     internal float pendingAngularVelocity => _angularVelocity;
+
+    internal void ClearPendingMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
 }

@@ -86,15 +86,20 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_static_collider_moved_by_code_is_hit_where_it_now_stands()
+    public void A_static_collider_moved_by_code_is_hit_where_it_now_stands_from_the_next_frame_or_at_once_when_synced()
     {
-        using var fx = new PhysicsFixture();
+        using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step / 3f);
         var box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
         fx.Steps(1);
-        box.transform.position = new Vector3(10f, 0.5f, 0f);
 
+        box.transform.position = new Vector3(10f, 0.5f, 0f);
+        fx.Steps(1); // a frame without a physics step
         Assert.False(Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f));
         Assert.True(Physics.Raycast(new Vector3(10f, 3f, 0f), -Vector3.UnitY, 5f));
+
+        box.transform.position = new Vector3(20f, 0.5f, 0f);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(20f, 3f, 0f), -Vector3.UnitY, 5f));
     }
 
     private static RaycastHit RaycastFrom(Vector3 origin, Vector3 direction, int mask = Physics.AllLayers)

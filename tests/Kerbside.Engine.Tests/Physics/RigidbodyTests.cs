@@ -30,6 +30,28 @@ public class RigidbodyTests
         Assert.True(car.position.Z > frozen.Z);
     }
 
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_what_is_in_its_way()
+    {
+        using var fx = new PhysicsFixture();
+        var pusher = PhysicsFixture.Car(Vector3.Zero, name: "Pusher");
+        pusher.isKinematic = true;
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 3f), Vector3.One).AddComponent<Rigidbody>();
+        crate.mass = 50f;
+        var log = crate.gameObject.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 30; i++)
+        {
+            pusher.MovePosition(pusher.transform.position + new Vector3(0f, 0f, 0.1f));
+            fx.Steps(1);
+        }
+
+        Assert.Equal(3f, pusher.transform.position.Z, 3);
+        Assert.True(crate.position.Z > 5f, $"crate at {crate.position}");
+        Assert.True(crate.velocity.Z > 1f, $"crate moving at {crate.velocity}");
+        Assert.Equal(new[] { "collision+ Pusher" }, log.Entries);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
@@ -112,6 +134,24 @@ public class RigidbodyTests
         cab.transform.localPosition = new Vector3(0f, 1f, -3f);
         Physics.SyncTransforms();
         Assert.True(Physics.Raycast(new Vector3(-3f, 5f, 0f), -Vector3.UnitY, 10f));
+    }
+
+    [Fact]
+    public void A_body_moved_under_another_parent_keeps_one_shape_per_collider()
+    {
+        using var fx = new PhysicsFixture();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var level = new GameObject("Level");
+        level.transform.position = new Vector3(0f, 0f, 20f);
+        fx.Steps(1);
+
+        car.transform.SetParent(level.transform, true);
+        fx.Steps(1);
+        level.transform.position = new Vector3(10f, 0f, 20f);
+        fx.Steps(1);
+
+        var hits = Physics.RaycastAll(new Vector3(-20f, 0.5f, 0f), Vector3.UnitX, 60f);
+        Assert.Equal(new[] { 10f - 1f - -20f }, hits.Select(h => MathF.Round(h.distance, 3)));
     }
 
     [Fact]
