@@ -59,7 +59,11 @@ public static class UiKitScene
         GearSelector(mid, status);
         UiKit.HoldButton(mid, "Throttle", UiPlace.BottomRight(24, 20, 110, 90), UiIcon.Pedal, null,
             () => status.text = "Throttle held", () => status.text = "Throttle let go", UiTheme.Success);
-        UiKit.Dropdown(mid, "Camera", UiPlace.TopLeft(24, 340, 260, 56), new[] { "Follow", "Top", "Wheel" }, 0).isExpanded = true;
+        var countries = UiKit.Dropdown(mid, "Country", UiPlace.TopLeft(24, 340, 260, 56), Array.Empty<string>());
+        countries.AddOption("Tricolour", Stripes(0x2E5BBA, 0xFFFFFF, 0xD7263D));
+        countries.AddOption("Meadow", Stripes(0x2FA84F, 0xF4D03F, 0x2FA84F));
+        countries.AddOption("Sunrise", Stripes(0xF39C12, 0xE74C3C, 0x8E44AD));
+        countries.isExpanded = true;
 
         // Right: every icon, a steering wheel, fills.
         var right = UiKit.Panel(canvas, "Icons", UiPlace.TopRight(10, 104, 400, 560));
@@ -94,6 +98,14 @@ public static class UiKitScene
         UiKit.Label(sliced, "Text", UiPlace.Fill(), "Sliced", UiTheme.SmallSize, bold: true);
 
         pressed.gameObject.AddComponent<HoldPressedLook>();
+    }
+
+    private static Sprite Stripes(uint a, uint b, uint c)
+    {
+        var t = new Texture2D(30, 20, "Stripes");
+        var colours = new[] { Color.FromHex(a), Color.FromHex(b), Color.FromHex(c) };
+        t.Fill((x, _) => colours[x / 10]);
+        return new Sprite(t);
     }
 
     private static void GearSelector(Component parent, Text status)

@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
+        ResetView();
         var ui = UiSystem.Of(world);
         ui.Layout();
         _pressed = ui.pressedObject;
@@ -44,14 +45,27 @@ internal sealed class UiRenderer : IDisposable
                     DrawSlider(slider, it);
                     break;
                 case Dropdown dropdown:
-                    DrawCaption(dropdown, it);
+                    DrawCaption(dropdown, it, textures);
                     break;
                 case InputField field:
                     DrawField(field, it);
                     break;
             }
         }
-        if (ui.openDropdown is { } open) DrawList(ui, open);
+        if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+    }
+
+    /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the
+    /// 3D pass left behind (camera parts, insets drawn into textures).</summary>
+    private static void ResetView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // ----- colours and states -----
@@ -337,13 +351,14 @@ internal sealed class UiRenderer : IDisposable
 
     private float TextSize(UiItem it) => MathF.Min(UiTheme.BodySize * it.scale, it.screenRect.height * 0.5f);
 
-    private void DrawCaption(Dropdown d, UiItem it)
+    private void DrawCaption(Dropdown d, UiItem it, GpuTextures textures)
     {
         var r = it.screenRect;
         var px = TextSize(it);
         var pad = 14 * it.scale;
         var arrow = r.height * 0.32f;
         var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad - arrow, r.height);
+        if (d.captionImage is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, d.IsInteractable() ? 1 : UiTheme.DisabledAlpha);
         var colour = SelectableColour(d, UiTheme.TextDark);
         _fonts.Draw(d.captionText, textBox, px, TextAnchor.MiddleLeft, false, false, Rl(colour));
         var cx = r.xMax - pad - arrow / 2;
@@ -355,7 +370,19 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTriangle(new Vector2(cx - arrow / 2, cy - h * dir), new Vector2(cx + arrow / 2, cy - h * dir), new Vector2(cx, cy + h * dir), Rl(colour));
     }
 
-    private void DrawList(UiSystem ui, Dropdown d)
+    /// <summary>Draws an option's picture at the left of a row and returns the room left for its text.</summary>
+    private static Rect DrawOptionImage(Sprite pic, Rect box, float rowHeight, GpuTextures textures, float alpha)
+    {
+        var h = rowHeight * 0.6f;
+        var aspect = pic.rect.height > 0 ? pic.rect.width / pic.rect.height : 1;
+        var w = MathF.Min(h * aspect, box.width * 0.4f);
+        var dest = new Rect(box.x, box.center.Y - h / 2, w, h);
+        Raylib.DrawTexturePro(textures.Get(pic.texture), R(pic.rect), R(dest), Vector2.Zero, 0, Rl(Color.white.WithAlpha(alpha)));
+        var gap = rowHeight * 0.2f;
+        return new Rect(box.x + w + gap, box.y, MathF.Max(0, box.width - w - gap), box.height);
+    }
+
+    private void DrawList(UiSystem ui, Dropdown d, GpuTextures textures)
     {
         var n = d.options.Count;
         if (n == 0) return;
@@ -378,7 +405,9 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(R(inner), round, 8, Rl(UiTheme.Highlight));
             }
             var chosen = i == d.value;
-            _fonts.Draw(d.options[i], new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height), px, TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
+            var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height);
+            if (d.OptionImage(i) is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, 1);
+            _fonts.Draw(d.options[i], textBox, MathF.Min(px, r.height * 0.6f), TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
             if (chosen)
                 Raylib.DrawCircleV(new Vector2(r.xMax - pad - 4 * scale, r.center.Y), 5 * scale, Rl(UiTheme.Primary));
         }

@@ -484,16 +484,22 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>Where choice <paramref name="index"/> of an open drop-down sits, in window pixels: a
     /// column under the drop-down as tall as the drop-down per choice, above it when the window's
-    /// bottom is too near.</summary>
+    /// bottom is too near; a list longer than either side is pushed inside the window, its rows made
+    /// lower when even the whole window is too short.</summary>
     public Rect OptionScreenRect(Dropdown d, int index)
     {
         var rt = d.GetComponent<RectTransform>();
         if (rt is null) return default;
         var r = rt.screenRect;
-        var n = d.options.Count;
-        var below = r.yMax + n * r.height <= _world.Platform.ScreenHeight || r.y - n * r.height < 0;
-        var y = below ? r.yMax + index * r.height : r.y - (n - index) * r.height;
-        return new Rect(r.x, y, r.width, r.height);
+        var n = Math.Max(1, d.options.Count);
+        float screenH = _world.Platform.ScreenHeight;
+        var rowH = MathF.Min(r.height, screenH / n);
+        var total = n * rowH;
+        float top;
+        if (r.yMax + total <= screenH) top = r.yMax;
+        else if (r.y - total >= 0) top = r.y - total;
+        else top = Math.Clamp(r.yMax, 0, MathF.Max(0, screenH - total));
+        return new Rect(r.x, top + index * rowH, r.width, rowH);
     }
 
     private int OptionAt(Dropdown d, Vector2 p)

@@ -127,6 +127,29 @@ public class UiPointerTests
         Assert.Single(chosen);
     }
 
+    [Theory]
+    [InlineData(3, 600)]
+    [InlineData(20, 600)]
+    [InlineData(20, 20)]
+    public void An_open_list_stays_inside_the_window_and_its_last_choice_can_be_made(int count, float y)
+    {
+        var chosen = -1;
+        using var ui = new UiHost(() =>
+        {
+            var d = UiKit.Dropdown(UiKit.Canvas("Canvas"), "List", UiPlace.TopLeft(100, y, 300, 60), Array.Empty<string>(), 0, i => chosen = i);
+            for (var i = 0; i < count; i++) d.AddOption("Option " + i);
+        });
+        var list = ui.Driver.Find<Dropdown>("List");
+        ui.Driver.Tap("List");
+        var system = UiSystem.Of(ui.Host.World);
+        var first = system.OptionScreenRect(list, 0);
+        var last = system.OptionScreenRect(list, count - 1);
+        Assert.InRange(first.y, 0, 720);
+        Assert.InRange(last.yMax, 0, 720.01f);
+        ui.Driver.Tap(last.center);
+        Assert.Equal(count - 1, chosen);
+    }
+
     [Fact]
     public void Typing_goes_into_the_focused_field_until_enter()
     {
