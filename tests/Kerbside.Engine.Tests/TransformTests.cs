@@ -137,6 +137,20 @@ public class TransformTests
         if (x < 89f || x > 271f) Near(new Vector3(x, y, z), back);
     }
 
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f, -1f)]
+    public void Looking_straight_down_or_up_keeps_right_at_plus_x_as_pitching_does(float fy, float ux, float uy, float uz)
+    {
+        using var host = TestHost.Empty();
+        var t = new GameObject("MapCamera").transform;
+        t.LookAt(new Vector3(0, fy * 10, 0));
+        Near(new Vector3(0, fy, 0), t.forward);
+        Near(Vector3.UnitX, t.right);
+        Near(new Vector3(ux, uy, uz), t.up);
+        Near(Vector3.Transform(Vector3.UnitY, Rotations.Euler(-fy * 90f, 0, 0)), t.up);
+    }
+
     [Fact]
     public void LookAt_points_forward_at_the_target_with_up_kept_upward()
     {
