@@ -33,10 +33,12 @@ public class CarControllerTests
         Assert.True(car.speed > 0.5f, "runs again once started");
     }
 
-    [Fact]
-    public void The_brake_stops_the_car_and_holds_it_exactly_still()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void The_brake_stops_the_car_and_holds_it_exactly_still(string kind)
     {
-        using var lot = TestLot.Open();
+        using var lot = TestLot.Open(kind);
         lot.Drive(1f, 3f);
         lot.Drive(0f, 3f, brake: 1f);
         Assert.Equal(0f, lot.Car.speed);

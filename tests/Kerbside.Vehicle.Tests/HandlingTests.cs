@@ -19,10 +19,12 @@ public class HandlingTests
         Assert.True(lot.Heading * headingChange > 20f, $"heading {lot.Heading}");
     }
 
-    [Fact]
-    public void At_walking_pace_full_lock_follows_the_tight_circle_of_the_steering_geometry()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void At_walking_pace_full_lock_follows_the_tight_circle_of_the_steering_geometry(string kind)
     {
-        using var lot = TestLot.Open();
+        using var lot = TestLot.Open(kind);
         var h = lot.Car.handling;
         lot.Car.steerInput = 1f;
         lot.Host.RunFor(1f);
@@ -67,10 +69,12 @@ public class HandlingTests
         Assert.True(lot.Position.Z > at.Z + 0.5f);
     }
 
-    [Fact]
-    public void A_car_driven_into_a_wall_stops_there_and_rests_without_a_tremble()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void A_car_driven_into_a_wall_stops_there_and_rests_without_a_tremble(string kind)
     {
-        using var lot = TestLot.Open(buildScene: () => Wall(new Vector3(0, 0, 8f)));
+        using var lot = TestLot.Open(kind, () => Wall(new Vector3(0, 0, 8f)));
         lot.Drive(1f, 5f);
         Assert.True(lot.Position.Z < 8f - lot.Car.handling.length / 2f);
         lot.Drive(0f, 2f);
