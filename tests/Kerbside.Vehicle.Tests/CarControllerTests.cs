@@ -86,6 +86,18 @@ public class CarControllerTests
         Assert.InRange(chassis.pitch, -0.05f, 0.05f);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_steady_turn_leans_the_body_out_of_the_turn(float steer)
+    {
+        using var lot = TestLot.Open();
+        lot.Drive(1f, 2f);
+        lot.Drive(0.5f, 2f, steer);
+        // Positive roll lowers the left side, the outside of a right turn.
+        Assert.True(lot.Car.chassis!.roll * steer > 1f, $"roll {lot.Car.chassis.roll}");
+    }
+
     [Fact]
     public void Killing_the_engine_on_a_standing_car_keeps_it_standing()
     {

@@ -91,7 +91,7 @@ public sealed class CarController : Behaviour
     /// <summary>Angle of the front axle's steering in degrees (positive to the right).</summary>
     public float steerAngle => _steerAngle;
 
-    /// <summary>Acceleration in the car's frame (x right, y forward) over the last physics step.</summary>
+    /// <summary>Acceleration of the car in its own frame (x right, y forward) over the last physics step.</summary>
     public Vector2 localAcceleration { get; private set; }
 
     public bool isKinematic
@@ -292,8 +292,10 @@ public sealed class CarController : Behaviour
         body.velocity = r * vx + f * vz;
         body.angularVelocity = new Vector3(0f, w, 0f);
 
+        // The car's frame turns with it: a steady turn still accelerates the body towards the turn's centre.
         var lv = new Vector2(vx, vz);
-        localAcceleration = (lv - _lastLocalVelocity) / dt;
+        var change = (lv - _lastLocalVelocity) / dt;
+        localAcceleration = new Vector2(change.X + w * vz, change.Y - w * vx);
         _lastLocalVelocity = lv;
         var spin = vz * dt / MathF.Max(0.05f, wheelRadius);
         for (var i = 0; i < WheelCount; i++) _wheelSpin[i] = (_wheelSpin[i] + spin) % (MathF.PI * 2f);
