@@ -41,7 +41,7 @@ public class TransformTests
 
     [Theory]
     [InlineData(true, 1, 2, 1, -1, 0, -1)]
-    [InlineData(false, 1, 2, 1, 1, 0, 0)]
+    [InlineData(false, 3, 2, 2, 1, 0, 0)]
     public void Reparenting_keeps_the_world_pose_or_the_local_values(bool worldPositionStays,
         float wx, float wy, float wz, float lx, float ly, float lz)
     {
@@ -53,16 +53,16 @@ public class TransformTests
         child.SetParent(other, worldPositionStays);
         Assert.Same(other, child.parent);
         Near(new Vector3(lx, ly, lz), child.localPosition);
+        Near(new Vector3(wx, wy, wz), child.position);
         if (worldPositionStays)
         {
-            Near(new Vector3(wx, wy, wz), child.position);
-            Assert.Equal(MathF.Abs(worldYaw), MathF.Abs(Rotations.YawOf(child.rotation)), 3);
+            Assert.Equal(0f, Mathf.DeltaAngle(worldYaw, Rotations.YawOf(child.rotation)), 3);
             Near(new Vector3(2, 2, 2), child.lossyScale);
         }
         else
         {
-            Near(new Vector3(3, 2, 2), child.position);
             Assert.Equal(90f, Rotations.YawOf(child.rotation), 3);
+            Near(Vector3.One, child.lossyScale);
         }
     }
 
