@@ -19,9 +19,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveShape.Box] = Upload(BuildBox());
         _meshes[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
         _meshes[(int)PrimitiveShape.Wedge] = Upload(BuildWedge());
-        _meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder(24));
-        _meshes[(int)PrimitiveShape.Sphere] = Upload(BuildSphere(12, 20));
-        _meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone(20));
+        _meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder(18));
+        _meshes[(int)PrimitiveShape.Sphere] = Upload(BuildSphere(9, 16));
+        _meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone(16));
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
