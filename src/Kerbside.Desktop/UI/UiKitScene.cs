@@ -22,7 +22,11 @@ public static class UiKitScene
         ground.transform.localScale = new Vector3(40, 1, 40);
 
         var canvas = UiKit.Canvas("Canvas");
-        var status = UiKit.Label(canvas, "Status", UiPlace.BottomBand(40, 8), "Press something", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var status = UiKit.Label(canvas, "Status", UiPlace.BottomLeft(24, 8, 400, 40), "Press something", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Text);
+        var notice = UiKit.Label(canvas, "Notice", UiPlace.BottomRight(24, 8, 760, 40),
+            "Rich text: <b>bold</b>, <color=#FFC93C>gold</color> and a <link=privacy>privacy policy</link> link.", UiTheme.SmallSize, TextAnchor.MiddleRight);
+        notice.richText = true;
+        notice.onLinkClick.AddListener(name => status.text = "Link " + name);
 
         // Top bar: coins, title, pause.
         var bar = UiKit.Panel(canvas, "TopBar", UiPlace.TopBand(84, 10));

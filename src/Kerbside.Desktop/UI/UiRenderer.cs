@@ -14,15 +14,19 @@ namespace Kerbside.Desktop.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts = new();
+    private readonly TextLayout.Measure _measure;
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
     private GameObject? _pressed;
+
+    public UiRenderer() => _measure = _fonts.Measure;
 
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
         ResetView();
         var ui = UiSystem.Of(world);
+        ui.textMeasure = _measure;
         ui.Layout();
         _pressed = ui.pressedObject;
         var items = ui.items;
@@ -30,29 +34,44 @@ internal sealed class UiRenderer : IDisposable
         {
             var it = items[i];
             if (it.screenRect.width <= 0 && it.screenRect.height <= 0) continue;
-            switch (it.component)
+            try
             {
-                case Image img:
-                    DrawImage(img, it, textures);
-                    break;
-                case RawImage raw:
-                    DrawRaw(raw, it, textures);
-                    break;
-                case Text text:
-                    DrawText(text, it);
-                    break;
-                case Slider slider:
-                    DrawSlider(slider, it);
-                    break;
-                case Dropdown dropdown:
-                    DrawCaption(dropdown, it, textures);
-                    break;
-                case InputField field:
-                    DrawField(field, it);
-                    break;
+                DrawItem(it, textures);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken widget must not take the screen with it; say so once.
+                if (_failed.Add(it.component)) Debug.LogError($"Could not draw {it.component.GetType().Name} on '{it.component.gameObject.name}': {e.Message}");
             }
         }
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+    }
+
+    private readonly HashSet<Behaviour> _failed = new();
+
+    private void DrawItem(UiItem it, GpuTextures textures)
+    {
+        switch (it.component)
+        {
+            case Image img:
+                DrawImage(img, it, textures);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, it, textures);
+                break;
+            case Text text:
+                DrawText(text, it);
+                break;
+            case Slider slider:
+                DrawSlider(slider, it);
+                break;
+            case Dropdown dropdown:
+                DrawCaption(dropdown, it, textures);
+                break;
+            case InputField field:
+                DrawField(field, it);
+                break;
+        }
     }
 
     /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the
@@ -314,7 +333,22 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, UiItem it)
     {
         var c = StateColour(text);
-        _fonts.Draw(text.text, it.screenRect, text.fontSize * it.scale, text.alignment, text.wrap, text.bold, Rl(c));
+        var px = text.fontSize * it.scale;
+        if (!text.richText)
+        {
+            _fonts.Draw(text.text, it.screenRect, px, text.alignment, text.wrap, text.bold, Rl(c));
+            return;
+        }
+        // Rich text uses the layout the pointer uses, so a press lands on the link it shows.
+        var layout = text.GetLayout(it.screenRect, px, _measure);
+        var alpha = text.color.a > 0 ? c.a / text.color.a : 0;
+        foreach (var run in layout.runs)
+        {
+            var colour = run.color.WithAlpha(run.color.a * alpha);
+            _fonts.DrawRun(run.text, new Vector2(run.rect.x, run.rect.y), px, run.bold, Rl(colour));
+            if (run.link is not null)
+                Raylib.DrawRectangleRec(new Rectangle(run.rect.x, run.rect.y + (run.rect.height + px) / 2 + px * 0.06f, run.rect.width, MathF.Max(1, px * 0.07f)), Rl(colour));
+        }
     }
 
     // ----- sliders -----

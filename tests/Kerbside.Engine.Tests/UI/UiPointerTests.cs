@@ -51,6 +51,21 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void The_driver_will_not_click_a_covered_button_and_names_what_covers_it()
+    {
+        var clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Play", UiPlace.Center(200, 80), "Play", null, () => clicks++);
+            UiKit.Backdrop(UiKit.Canvas("Overlay", 10), "LoadingPanel");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => ui.Driver.Click("Play"));
+        Assert.Contains("LoadingPanel", e.Message);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Hover_and_press_states_follow_the_pointer()
     {
         using var ui = new UiHost(() => UiKit.Button(UiKit.Canvas("Canvas"), "B", UiPlace.Center(200, 80), "B"));
