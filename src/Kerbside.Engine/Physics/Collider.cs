@@ -7,8 +7,9 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Base of the box, sphere and capsule colliders. A collider belongs to the nearest rigid body on
 /// its object or an ancestor; without one it is static. Its shape lies in the ground plane (X, Z)
-/// and spans a height range (Y) of its own; ray casts test both. Tags and layers come from its object.
-/// Moving a static collider's object by code moves the shape at the next physics step or query.
+/// and spans a height range (Y) of its own; contacts and ray casts test both, so a car drives over a
+/// ground slab it merely stands on and under a beam above it. Tags and layers come from its object.
+/// Moving a static collider's object by code moves the shape at the next physics step or frame.
 /// </summary>
 public abstract class Collider : Behaviour
 {

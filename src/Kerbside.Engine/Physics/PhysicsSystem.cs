@@ -26,6 +26,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private const Category SolidCategory = Category.Cat1;
     private const Category TriggerCategory = Category.Cat2;
     private const float MinHalfExtent = 0.005f;
+    private const float HeightSlop = 1e-3f;
 
     private readonly World _world;
     private readonly AetherWorld _space;
@@ -36,6 +37,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly List<ContactEvent> _events = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly QueryReportFixtureDelegate _collect;
+    private readonly BroadPhaseRayCastCallback _collectAlongRay;
     private Fixture[] _found = new Fixture[64];
     private int _foundCount;
     private int _stamp;
@@ -52,6 +54,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space.ContactManager.EndContact = OnEndContact;
         _space.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         _collect = Collect;
+        _collectAlongRay = CollectAlongRay;
     }
 
     internal static PhysicsSystem For(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w));
@@ -488,7 +491,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
-        if (a1 < b0 || b1 < a0) return false;
+        // Shapes that only meet at a face in height (a car standing on a ground slab) do not collide.
+        if (MathF.Min(a1, b1) - MathF.Max(a0, b0) <= HeightSlop) return false;
         contact.GetWorldManifold(out var normal, out var points);
         var count = contact.Manifold.PointCount;
         var p = count >= 2 ? (points[0] + points[1]) * 0.5f : points[0];
@@ -550,6 +554,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     {
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
+        // Unlike solids, a trigger plate that only touches a body's underside still counts.
         if (a1 < b0 || b1 < a0) return false;
         var fa = a.fixture!;
         var fb = b.fixture!;

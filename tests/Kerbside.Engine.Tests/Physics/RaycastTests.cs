@@ -73,9 +73,15 @@ public class RaycastTests
         round.AddComponent<CapsuleCollider>().radius = 0.5f;
         far.layer = 4;
 
-        var all = Physics.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 20f);
-        Assert.Equal(new[] { "Near", "Round", "Far" }, all.Select(h => h.collider!.name));
-        Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, all.Select(h => MathF.Round(h.distance, 4)));
+        foreach (var length in new[] { 20f, float.PositiveInfinity })
+        {
+            var all = Physics.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ, length);
+            Assert.Equal(new[] { "Near", "Round", "Far" }, all.Select(h => h.collider!.name));
+            Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, all.Select(h => MathF.Round(h.distance, 4)));
+        }
+        // A long slanting ray, as from a camera, finds the post it passes over the top of.
+        Assert.True(Physics.Raycast(new Vector3(0f, 40f, -300f), new Vector3(0f, -38.1f, 309.2f), out var slant, 1000f));
+        Assert.Same(far.GetComponent<BoxCollider>(), slant.collider);
 
         var two = new RaycastHit[2];
         Assert.Equal(2, Physics.RaycastNonAlloc(new Vector3(0f, 1f, 0f), Vector3.UnitZ, two, 20f));
