@@ -171,6 +171,32 @@ public class PreferenceStoreTests
         Assert.Equal(1500f, Open(folder).GetFloat("Money"));
     }
 
+    [Fact]
+    public void Going_to_the_background_saves_what_the_game_wrote_after_its_components_heard_of_it()
+    {
+        var folder = TestHost.NewFolder();
+        using var host = TestHost.Empty(folder);
+        var pauser = new GameObject("Pauser").AddComponent<Pauser>();
+        PlayerPrefs.SetFloat("Money", 1300f);
+        host.World.SendApplicationPause(false);
+        Assert.False(Open(folder).HasKey("Money"));
+        host.World.SendApplicationPause(true);
+        Assert.Equal(1300f, Open(folder).GetFloat("Money"));
+        Assert.Equal(1, Open(folder).GetInt("Paused"));
+        Assert.Equal([false, true], pauser.seen);
+    }
+
+    private sealed class Pauser : Behaviour
+    {
+        public readonly List<bool> seen = new();
+
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            seen.Add(paused);
+            if (paused) PlayerPrefs.SetInt("Paused", 1);
+        }
+    }
+
     private sealed class Quitter : Behaviour
     {
         public bool quitNextFrame;

@@ -65,6 +65,30 @@ public class TestDriveSceneTests
     }
 
     [Fact]
+    public void Driving_round_the_lot_allocates_nothing_frame_after_frame()
+    {
+        using var host = OpenTestDrive();
+        var ui = new UiDriver(host);
+        var wheel = ui.ScreenRect("Wheel");
+        ui.Down(wheel.center + new Vector2(0, -wheel.height * 0.38f));
+        host.Input.SetKey(Key.W, true);
+        var a = 0f;
+        void Frame()
+        {
+            // Keep turning the wheel a little either way while the throttle is held.
+            a += 0.08f;
+            var angle = MathF.Sin(a) * 0.6f;
+            host.Input.MovePointer(wheel.center + new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * wheel.height * 0.38f);
+            host.Step();
+        }
+        for (var i = 0; i < 60; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(VehicleManager.ActivePlayerCar!.speed > 2f);
+    }
+
+    [Fact]
     public void Reversing_out_of_the_bay_after_the_shift_to_R()
     {
         using var host = OpenTestDrive();

@@ -8,6 +8,18 @@ internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Dictionary<Engine.Texture2D, (bool clear, int version)> _clear = new();
+
+    /// <summary>Whether any pixel of <paramref name="texture"/> is see-through (worked out once per version).</summary>
+    public bool HasClearPixels(Engine.Texture2D texture)
+    {
+        if (_clear.TryGetValue(texture, out var held) && held.version == texture.version) return held.clear;
+        var clear = false;
+        var px = texture.pixels;
+        for (var i = 0; i < px.Length && !clear; i++) clear = px[i].a < 0.99f;
+        _clear[texture] = (clear, texture.version);
+        return clear;
+    }
 
     /// <summary>The uploaded texture of <paramref name="texture"/>, uploaded again when its pixels changed.</summary>
     public Raylib_cs.Texture2D Get(Engine.Texture2D texture)
@@ -37,7 +49,8 @@ internal sealed unsafe class GpuTextures : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: most of the look of trilinear at half the texel reads.
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         _textures[texture] = (gpu, texture.version);
         return gpu;
     }

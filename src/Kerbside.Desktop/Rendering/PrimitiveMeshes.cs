@@ -19,9 +19,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveShape.Box] = Upload(BuildBox());
         _meshes[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
         _meshes[(int)PrimitiveShape.Wedge] = Upload(BuildWedge());
-        _meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder(24));
-        _meshes[(int)PrimitiveShape.Sphere] = Upload(BuildSphere(12, 20));
-        _meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone(20));
+        _meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder(18));
+        _meshes[(int)PrimitiveShape.Sphere] = Upload(BuildSphere(9, 16));
+        _meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone(16));
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
@@ -160,8 +160,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
                 Vector3 v00 = P(p0, a0), v01 = P(p0, a1), v10 = P(p1, a0), v11 = P(p1, a1);
                 Vector2 U(float p, float a) => new(a / MathF.Tau, p / MathF.PI);
                 var mid = Vector3.Normalize(v00 + v01 + v10 + v11);
-                if (r > 0) b.Triangle(v00 * 0.5f, v10 * 0.5f, v11 * 0.5f, v00, v10, v11, U(p0, a0), U(p1, a0), U(p1, a1), mid);
-                if (r < rings - 1) b.Triangle(v00 * 0.5f, v11 * 0.5f, v01 * 0.5f, v00, v11, v01, U(p0, a0), U(p1, a1), U(p0, a1), mid);
+                if (r < rings - 1) b.Triangle(v00 * 0.5f, v10 * 0.5f, v11 * 0.5f, v00, v10, v11, U(p0, a0), U(p1, a0), U(p1, a1), mid);
+                if (r > 0) b.Triangle(v00 * 0.5f, v11 * 0.5f, v01 * 0.5f, v00, v11, v01, U(p0, a0), U(p1, a1), U(p0, a1), mid);
             }
         }
         return b;

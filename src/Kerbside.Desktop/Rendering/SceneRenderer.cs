@@ -16,26 +16,19 @@ namespace Kerbside.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSlot = 8;
-
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly Shader _lit;
+    private readonly LitProgram _opaque = new(Shaders.LitFragment);
+    private readonly LitProgram _cutout = new(Shaders.LitFragmentCutout);
     private readonly Shader _depth;
     private readonly Shader _sky;
-    private Material _litMaterial;
     private Material _depthMaterial;
     private Material _skyMaterial;
-    private readonly Raylib_cs.Texture2D _white;
     private ShadowMap? _shadowMap;
     private RenderTexture2D _view;
     private readonly List<Camera> _windowCameras = new();
     private readonly List<Camera> _textureCameras = new();
 
-    private readonly int _locLightVP, _locUv, _locSurface, _locLightDir, _locLightColor, _locAmbientSky, _locAmbientGround,
-        _locViewPos, _locFogColor, _locFogRange, _locShadowMap, _locSkyViewPos, _locZenith, _locHorizon, _locGround;
-
-    private Vector4 _lastUv = new(float.NaN);
-    private Vector4 _lastSurface = new(float.NaN);
+    private readonly int _locSkyViewPos, _locZenith, _locHorizon, _locGround;
 
     // Per frame: the light and what the shadow pass produced.
     private Vector3 _lightDir;
@@ -45,33 +38,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
-        _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
-        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbientSky = Raylib.GetShaderLocation(_lit, "ambientSky");
-        _locAmbientGround = Raylib.GetShaderLocation(_lit, "ambientGround");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
-        _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
         _locSkyViewPos = Raylib.GetShaderLocation(_sky, "viewPos");
         _locZenith = Raylib.GetShaderLocation(_sky, "zenith");
         _locHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _locGround = Raylib.GetShaderLocation(_sky, "ground");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
-        _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        var slot = ShadowSlot;
-        Raylib.SetShaderValue(_lit, _locShadowMap, &slot, ShaderUniformDataType.Int);
     }
 
     public GpuTextures Textures { get; } = new();
@@ -111,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            DrawWindowCameras(world, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), quality);
+            DrawWindowCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality);
         }
     }
 
@@ -162,16 +138,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ => 1,
         };
 
-        SetVec3(_lit, _locLightDir, _lightDir);
-        SetVec3(_lit, _locLightColor, _lightColor);
-        SetVec3(_lit, _locAmbientSky, Rgb(RenderSettings.ambientSkyColor));
-        SetVec3(_lit, _locAmbientGround, Rgb(RenderSettings.ambientGroundColor));
         var fog = RenderSettings.fog && quality.Fog;
         var fc = RenderSettings.fogColor;
         var fogColor = new Vector4(fc.r, fc.g, fc.b, fog ? 1 : 0);
-        Raylib.SetShaderValue(_lit, _locFogColor, &fogColor, ShaderUniformDataType.Vec4);
         var range = new Vector2(RenderSettings.fogStartDistance, MathF.Max(RenderSettings.fogStartDistance + 1, RenderSettings.fogEndDistance));
-        Raylib.SetShaderValue(_lit, _locFogRange, &range, ShaderUniformDataType.Vec2);
+        var sky = Rgb(RenderSettings.ambientSkyColor);
+        var ground = Rgb(RenderSettings.ambientGroundColor);
+        _opaque.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+        _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
     }
 
     private void RenderShadowMap(World world, Camera main, RenderQuality quality)
@@ -214,7 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = MathF.Abs(_lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Raymath.MatrixLookAt(target - _lightDir * 120f, target, up);
         var proj = Raymath.MatrixOrtho(-size, size, -size, size, 1, 260);
-        Raylib.SetShaderValueMatrix(_lit, _locLightVP, Raymath.MatrixMultiply(view, proj));
+        var lightVP = Raymath.MatrixMultiply(view, proj);
+        _opaque.SetLightMatrix(lightVP);
+        _cutout.SetLightMatrix(lightVP);
         _shadowTexel = 1f / _shadowMap.Size;
 
         Raylib.BeginTextureMode(_shadowMap.Target);
@@ -222,18 +198,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, proj);
         // Back faces only: the lit faces then never shadow themselves.
         Rlgl.SetCullFace(0);
+        var volume = ViewVolume.ForLight(focus, new Vector3(_lightDir.X, _lightDir.Y, -_lightDir.Z), size, _shadowMap.Size);
         var renderers = world.GetLive<MeshRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castShadows) continue;
+            if (!r.castShadows || !volume.Sees(r.transform.position, ViewVolume.RadiusOf(r.transform, Vector2.One))) continue;
             Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, Model(r.transform.localToWorldMatrix));
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
         Rlgl.EnableTexture(_shadowMap.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
     }
@@ -278,21 +255,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Begin3D(view, proj);
         Rlgl.Viewport(x, glY, w, h);
-        SetVec3(_lit, _locViewPos, eye);
+        _opaque.SetViewPosition(eye);
+        _cutout.SetViewPosition(eye);
         var shadowTaps = _shadowTaps;
         var mask = cam.cullingMask;
-
-        if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(cam, eye, far);
+        var volume = ViewVolume.ForCamera(cam, aspect, h);
 
         var renderers = world.GetLive<MeshRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(mr.transform.position, ViewVolume.RadiusOf(mr.transform, Vector2.One))) continue;
             var m = mr.material;
-            SetSurface(m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
-            Raylib.DrawMesh(_meshes[mr.mesh.shape], _litMaterial, Model(mr.transform.localToWorldMatrix));
+            var program = m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt)) ? _cutout : _opaque;
+            SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
+            Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, Model(mr.transform.localToWorldMatrix));
         }
+
+        if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(eye, far);
 
         var sprites = world.GetLive<SpriteRenderer>();
         if (sprites.Count > 0)
@@ -302,15 +282,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < sprites.Count; i++)
             {
                 var s = sprites[i];
-                if (s.sprite is null || (mask & (1 << s.gameObject.layer)) == 0) continue;
+                if (s.sprite is null || (mask & (1 << s.gameObject.layer)) == 0 || !volume.Sees(s.transform.position, ViewVolume.RadiusOf(s.transform, s.size))) continue;
                 var tex = s.sprite.texture;
                 var sr = s.sprite.rect;
                 var uvScale = new Vector2(sr.width / tex.width, sr.height / tex.height);
                 var uvOffset = new Vector2(sr.x / tex.width, sr.y / tex.height);
-                SetSurface(tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
+                SetSurface(_cutout, tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
                 var m = s.transform.localToWorldMatrix;
                 m.M42 += 0.004f;
-                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _litMaterial, Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m));
+                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m));
             }
             Rlgl.EnableDepthMask();
         }
@@ -319,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawSky(Camera cam, Vector3 eye, float far)
+    private void DrawSky(Vector3 eye, float far)
     {
         SetVec3(_sky, _locSkyViewPos, eye);
         SetVec3(_sky, _locZenith, Rgb(RenderSettings.skyColor));
@@ -334,24 +314,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSurface(Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
-    {
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = texture is null ? _white : Textures.Get(texture);
-        map->Color = ToRaylib(color);
-        var uv = new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y);
-        if (uv != _lastUv)
-        {
-            _lastUv = uv;
-            Raylib.SetShaderValue(_lit, _locUv, &uv, ShaderUniformDataType.Vec4);
-        }
-        var surface = new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel);
-        if (surface != _lastSurface)
-        {
-            _lastSurface = surface;
-            Raylib.SetShaderValue(_lit, _locSurface, &surface, ShaderUniformDataType.Vec4);
-        }
-    }
+    private void SetSurface(LitProgram program, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
+        => program.SetSurface(texture is null ? null : Textures.Get(texture), ToRaylib(color),
+            new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y), new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel));
 
     /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -382,7 +347,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadowMap?.Dispose();
         if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
-        Raylib.UnloadShader(_lit);
+        _opaque.Dispose();
+        _cutout.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);
         Textures.Dispose();

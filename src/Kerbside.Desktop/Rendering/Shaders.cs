@@ -32,6 +32,7 @@ internal static class Shaders
     // surface: x emissive, y glossiness, z shadow taps (0 none, 1 hard, 2 soft), w one shadow-map texel.
     public const string LitFragment = """
         #version 330
+        //DEFINES
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -47,6 +48,7 @@ internal static class Shaders
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec4 surface;
+        uniform float surfaceTextured;
         out vec4 finalColor;
 
         float lightReaching(float ndl)
@@ -67,8 +69,10 @@ internal static class Shaders
 
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 tex = surfaceTextured > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
+        #ifdef CUTOUT
             if (tex.a < 0.02) discard;
+        #endif
             vec3 color = tex.rgb;
             if (surface.x < 0.5)
             {
@@ -94,6 +98,10 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The lit program that drops clear texels (painted markings, decals); discarding
+    /// costs the early depth test, so solid surfaces use the program without it.</summary>
+    public static string LitFragmentCutout => LitFragment.Replace("//DEFINES", "#define CUTOUT");
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -107,6 +115,7 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // Drawn after the scene at the far plane, so only the pixels nothing covered pay for it.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -116,7 +125,8 @@ internal static class Shaders
         void main()
         {
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 

@@ -22,7 +22,11 @@ public static class UiKitScene
         ground.transform.localScale = new Vector3(40, 1, 40);
 
         var canvas = UiKit.Canvas("Canvas");
-        var status = UiKit.Label(canvas, "Status", UiPlace.BottomBand(40, 8), "Press something", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var status = UiKit.Label(canvas, "Status", UiPlace.BottomLeft(24, 8, 400, 40), "Press something", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Text);
+        var notice = UiKit.Label(canvas, "Notice", UiPlace.BottomRight(24, 8, 760, 40),
+            "Rich text: <b>bold</b>, <color=#FFC93C>gold</color> and a <link=privacy>privacy policy</link> link.", UiTheme.SmallSize, TextAnchor.MiddleRight);
+        notice.richText = true;
+        notice.onLinkClick.AddListener(name => status.text = "Link " + name);
 
         // Top bar: coins, title, pause.
         var bar = UiKit.Panel(canvas, "TopBar", UiPlace.TopBand(84, 10));
@@ -35,6 +39,16 @@ public static class UiKitScene
         var mirrored = UiKit.RawImage(bar, "Mirrored", UiPlace.Left(326, 56, 56), null, mirrored: true);
         mirrored.texture = arrow;
         mirrored.color = UiTheme.Gold;
+        // A camera drawn into a texture, as the rear-view mirror is: sky on top, ground below, a red box on the left.
+        var mirrorCam = new GameObject("MirrorCamera");
+        var mc = mirrorCam.AddComponent<Camera>();
+        mc.targetTexture = new RenderTexture(320, 120, "Mirror");
+        mirrorCam.transform.position = new Vector3(0, 1.5f, -6);
+        var box = new GameObject("RedBox");
+        var br = box.AddComponent<MeshRenderer>();
+        br.material = new Material(new Color(0.9f, 0.2f, 0.2f));
+        box.transform.position = new Vector3(-2.5f, 0.5f, 0);
+        UiKit.RawImage(bar, "Mirror", UiPlace.Right(170, 160, 60), mc.targetTexture);
         UiKit.IconButton(bar, "Pause", UiPlace.Right(12, 64, 64), UiIcon.Pause, () => status.text = "Pause clicked");
         UiKit.IconButton(bar, "Settings", UiPlace.Right(86, 64, 64), UiIcon.Settings, () => status.text = "Settings clicked", UiTheme.Neutral);
 
@@ -59,7 +73,11 @@ public static class UiKitScene
         GearSelector(mid, status);
         UiKit.HoldButton(mid, "Throttle", UiPlace.BottomRight(24, 20, 110, 90), UiIcon.Pedal, null,
             () => status.text = "Throttle held", () => status.text = "Throttle let go", UiTheme.Success);
-        UiKit.Dropdown(mid, "Camera", UiPlace.TopLeft(24, 340, 260, 56), new[] { "Follow", "Top", "Wheel" }, 0).isExpanded = true;
+        var countries = UiKit.Dropdown(mid, "Country", UiPlace.TopLeft(24, 340, 260, 56), Array.Empty<string>());
+        countries.AddOption("Tricolour", Stripes(0x2E5BBA, 0xFFFFFF, 0xD7263D));
+        countries.AddOption("Meadow", Stripes(0x2FA84F, 0xF4D03F, 0x2FA84F));
+        countries.AddOption("Sunrise", Stripes(0xF39C12, 0xE74C3C, 0x8E44AD));
+        countries.isExpanded = true;
 
         // Right: every icon, a steering wheel, fills.
         var right = UiKit.Panel(canvas, "Icons", UiPlace.TopRight(10, 104, 400, 560));
@@ -94,6 +112,14 @@ public static class UiKitScene
         UiKit.Label(sliced, "Text", UiPlace.Fill(), "Sliced", UiTheme.SmallSize, bold: true);
 
         pressed.gameObject.AddComponent<HoldPressedLook>();
+    }
+
+    private static Sprite Stripes(uint a, uint b, uint c)
+    {
+        var t = new Texture2D(30, 20, "Stripes");
+        var colours = new[] { Color.FromHex(a), Color.FromHex(b), Color.FromHex(c) };
+        t.Fill((x, _) => colours[x / 10]);
+        return new Sprite(t);
     }
 
     private static void GearSelector(Component parent, Text status)

@@ -14,14 +14,19 @@ namespace Kerbside.Desktop.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts = new();
+    private readonly TextLayout.Measure _measure;
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
     private GameObject? _pressed;
 
+    public UiRenderer() => _measure = _fonts.Measure;
+
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
+        ResetView();
         var ui = UiSystem.Of(world);
+        ui.textMeasure = _measure;
         ui.Layout();
         _pressed = ui.pressedObject;
         var items = ui.items;
@@ -29,29 +34,57 @@ internal sealed class UiRenderer : IDisposable
         {
             var it = items[i];
             if (it.screenRect.width <= 0 && it.screenRect.height <= 0) continue;
-            switch (it.component)
+            try
             {
-                case Image img:
-                    DrawImage(img, it, textures);
-                    break;
-                case RawImage raw:
-                    DrawRaw(raw, it, textures);
-                    break;
-                case Text text:
-                    DrawText(text, it);
-                    break;
-                case Slider slider:
-                    DrawSlider(slider, it);
-                    break;
-                case Dropdown dropdown:
-                    DrawCaption(dropdown, it);
-                    break;
-                case InputField field:
-                    DrawField(field, it);
-                    break;
+                DrawItem(it, textures);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken widget must not take the screen with it; say so once.
+                if (_failed.Add(it.component)) Debug.LogError($"Could not draw {it.component.GetType().Name} on '{it.component.gameObject.name}': {e.Message}");
             }
         }
-        if (ui.openDropdown is { } open) DrawList(ui, open);
+        if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+    }
+
+    private readonly HashSet<Behaviour> _failed = new();
+
+    private void DrawItem(UiItem it, GpuTextures textures)
+    {
+        switch (it.component)
+        {
+            case Image img:
+                DrawImage(img, it, textures);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, it, textures);
+                break;
+            case Text text:
+                DrawText(text, it);
+                break;
+            case Slider slider:
+                DrawSlider(slider, it);
+                break;
+            case Dropdown dropdown:
+                DrawCaption(dropdown, it, textures);
+                break;
+            case InputField field:
+                DrawField(field, it);
+                break;
+        }
+    }
+
+    /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the
+    /// 3D pass left behind (camera parts, insets drawn into textures).</summary>
+    private static void ResetView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // ----- colours and states -----
@@ -291,7 +324,8 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(R(r), tint);
             return;
         }
-        if (raw.mirrored) src = new Rectangle(tex.Width, src.Y, -src.Width, src.Height);
+        // A negative width flips the same part of the texture left to right.
+        if (raw.mirrored) src = new Rectangle(src.X, src.Y, -src.Width, src.Height);
         Raylib.DrawTexturePro(tex, src, R(r), Vector2.Zero, 0, tint);
     }
 
@@ -300,7 +334,22 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, UiItem it)
     {
         var c = StateColour(text);
-        _fonts.Draw(text.text, it.screenRect, text.fontSize * it.scale, text.alignment, text.wrap, text.bold, Rl(c));
+        var px = text.fontSize * it.scale;
+        if (!text.richText)
+        {
+            _fonts.Draw(text.text, it.screenRect, px, text.alignment, text.wrap, text.bold, Rl(c));
+            return;
+        }
+        // Rich text uses the layout the pointer uses, so a press lands on the link it shows.
+        var layout = text.GetLayout(it.screenRect, px, _measure);
+        var alpha = text.color.a > 0 ? c.a / text.color.a : 0;
+        foreach (var run in layout.runs)
+        {
+            var colour = run.color.WithAlpha(run.color.a * alpha);
+            _fonts.DrawRun(run.text, new Vector2(run.rect.x, run.rect.y), px, run.bold, Rl(colour));
+            if (run.link is not null)
+                Raylib.DrawRectangleRec(new Rectangle(run.rect.x, run.rect.y + (run.rect.height + px) / 2 + px * 0.06f, run.rect.width, MathF.Max(1, px * 0.07f)), Rl(colour));
+        }
     }
 
     // ----- sliders -----
@@ -337,13 +386,14 @@ internal sealed class UiRenderer : IDisposable
 
     private float TextSize(UiItem it) => MathF.Min(UiTheme.BodySize * it.scale, it.screenRect.height * 0.5f);
 
-    private void DrawCaption(Dropdown d, UiItem it)
+    private void DrawCaption(Dropdown d, UiItem it, GpuTextures textures)
     {
         var r = it.screenRect;
         var px = TextSize(it);
         var pad = 14 * it.scale;
         var arrow = r.height * 0.32f;
         var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad - arrow, r.height);
+        if (d.captionImage is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, d.IsInteractable() ? 1 : UiTheme.DisabledAlpha);
         var colour = SelectableColour(d, UiTheme.TextDark);
         _fonts.Draw(d.captionText, textBox, px, TextAnchor.MiddleLeft, false, false, Rl(colour));
         var cx = r.xMax - pad - arrow / 2;
@@ -355,7 +405,19 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTriangle(new Vector2(cx - arrow / 2, cy - h * dir), new Vector2(cx + arrow / 2, cy - h * dir), new Vector2(cx, cy + h * dir), Rl(colour));
     }
 
-    private void DrawList(UiSystem ui, Dropdown d)
+    /// <summary>Draws an option's picture at the left of a row and returns the room left for its text.</summary>
+    private static Rect DrawOptionImage(Sprite pic, Rect box, float rowHeight, GpuTextures textures, float alpha)
+    {
+        var h = rowHeight * 0.6f;
+        var aspect = pic.rect.height > 0 ? pic.rect.width / pic.rect.height : 1;
+        var w = MathF.Min(h * aspect, box.width * 0.4f);
+        var dest = new Rect(box.x, box.center.Y - h / 2, w, h);
+        Raylib.DrawTexturePro(textures.Get(pic.texture), R(pic.rect), R(dest), Vector2.Zero, 0, Rl(Color.white.WithAlpha(alpha)));
+        var gap = rowHeight * 0.2f;
+        return new Rect(box.x + w + gap, box.y, MathF.Max(0, box.width - w - gap), box.height);
+    }
+
+    private void DrawList(UiSystem ui, Dropdown d, GpuTextures textures)
     {
         var n = d.options.Count;
         if (n == 0) return;
@@ -378,7 +440,9 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(R(inner), round, 8, Rl(UiTheme.Highlight));
             }
             var chosen = i == d.value;
-            _fonts.Draw(d.options[i], new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height), px, TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
+            var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height);
+            if (d.OptionImage(i) is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, 1);
+            _fonts.Draw(d.options[i], textBox, MathF.Min(px, r.height * 0.6f), TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
             if (chosen)
                 Raylib.DrawCircleV(new Vector2(r.xMax - pad - 4 * scale, r.center.Y), 5 * scale, Rl(UiTheme.Primary));
         }

@@ -541,11 +541,14 @@ public sealed class World : IDisposable
 
     // ----- application events -----
 
-    /// <summary>The game goes to the background (true) or comes back (false).</summary>
+    /// <summary>The game goes to the background (true) or comes back (false). Going to the
+    /// background also saves unsaved preferences: a game in the background may be ended without
+    /// a quit.</summary>
     public void SendApplicationPause(bool paused)
     {
         foreach (var b in _behaviours.ToArray())
             if (b.live) Safe(() => b.OnApplicationPause(paused), b, "OnApplicationPause");
+        if (paused && Prefs.IsDirty) Prefs.Save();
     }
 
     /// <summary>Asks the host to end the game after this frame.</summary>

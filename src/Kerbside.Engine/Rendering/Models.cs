@@ -25,7 +25,7 @@ public static class Models
         var glass = new Material(Glass, "Glass") { glossiness = 0.9f };
         var trim = new Material(new Color(0.12f, 0.12f, 0.13f), "Trim");
         var wheelR = Mathf.Clamp(height * 0.23f, 0.28f, 0.45f);
-        var sill = wheelR * 0.7f;
+        var sill = wheelR * 0.95f;
         var shoulder = height * 0.58f;
         var L = length;
         var W = width;
@@ -63,7 +63,8 @@ public static class Models
         wheels.tag = "Wheels";
         var tyre = new Material(Tyre, "Tyre");
         var rim = new Material(Chrome, "Rim") { glossiness = 0.7f };
-        var track = W / 2 - 0.14f;
+        // Tyres stand a little proud of the body so that they show from every side.
+        var track = W / 2 - 0.07f;
         var axle = L * 0.32f;
         string[] names = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
         for (var i = 0; i < 4; i++)

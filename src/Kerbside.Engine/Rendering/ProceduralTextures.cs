@@ -96,7 +96,7 @@ public static class ProceduralTextures
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
-                var g = 0.26f + 0.05f * patches[y * size + x] + (float)(rnd.NextDouble() - 0.5) * 0.07f;
+                var g = 0.3f + 0.025f * patches[y * size + x] + (float)(rnd.NextDouble() - 0.5) * 0.06f;
                 if (rnd.NextDouble() < 0.012) g += 0.12f;
                 t.pixels[y * size + x] = new Color(g, g * 0.99f, g * 1.02f);
             }

@@ -25,8 +25,8 @@ public static class RenderSettings
     [StaticReset]
     public static void Reset()
     {
-        ambientSkyColor = new Color(0.52f, 0.58f, 0.68f);
-        ambientGroundColor = new Color(0.30f, 0.28f, 0.25f);
+        ambientSkyColor = new Color(0.44f, 0.5f, 0.6f);
+        ambientGroundColor = new Color(0.27f, 0.25f, 0.23f);
         skyColor = new Color(0.33f, 0.56f, 0.86f);
         fog = true;
         fogColor = new Color(0.78f, 0.85f, 0.92f);
