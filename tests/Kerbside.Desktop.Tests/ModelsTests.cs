@@ -71,6 +71,23 @@ public class ModelsTests : IDisposable
     }
 
     [Fact]
+    public void A_decal_lies_on_the_outside_of_the_car_and_a_new_one_replaces_it()
+    {
+        var car = Models.Car(Color.red);
+        Models.SetDecal(car, ProceduralTextures.Decal(1), Color.white);
+        var decal = car.transform.Find("Body/Decal")!;
+        Assert.Equal(4, decal.GetComponentsInChildren<SpriteRenderer>(false).Count);
+        Assert.True(Vector3.Dot(decal.Find("Left Decal")!.up, -Vector3.UnitX) > 0.99f);
+        Assert.True(Vector3.Dot(decal.Find("Right Decal")!.up, Vector3.UnitX) > 0.99f);
+        Assert.True(Vector3.Dot(decal.Find("Left Decal")!.forward, Vector3.UnitY) > 0.99f, "the picture's top should point to the roof");
+
+        Models.SetDecal(car, ProceduralTextures.Decal(2), Color.white);
+        Models.SetDecal(car, null, Color.white);
+        _host.Step(1);
+        Assert.Null(car.transform.Find("Body/Decal"));
+    }
+
+    [Fact]
     public void A_traffic_light_starts_dark_and_lights_one_lamp_at_a_time()
     {
         var signal = Models.TrafficLight();

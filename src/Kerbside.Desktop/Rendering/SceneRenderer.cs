@@ -277,7 +277,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sprites = world.GetLive<SpriteRenderer>();
         if (sprites.Count > 0)
         {
-            // Painted on the ground: drawn over it, never hiding each other by depth.
+            // Painted on surfaces: drawn over them, never hiding each other by depth.
             Rlgl.DisableDepthMask();
             for (var i = 0; i < sprites.Count; i++)
             {
@@ -289,7 +289,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var uvOffset = new Vector2(sr.x / tex.width, sr.y / tex.height);
                 SetSurface(_cutout, tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
                 var m = s.transform.localToWorldMatrix;
-                m.M42 += 0.004f;
+                // Lifted off the surface it lies on, along its own up, so the two never fight for depth.
+                var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23)) * 0.004f;
+                m.M41 += up.X;
+                m.M42 += up.Y;
+                m.M43 += up.Z;
                 Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m));
             }
             Rlgl.EnableDepthMask();

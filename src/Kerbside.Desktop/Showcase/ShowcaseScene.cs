@@ -65,6 +65,7 @@ public static class ShowcaseScene
             }
             if (i % 3 == 2) continue;
             var car = Models.Car(paints[i % paints.Length], name: "Parked Car " + i);
+            if (i == 1) Models.SetDecal(car, ProceduralTextures.Decal(2), new Color(0.9f, 0.2f, 0.2f));
             car.transform.position = new Vector3(x, 0, 14.2f);
             car.transform.rotation = Rotations.Yaw(180 + (i - 3) * 1.5f);
         }
@@ -134,6 +135,7 @@ public static class ShowcaseScene
         hero.transform.position = new Vector3(0, 0, 2.5f);
         hero.transform.rotation = Rotations.Yaw(20);
         hero.AddComponent<SlowTurn>();
+        Models.SetDecal(hero, ProceduralTextures.Decal(0), Color.white);
         var hum = hero.AddComponent<AudioSource>();
         hum.clip = SoundLibrary.EngineHum;
         hum.loop = true;
@@ -178,7 +180,7 @@ public static class ShowcaseScene
         var canvas = UiKit.Canvas("Canvas");
         var status = UiKit.Label(canvas, "Status", UiPlace.BottomBand(40, 8), "Renderer showcase", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text);
 
-        var panel = UiKit.Panel(canvas, "Widgets", UiPlace.TopLeft(10, 10, 300, 560));
+        var panel = UiKit.Panel(canvas, "Widgets", UiPlace.TopLeft(10, 10, 300, 620));
         UiKit.Label(panel, "Heading", UiPlace.TopBand(44, 8), "Showcase", UiTheme.BodySize, bold: true);
         UiKit.Button(panel, ButtonName, UiPlace.Top(56, 260, 60), "Press me", UiIcon.Play, () =>
         {
@@ -223,6 +225,13 @@ public static class ShowcaseScene
             AudioListener.pause = !AudioListener.pause;
             status.text = AudioListener.pause ? "Audio paused" : "Audio playing";
         }, UiTheme.Secondary);
+        UiKit.Button(panel, "LowRes", UiPlace.TopLeft(20, 544, 260, 52), "Half resolution", UiIcon.Speed, () =>
+        {
+            var (w, h) = Screen.currentResolution;
+            var lowered = w < Screen.width;
+            Screen.SetResolution(lowered ? 0 : Screen.width / 2, lowered ? 0 : Screen.height / 2, false);
+            status.text = lowered ? "Full resolution" : "Half resolution";
+        }, UiTheme.Neutral);
 
         var frame = UiKit.Panel(canvas, "MirrorFrame", UiPlace.Top(10, 420, 130), new Color(0.08f, 0.08f, 0.1f), 18);
         UiKit.RawImage(frame, "Mirror", UiPlace.Fill(8), mirror, mirrored: true);

@@ -91,6 +91,52 @@ public static class Models
         return root;
     }
 
+    /// <summary>
+    /// Lays a decal (a picture on clear, see <see cref="ProceduralTextures.Decal"/>) on a car made by
+    /// <see cref="Car"/>: on the bonnet, the roof and both doors, tinted <paramref name="color"/>. A
+    /// second call replaces the first; null takes the decal off.
+    /// </summary>
+    public static void SetDecal(GameObject car, Texture2D? decal, Color color)
+    {
+        var body = car.transform.Find("Body");
+        var lower = body?.Find("Lower");
+        var roof = body?.Find("Roof");
+        var bonnet = body?.Find("Bonnet");
+        if (body is null || lower is null || roof is null || bonnet is null)
+        {
+            Debug.LogError($"'{car.name}' is not a car made by Models.Car: it has no Body/Lower, Body/Roof or Body/Bonnet to put a decal on");
+            return;
+        }
+        // Every earlier one: a decal destroyed this frame is still among the children until the frame ends.
+        for (var i = 0; i < body.childCount; i++)
+            if (body.GetChild(i).gameObject.name == "Decal") EngineObject.Destroy(body.GetChild(i).gameObject);
+        if (decal is null) return;
+
+        var group = Group(body.gameObject, "Decal", Vector3.Zero);
+        var sprite = new Sprite(decal);
+        void Lay(string name, Vector3 at, Quaternion rotation, Vector2 size)
+        {
+            var g = new GameObject(name);
+            g.transform.SetParent(group.transform, false);
+            g.transform.localPosition = at;
+            g.transform.localRotation = rotation;
+            var r = g.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.color = color;
+            r.size = size;
+        }
+        var ls = lower.localScale;
+        var lp = lower.localPosition;
+        var bp = bonnet.localPosition;
+        var bs = bonnet.localScale;
+        var rs = roof.localScale;
+        Lay("Bonnet Decal", new Vector3(0, bp.Y + bs.Y / 2 + 0.01f, bp.Z), Quaternion.Identity, new Vector2(ls.X * 0.7f, bs.Z * 0.9f));
+        Lay("Roof Decal", roof.localPosition + new Vector3(0, rs.Y / 2 + 0.005f, 0), Quaternion.Identity, new Vector2(rs.X * 0.8f, rs.Z * 0.8f));
+        // On the doors the picture stands up: its top towards the roof, read from outside.
+        Lay("Left Decal", new Vector3(-ls.X / 2 - 0.005f, lp.Y, 0), Rotations.Euler(0, 0, 90) * Rotations.Euler(0, 90, 0), new Vector2(ls.Z * 0.45f, ls.Y * 0.8f));
+        Lay("Right Decal", new Vector3(ls.X / 2 + 0.005f, lp.Y, 0), Rotations.Euler(0, 0, -90) * Rotations.Euler(0, -90, 0), new Vector2(ls.Z * 0.45f, ls.Y * 0.8f));
+    }
+
     /// <summary>A traffic cone about 0.75 high with a reflective band.</summary>
     public static GameObject Cone(string name = "Cone")
     {
