@@ -28,6 +28,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal bool live;
+    internal bool awaitingBatch;
     internal LifecycleMask mask;
 
     protected Behaviour()

@@ -102,13 +102,15 @@ public sealed class Transform : Component
         var pos = position;
         var rot = rotation;
         var scl = lossyScale;
+        var oldScene = root.gameObject.scene;
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
         if (newParent is null)
         {
-            // A new root joins the scene its old root belonged to.
-            gameObject.scene = gameObject.World.Scenes.ActiveSceneHandle;
+            // A new root joins the scene its old root belonged to (a child taken off a kept
+            // object stays kept).
+            gameObject.scene = oldScene;
         }
         if (worldPositionStays)
         {

@@ -18,7 +18,7 @@ public sealed class World : IDisposable
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly Dictionary<Type, ILiveList> _live = new();
     private readonly List<IWorldSystem> _systems = new();
@@ -246,6 +246,7 @@ public sealed class World : IDisposable
         _behaviours.Add(b);
         if (_batchDepth > 0)
         {
+            b.awaitingBatch = true;
             _pendingAwake.Add(b);
             return;
         }
@@ -274,16 +275,17 @@ public sealed class World : IDisposable
     private void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        // Awake and OnEnable of everything the batch created, in creation order.
-        for (var i = 0; i < _pendingAwake.Count; i++)
-        {
-            var c = _pendingAwake[i];
-            if (c is Behaviour b && !b.isDestroyed && !b.awoken && b.gameObject.activeInHierarchy) Activate(b);
-        }
+        // Awake and OnEnable of everything the batch created, in creation order. The list is taken
+        // first: an Awake that instantiates opens a batch of its own, which must finish only its own
+        // objects before Instantiate returns.
+        var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        foreach (var b in batch) b.awaitingBatch = false;
+        foreach (var b in batch)
+            if (!b.isDestroyed && !b.awoken && b.gameObject.activeInHierarchy) Activate(b);
     }
 
-    private bool IsDeferred(Behaviour b) => _batchDepth > 0 && !b.awoken && _pendingAwake.Contains(b);
+    private static bool IsDeferred(Behaviour b) => b.awaitingBatch;
 
     private void Activate(Behaviour b)
     {

@@ -1,0 +1,240 @@
+using System.Collections;
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+
+namespace Kerbside.Game.Core;
+
+/// <summary>
+/// The one game-state object of the run: the hand-over state between screens (chosen car and its
+/// customisation, level, lives, gearbox, pending rewarded-video reward) and the persistent progress in
+/// the preference store. It lives on a scene object that survives every scene change, together with the
+/// overlay canvas (child 0 the loading panel, child 1 the input-blocking panel) and the music source.
+/// </summary>
+public class GameManager : Behaviour
+{
+    public Color carColor;
+    public GameObject? canvas;
+    public static bool once = true;
+    public int Mode_unlocked;
+    public int levelNo;
+    public int gunNumber;
+    public int collisionsAllowed = 3;
+    public int rimIndex;
+    public int decalIndex;
+    public int paintIndex;
+    public int sensorIndex;
+    public Texture2D[] car0decals = [];
+    public Texture2D[] car1decals = [];
+    public Texture2D[] car2decals = [];
+    public Texture2D[] car3decals = [];
+    public Texture2D[] car4decals = [];
+    public Texture2D[] car5decals = [];
+    public Texture2D[] car0flipdecals = [];
+    public Texture2D[] car1flipdecals = [];
+    public Texture2D[] car2flipdecals = [];
+    public Texture2D[] car3flipdecals = [];
+    public Texture2D[] car4flipdecals = [];
+    public Texture2D[] car5flipdecals = [];
+    public bool coinsRewardCheck500MM;
+    public bool coinsRewardCheck500CS;
+    public bool coinsRewardCheck500LS;
+    public bool doubleRewardCheck;
+    public bool paintRewardCheck;
+    public bool decalsRewardCheck;
+    public bool sensorsRewardCheck;
+    public bool rimsRewardCheck;
+    public bool isReadyToPark;
+    public bool twoGearControlActive;
+    public bool fourGearControlActive;
+    public bool skipLevel;
+    public bool check = true;
+    public int addIndexLevelRestart;
+    public float musicIntensity;
+    public float soundIntensity;
+    private AudioSource? aud;
+#pragma warning disable CS0169, CS0414 // part of the state, unused
+    private bool animationCompleteFlag;
+#pragma warning restore CS0169, CS0414
+    private static GameManager? instance;
+
+    /// <summary>The single instance; null until the first scene has created it.</summary>
+    public static GameManager? Instance => instance ? instance : null;
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        instance = null;
+        once = true;
+    }
+
+    protected override void Awake()
+    {
+        // Scenes may each carry a copy, so that any of them can be started on its own.
+        if (instance)
+        {
+            DestroyImmediate(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        aud = GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        // The sliders' last positions are not kept between launches.
+        PlayerPrefs.SetFloat(StoreKeys.MusicIntensity, StoreKeys.MusicIntensityAtLaunch);
+        PlayerPrefs.SetFloat(StoreKeys.SoundIntensity, StoreKeys.SoundIntensityAtLaunch);
+        musicIntensity = PlayerPrefs.GetFloat(StoreKeys.MusicIntensity, 0f);
+        soundIntensity = PlayerPrefs.GetFloat(StoreKeys.SoundIntensity, 0f);
+    }
+
+    // ----- persistent progress -----
+
+    /// <summary>The coin balance, read from and written to the store on every access.</summary>
+    public float Money
+    {
+        get => PlayerPrefs.GetFloat(StoreKeys.Money, StoreKeys.MoneyDefault);
+        set => PlayerPrefs.SetFloat(StoreKeys.Money, value);
+    }
+
+    public void UpdatingRating(float rat) => PlayerPrefs.SetFloat(StoreKeys.LevelRating(levelNo), rat);
+
+    public float GettingRating(int no) => PlayerPrefs.GetFloat(StoreKeys.LevelRating(no), 0f);
+
+    public void UpdatingUnlockedLevel() => RaiseCounter(StoreKeys.UnlockedLevel);
+
+    public void UpdatingUnlockedLevel1() => RaiseCounter(StoreKeys.UnlockedLevel1);
+
+    public void UpdatingUnlockedLevel2() => RaiseCounter(StoreKeys.UnlockedLevel2);
+
+    public void UpdatingUnlockedLevel3() => RaiseCounter(StoreKeys.UnlockedLevel3);
+
+    public void UpdatingUnlockedLevel4() => RaiseCounter(StoreKeys.UnlockedLevel4);
+
+    public int GettingUnlockedLevels() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel, 0);
+
+    public int GettingUnlockedLevelsMode_1() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel1, 0);
+
+    public int GettingUnlockedLevelsMode_2() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel2, 0);
+
+    public int GettingUnlockedLevelsMode_3() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel3, 0);
+
+    public int GettingUnlockedLevelsMode_4() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel4, 0);
+
+    private static void RaiseCounter(string key)
+    {
+        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + 1);
+        // Progress must outlive a crash or a killed process.
+        PlayerPrefs.Save();
+    }
+
+    public int getFTUFlag(int ftuNum) => PlayerPrefs.GetInt(StoreKeys.FtuFlag(ftuNum), StoreKeys.FtuFlagDefault);
+
+    public void setFTUFlag(int ftuNum, int value) => PlayerPrefs.SetInt(StoreKeys.FtuFlag(ftuNum), value);
+
+    public int GetttingFTU() => PlayerPrefs.GetInt(StoreKeys.Ftu, 0);
+
+    // ----- rewarded videos -----
+
+    public void ShowRewardedAdd() => check = false;
+
+    /// <summary>Pays the pending reward of highest priority, one per completed video.</summary>
+    public void onRewardedVideoCompleted()
+    {
+        if (coinsRewardCheck500MM)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.mainMenuCoins), "main menu coins");
+            coinsRewardCheck500MM = false;
+        }
+        else if (coinsRewardCheck500CS)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.carSelectionCoins), "garage coins");
+            coinsRewardCheck500CS = false;
+        }
+        else if (coinsRewardCheck500LS)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.levelSelectionCoins), "level selection coins");
+            coinsRewardCheck500LS = false;
+        }
+        else if (doubleRewardCheck)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.doubleReward), "doubled level reward");
+            doubleRewardCheck = false;
+        }
+        else if (paintRewardCheck)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.paint), "paint");
+            paintRewardCheck = false;
+        }
+        else if (skipLevel)
+        {
+        }
+        else if (rimsRewardCheck)
+        {
+            Pay(RewardedScreens.Live(RewardedScreens.rim), "rim");
+            rimsRewardCheck = false;
+        }
+    }
+
+    private const int VideoCoins = 500;
+
+    private static void Pay(Action<int>? handler, string what)
+    {
+        if (handler is null) Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+        else handler(VideoCoins);
+    }
+
+    private static void Pay(Action? handler, string what)
+    {
+        if (handler is null) Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+        else handler();
+    }
+
+    // ----- scene flow, panels, music, store page -----
+
+    /// <summary>Shows the loading panel and loads <paramref name="str"/> after 1 s of game time.</summary>
+    public void LoadLevel(string str)
+    {
+        ActiveLoading();
+        StartCoroutine(LoadAfterPanel(str));
+    }
+
+    private static IEnumerator LoadAfterPanel(string scene)
+    {
+        yield return new WaitForSeconds(1f);
+        SceneManager.LoadScene(scene);
+    }
+
+    public void ActiveLoading() => SetPanel(0, true);
+
+    public void InActiveLoading() => SetPanel(0, false);
+
+    public void ActiveBlockPannel() => SetPanel(1, true);
+
+    public void InActiveBlockPannel() => SetPanel(1, false);
+
+    private void SetPanel(int child, bool active)
+    {
+        if (canvas is null || !canvas || canvas.transform.childCount <= child) return;
+        canvas.transform.GetChild(child).gameObject.SetActive(active);
+    }
+
+    public void ActiveMusic()
+    {
+        if (aud) aud!.Play();
+    }
+
+    public void InActiveMusic()
+    {
+        if (aud) aud!.Stop();
+    }
+
+    public void RateUs()
+    {
+        var s = GameSettings.Current;
+        Application.OpenURL(s.storePagePrefix + s.applicationId);
+    }
+
+    public void quitApplication() => Application.Quit();
+}

@@ -1,0 +1,17 @@
+namespace Kerbside.Engine.Tests;
+
+/// <summary>What the test components saw, in order; emptied when a host starts.</summary>
+public static class Journal
+{
+    private static readonly List<string> Lines = new();
+
+    [StaticReset]
+    private static void Clear() => Lines.Clear();
+
+    public static void Write(string line) => Lines.Add(line);
+
+    public static IReadOnlyList<string> All => Lines;
+
+    /// <summary>The lines joined by spaces, for comparing with a written-out order.</summary>
+    public static string Text => string.Join(' ', Lines);
+}

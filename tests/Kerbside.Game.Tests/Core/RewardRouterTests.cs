@@ -1,0 +1,99 @@
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+
+namespace Kerbside.Game.Tests.Core;
+
+public class RewardRouterTests
+{
+    private static GameManager Gm => GameManager.Instance!;
+
+    /// <summary>Registers a recording handler for every screen, as the screens do when they are created.</summary>
+    private static List<string> RecordPayments()
+    {
+        var paid = new List<string>();
+        RewardedScreens.mainMenuCoins = c => paid.Add($"MM{c}");
+        RewardedScreens.carSelectionCoins = c => paid.Add($"CS{c}");
+        RewardedScreens.levelSelectionCoins = c => paid.Add($"LS{c}");
+        RewardedScreens.doubleReward = () => paid.Add("double");
+        RewardedScreens.paint = () => paid.Add("paint");
+        RewardedScreens.rim = () => paid.Add("rim");
+        return paid;
+    }
+
+    [Fact]
+    public void One_reward_per_video_in_priority_order()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var paid = RecordPayments();
+        Gm.rimsRewardCheck = Gm.paintRewardCheck = Gm.doubleRewardCheck = true;
+        Gm.coinsRewardCheck500LS = Gm.coinsRewardCheck500CS = Gm.coinsRewardCheck500MM = true;
+        for (var i = 0; i < 7; i++) Gm.onRewardedVideoCompleted();
+        Assert.Equal(["MM500", "CS500", "LS500", "double", "paint", "rim"], paid);
+        Assert.False(Gm.coinsRewardCheck500MM || Gm.coinsRewardCheck500CS || Gm.coinsRewardCheck500LS || Gm.doubleRewardCheck || Gm.paintRewardCheck || Gm.rimsRewardCheck);
+    }
+
+    [Fact]
+    public void The_flag_is_still_set_while_its_handler_runs()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var seen = false;
+        RewardedScreens.paint = () => seen = Gm.paintRewardCheck;
+        Gm.paintRewardCheck = true;
+        Gm.onRewardedVideoCompleted();
+        Assert.True(seen);
+        Assert.False(Gm.paintRewardCheck);
+    }
+
+    [Fact]
+    public void Skip_level_holds_back_the_rim_but_not_the_rewards_above_it()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var paid = RecordPayments();
+        Gm.skipLevel = true;
+        Gm.rimsRewardCheck = true;
+        Gm.paintRewardCheck = true;
+        Gm.onRewardedVideoCompleted();
+        Gm.onRewardedVideoCompleted();
+        Assert.Equal(["paint"], paid);
+        Assert.True(Gm.rimsRewardCheck);
+    }
+
+    [Fact]
+    public void Nothing_pending_or_only_the_unused_flags_pays_nothing()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var paid = RecordPayments();
+        Gm.decalsRewardCheck = Gm.sensorsRewardCheck = true;
+        Gm.ShowRewardedAdd();
+        Gm.onRewardedVideoCompleted();
+        Assert.Empty(paid);
+        Assert.False(Gm.check);
+        Assert.True(Gm.decalsRewardCheck && Gm.sensorsRewardCheck);
+    }
+
+    [Fact]
+    public void A_reward_whose_screen_is_gone_is_dropped_and_the_next_one_is_paid_later()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var paid = RecordPayments();
+        var screen = new GameObject("Garage").AddComponent<CoinScreen>();
+        screen.paid = paid;
+        RewardedScreens.carSelectionCoins = screen.onRewardedVideoCompletedCoins;
+        EngineObject.DestroyImmediate(screen.gameObject);
+        Gm.coinsRewardCheck500CS = true;
+        Gm.paintRewardCheck = true;
+        Gm.onRewardedVideoCompleted();
+        Assert.Empty(paid);
+        Assert.False(Gm.coinsRewardCheck500CS);
+        Assert.True(host.World.Log.Contains("garage coins", LogLevel.Warning));
+        Gm.onRewardedVideoCompleted();
+        Assert.Equal(["paint"], paid);
+    }
+
+    private sealed class CoinScreen : Behaviour
+    {
+        public List<string> paid = [];
+
+        public void onRewardedVideoCompletedCoins(int coins) => paid.Add($"screen {coins}");
+    }
+}
