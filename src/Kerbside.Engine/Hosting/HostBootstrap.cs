@@ -33,6 +33,8 @@ public static class HostBootstrap
         }
         var world = new World(options);
         if (file is not null) world.AddSystem(new DisposeOnEnd(file));
+        // Pointer presses reach colliders even in a scene without widgets.
+        UiSystem.Of(world);
         world.Scenes.SetBuildList(buildList);
         if (extraScenes is not null)
             foreach (var s in extraScenes) world.Scenes.AddExtraScene(s);

@@ -27,6 +27,10 @@ public sealed class Sprite
 
     public float pixelsPerUnit { get; }
 
+    /// <summary>Edges in pixels (left, top, right, bottom) that keep their size when a sliced image
+    /// stretches the sprite, so rounded corners stay round.</summary>
+    public Vector4 border { get; init; }
+
     /// <summary>The sprite's own size in pixels (what "native size" means).</summary>
     public Vector2 size => new(rect.width, rect.height);
 

@@ -10,4 +10,16 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Canvases draw in rising order; higher ones are on top and get the pointer first.</summary>
     public int sortingOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit, from the last layout. The canvas fits its reference size
+    /// inside the window and stretches along the longer side, so anchored edges reach the window's edges.</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The canvas's size in canvas units (the window divided by <see cref="scaleFactor"/>).</summary>
+    public Vector2 size { get; internal set; }
+
+    internal override void OnLiveChanged(bool isLive)
+    {
+        if (isLive) UiSystem.Of(World);
+    }
 }

@@ -23,6 +23,22 @@ public sealed class RectTransform : Behaviour
     /// <summary>The widget's rectangle in canvas units, worked out by the UI layout each frame.</summary>
     public Rect rect { get; internal set; }
 
+    /// <summary>The widget's rectangle in window pixels (origin top left), from the same layout.</summary>
+    public Rect screenRect { get; internal set; }
+
+    /// <summary>The pivot in window pixels: the point the widget turns about.</summary>
+    public System.Numerics.Vector2 screenPivot => new(screenRect.x + pivot.X * screenRect.width, screenRect.y + pivot.Y * screenRect.height);
+
+    /// <summary>The widget's turn on screen in degrees, clockwise, summed over its parents: the Z angle of
+    /// each local rotation (a steering wheel sets its own).</summary>
+    public float screenAngle { get; internal set; }
+
+    /// <summary>The canvas the widget was last laid out in.</summary>
+    public Canvas? canvas { get; internal set; }
+
+    /// <summary>Sets the anchors, pivot, offset and size in one go.</summary>
+    public void Place(UiPlace place) => place.ApplyTo(this);
+
     /// <summary>Stretches over the whole parent.</summary>
     public void Stretch()
     {

@@ -24,6 +24,13 @@ public sealed class Slider : Selectable
 
     public UiEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>A child the UI keeps at the value's place along the slider, stretched across it (its
+    /// size delta adds to that). Without one the renderer draws a track, a fill and a round knob.</summary>
+    public RectTransform? handleRect { get; set; }
+
+    /// <summary>A child the UI stretches from the start of the slider up to the value.</summary>
+    public RectTransform? fillRect { get; set; }
+
     public float value
     {
         get => _value;

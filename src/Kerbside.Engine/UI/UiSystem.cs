@@ -1,0 +1,550 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Lays out every canvas and hands the pointer and the keyboard to widgets. Each frame before Update:
+/// the layout (canvases in sorting order, each widget's rectangle from its anchors), then the pointer.
+/// The pointer goes to the topmost hit item (later canvases and later siblings on top) and from there
+/// to the nearest object up its parents that listens: a selectable, an event trigger or any behaviour
+/// with pointer messages. A press that no widget takes is cast from the main camera into the physics
+/// scene and goes to the collider's object. The layout runs again after LateUpdate, so the renderer
+/// draws what this frame's code left.
+/// </summary>
+public sealed class UiSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiItem> _items = new();
+    private readonly PointerEventData _event = new();
+
+    private GameObject? _pressTarget;
+    private Selectable? _pressSelectable;
+    private bool _pressOnCollider;
+    private int _pressOption = -1;
+    private Selectable? _hovered;
+    private Dropdown? _open;
+
+    public UiSystem(World world) => _world = world;
+
+    /// <summary>The world's UI system, added on first use.</summary>
+    public static UiSystem Of(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
+
+    public static UiSystem current => Of(World.Current);
+
+    /// <summary>Everything to draw, back to front, from the last layout.</summary>
+    public IReadOnlyList<UiItem> items => _items;
+
+    /// <summary>The drop-down whose list is open, drawn over every canvas.</summary>
+    public Dropdown? openDropdown => _open is { } d && d && d.isExpanded && d.isActiveAndEnabled ? d : null;
+
+    /// <summary>The open list's choice under the pointer, or −1.</summary>
+    public int hoveredOption { get; private set; } = -1;
+
+    /// <summary>The text field the keyboard types into.</summary>
+    public InputField? focusedField { get; private set; }
+
+    /// <summary>True while a text field takes the keyboard, so keyboard controls can stand aside.</summary>
+    public bool isTyping => focusedField is not null;
+
+    /// <summary>True when the last press went to a widget (not to the scene behind the UI).</summary>
+    public bool pointerOverUi { get; private set; }
+
+    void IWorldSystem.OnBeforeUpdate()
+    {
+        Layout();
+        HandlePointer();
+        HandleKeyboard();
+    }
+
+    void IWorldSystem.OnLateFrame() => Layout();
+
+    // ----- layout -----
+
+    /// <summary>Works out every live canvas's widgets now (the renderer and the test driver call it too).</summary>
+    public void Layout()
+    {
+        _items.Clear();
+        _canvases.Clear();
+        foreach (var c in _world.GetLive<Canvas>())
+        {
+            var parent = c.transform.parent;
+            if (parent is null || parent.gameObject.GetComponentInParent<Canvas>() is not { } outer || !outer.isActiveAndEnabled)
+                _canvases.Add(c);
+        }
+        // Stable insertion sort: canvases of equal order keep the order they became live in.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+
+        float w = Math.Max(1, _world.Platform.ScreenWidth), h = Math.Max(1, _world.Platform.ScreenHeight);
+        foreach (var canvas in _canvases)
+        {
+            var refSize = canvas.referenceResolution;
+            var scale = refSize.X > 0 && refSize.Y > 0 ? MathF.Min(w / refSize.X, h / refSize.Y) : 1f;
+            canvas.scaleFactor = scale;
+            canvas.size = new Vector2(w / scale, h / scale);
+            var root = new Rect(0, 0, w / scale, h / scale);
+            var rt = canvas.GetComponent<RectTransform>();
+            if (rt is not null)
+            {
+                rt.rect = root;
+                rt.screenRect = new Rect(0, 0, w, h);
+                rt.screenAngle = 0;
+                rt.canvas = canvas;
+            }
+            AddItems(canvas.gameObject, rt, canvas, rt?.screenRect ?? new Rect(0, 0, w, h), 0);
+            var children = canvas.transform.Children;
+            for (var i = 0; i < children.Count; i++) Visit(children[i], root, 0, canvas);
+        }
+    }
+
+    private void Visit(Transform t, Rect parentRect, float parentAngle, Canvas canvas)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var rect = parentRect;
+        var angle = parentAngle;
+        var rt = go.GetComponent<RectTransform>();
+        var scale = canvas.scaleFactor;
+        Rect screen;
+        if (rt is not null)
+        {
+            rect = Compute(rt, parentRect, t.localScale);
+            if (t.localRotation != Quaternion.Identity) angle += SignedZ(t.localRotation);
+            rt.rect = rect;
+            screen = new Rect(rect.x * scale, rect.y * scale, rect.width * scale, rect.height * scale);
+            rt.screenRect = screen;
+            rt.screenAngle = angle;
+            rt.canvas = canvas;
+        }
+        else
+        {
+            screen = new Rect(rect.x * scale, rect.y * scale, rect.width * scale, rect.height * scale);
+        }
+        AddItems(go, rt, canvas, screen, angle);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], rect, angle, canvas);
+    }
+
+    /// <summary>The rectangle of <paramref name="rt"/> inside <paramref name="parent"/> (canvas units, y down).</summary>
+    public static Rect Compute(RectTransform rt, Rect parent, Vector3 localScale)
+    {
+        var x0 = parent.x + rt.anchorMin.X * parent.width;
+        var x1 = parent.x + rt.anchorMax.X * parent.width;
+        var y0 = parent.y + rt.anchorMin.Y * parent.height;
+        var y1 = parent.y + rt.anchorMax.Y * parent.height;
+        var w = x1 - x0 + rt.sizeDelta.X;
+        var h = y1 - y0 + rt.sizeDelta.Y;
+        var px = x0 + (x1 - x0) * rt.pivot.X + rt.anchoredPosition.X;
+        var py = y0 + (y1 - y0) * rt.pivot.Y + rt.anchoredPosition.Y;
+        w *= localScale.X;
+        h *= localScale.Y;
+        return new Rect(px - rt.pivot.X * w, py - rt.pivot.Y * h, w, h);
+    }
+
+    private static float SignedZ(Quaternion q)
+    {
+        var z = Rotations.ToEuler(q).Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    private void AddItems(GameObject go, RectTransform? rt, Canvas canvas, Rect screen, float angle)
+    {
+        var pivot = rt is null ? screen.center : new Vector2(screen.x + rt.pivot.X * screen.width, screen.y + rt.pivot.Y * screen.height);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
+            switch (b)
+            {
+                case Graphic:
+                    _items.Add(new UiItem(UiItemKind.Graphic, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case Slider s:
+                    PlaceSliderParts(s);
+                    if (s.handleRect is null) _items.Add(new UiItem(UiItemKind.Slider, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case Dropdown:
+                    _items.Add(new UiItem(UiItemKind.Dropdown, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case InputField:
+                    _items.Add(new UiItem(UiItemKind.InputField, b, rt, screen, pivot, angle, canvas));
+                    break;
+            }
+        }
+    }
+
+    // A slider's own handle and fill follow its value; their parents are laid out after this, so set
+    // their anchors now.
+    private static void PlaceSliderParts(Slider s)
+    {
+        var t = s.normalizedValue;
+        if (s.handleRect is { } handle)
+        {
+            handle.anchorMin = s.vertical ? new Vector2(0, t) : new Vector2(t, 0);
+            handle.anchorMax = s.vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            handle.pivot = new Vector2(0.5f, 0.5f);
+            handle.anchoredPosition = Vector2.Zero;
+        }
+        if (s.fillRect is { } fill)
+        {
+            fill.anchorMin = Vector2.Zero;
+            fill.anchorMax = s.vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            fill.pivot = Vector2.Zero;
+            fill.anchoredPosition = Vector2.Zero;
+        }
+    }
+
+    // ----- pointer -----
+
+    /// <summary>The topmost item under <paramref name="p"/> that catches the pointer, or −1.</summary>
+    public int HitTest(Vector2 p)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var it = _items[i];
+            if (it.kind == UiItemKind.Graphic && !((Graphic)it.component).raycastTarget) continue;
+            if (it.Contains(p)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The object that takes the pointer for an item: the nearest up its parents that listens.
+    /// A selectable that is not interactable takes it and does nothing.</summary>
+    private static GameObject? ReceiverOf(GameObject go, out bool blocked)
+    {
+        blocked = false;
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            var found = false;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
+                if (b is Selectable s)
+                {
+                    if (!s.IsInteractable()) blocked = true;
+                    found = true;
+                }
+                else if (b is EventTrigger || PointerMessages.Has(b.GetType()))
+                {
+                    found = true;
+                }
+            }
+            if (found) return t.gameObject;
+            if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true }) return null;
+        }
+        return null;
+    }
+
+    private GameObject? ReceiverAt(Vector2 p, out bool blocked, out bool overUi)
+    {
+        blocked = false;
+        var i = HitTest(p);
+        overUi = i >= 0;
+        return i < 0 ? null : ReceiverOf(_items[i].component.gameObject, out blocked);
+    }
+
+    private static GameObject? ColliderReceiver(Vector2 p)
+    {
+        var cam = Camera.main;
+        if (cam is null) return null;
+        var ray = cam.ScreenPointToRay(p);
+        if (!Physics.Raycast(ray.origin, ray.direction, out var hit, cam.farClipPlane) || hit.collider is null) return null;
+        for (var t = hit.collider.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour { isActiveAndEnabled: true } b && (b is EventTrigger || PointerMessages.Has(b.GetType())))
+                    return t.gameObject;
+        }
+        return null;
+    }
+
+    private void HandlePointer()
+    {
+        var input = _world.Input;
+        var pos = input.pointerPosition;
+
+        // Hover: the interactable selectable under the pointer.
+        Selectable? hover = null;
+        var hoverTarget = ReceiverAt(pos, out var hoverBlocked, out _);
+        if (hoverTarget is not null && !hoverBlocked) hover = hoverTarget.GetComponent<Selectable>();
+        if (_hovered is not null && _hovered != hover) _hovered.isHovered = false;
+        _hovered = hover;
+        if (hover is not null) hover.isHovered = true;
+
+        var open = openDropdown;
+        if (open is null) _open = null;
+        hoveredOption = open is null ? -1 : OptionAt(open, pos);
+
+        if (input.pointerPressed) PointerDown(pos);
+        else if (input.pointerHeld) PointerHeld(pos, input.pointerDelta);
+        if (input.pointerReleased) PointerUp(pos);
+
+        if (_pressSelectable is not null)
+            _pressSelectable.isPressed = input.pointerHeld && _pressSelectable && _pressSelectable.isActiveAndEnabled && hoverTarget == _pressTarget;
+    }
+
+    private void PointerDown(Vector2 pos)
+    {
+        ClearPress();
+        _event.position = pos;
+        _event.pressPosition = pos;
+        _event.delta = Vector2.Zero;
+        _event.dragging = false;
+
+        if (openDropdown is { } open)
+        {
+            // With a list open, a press chooses from it or closes it; nothing under the list hears it.
+            _pressOption = OptionAt(open, pos);
+            if (_pressOption < 0) Close(open);
+            pointerOverUi = true;
+            return;
+        }
+
+        var target = ReceiverAt(pos, out var blocked, out var overUi);
+        pointerOverUi = overUi;
+        if (focusedField is { } field && (target is null || target != field.gameObject)) EndEdit(field);
+        if (blocked) return;
+        if (!overUi)
+        {
+            target = ColliderReceiver(pos);
+            _pressOnCollider = target is not null;
+        }
+        if (target is null) return;
+
+        _pressTarget = target;
+        _event.pointerPress = target;
+        _pressSelectable = target.GetComponent<Selectable>();
+        if (_pressSelectable is not null) _pressSelectable.isPressed = true;
+        switch (_pressSelectable)
+        {
+            case Slider s:
+                SetSliderFromPointer(s, pos);
+                break;
+            case InputField f:
+                Focus(f);
+                break;
+        }
+        Send(target, PointerMessage.Down);
+    }
+
+    private void PointerHeld(Vector2 pos, Vector2 delta)
+    {
+        if (_pressTarget is null || delta == Vector2.Zero) return;
+        if (!_pressTarget || !_pressTarget.activeInHierarchy)
+        {
+            ClearPress();
+            return;
+        }
+        _event.position = pos;
+        _event.delta = delta;
+        _event.dragging = true;
+        if (_pressSelectable is Slider s && s.IsInteractable()) SetSliderFromPointer(s, pos);
+        Send(_pressTarget, PointerMessage.Drag);
+    }
+
+    private void PointerUp(Vector2 pos)
+    {
+        if (_pressOption >= 0)
+        {
+            var open = openDropdown;
+            if (open is not null && OptionAt(open, pos) == _pressOption)
+            {
+                var chosen = _pressOption;
+                Close(open);
+                if (open.IsInteractable()) open.value = chosen;
+            }
+            _pressOption = -1;
+            return;
+        }
+        var target = _pressTarget;
+        if (target is null) return;
+        if (!target || !target.activeInHierarchy)
+        {
+            ClearPress();
+            return;
+        }
+        _event.position = pos;
+        _event.delta = Vector2.Zero;
+        Send(target, PointerMessage.Up);
+        var over = _pressOnCollider ? ColliderReceiver(pos) : ReceiverAt(pos, out var blocked, out _) is { } r && !blocked ? r : null;
+        if (over == target && target.activeInHierarchy)
+        {
+            switch (target.GetComponent<Selectable>())
+            {
+                case Button b:
+                    b.Press();
+                    break;
+                case Dropdown d when d.IsInteractable():
+                    if (d.isExpanded) Close(d);
+                    else Open(d);
+                    break;
+            }
+            Send(target, PointerMessage.Click);
+        }
+        _event.dragging = false;
+        ClearPress();
+    }
+
+    private void ClearPress()
+    {
+        if (_pressSelectable is not null) _pressSelectable.isPressed = false;
+        _pressSelectable = null;
+        _pressTarget = null;
+        _pressOnCollider = false;
+        _pressOption = -1;
+        _event.pointerPress = null;
+    }
+
+    private void SetSliderFromPointer(Slider s, Vector2 pos)
+    {
+        var rt = s.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var r = rt.screenRect;
+        var t = s.vertical
+            ? (r.height > 0 ? (pos.Y - r.y) / r.height : 0)
+            : (r.width > 0 ? (pos.X - r.x) / r.width : 0);
+        s.normalizedValue = Mathf.Clamp01(t);
+    }
+
+    private enum PointerMessage { Down, Up, Drag, Click }
+
+    private void Send(GameObject target, PointerMessage message)
+    {
+        var comps = target.components;
+        var count = comps.Count;
+        for (var i = 0; i < count && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
+            try
+            {
+                switch (message)
+                {
+                    case PointerMessage.Down: b.OnPointerDown(_event); break;
+                    case PointerMessage.Up: b.OnPointerUp(_event); break;
+                    case PointerMessage.Drag: b.OnDrag(_event); break;
+                    default: b.OnPointerClick(_event); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, $"in {b.GetType().Name}.{message} on '{target.name}'");
+            }
+        }
+    }
+
+    // ----- drop-down lists -----
+
+    private void Open(Dropdown d)
+    {
+        if (_open is { } other && other != d) other.isExpanded = false;
+        d.isExpanded = true;
+        _open = d;
+    }
+
+    private void Close(Dropdown d)
+    {
+        d.isExpanded = false;
+        if (_open == d) _open = null;
+    }
+
+    /// <summary>Where choice <paramref name="index"/> of an open drop-down sits, in window pixels: a
+    /// column under the drop-down as tall as the drop-down per choice, above it when the window's
+    /// bottom is too near.</summary>
+    public Rect OptionScreenRect(Dropdown d, int index)
+    {
+        var rt = d.GetComponent<RectTransform>();
+        if (rt is null) return default;
+        var r = rt.screenRect;
+        var n = d.options.Count;
+        var below = r.yMax + n * r.height <= _world.Platform.ScreenHeight || r.y - n * r.height < 0;
+        var y = below ? r.yMax + index * r.height : r.y - (n - index) * r.height;
+        return new Rect(r.x, y, r.width, r.height);
+    }
+
+    private int OptionAt(Dropdown d, Vector2 p)
+    {
+        for (var i = 0; i < d.options.Count; i++)
+            if (OptionScreenRect(d, i).Contains(p)) return i;
+        return -1;
+    }
+
+    // ----- keyboard -----
+
+    private void Focus(InputField f)
+    {
+        if (focusedField == f) return;
+        if (focusedField is { } old) EndEdit(old);
+        focusedField = f;
+        f.isFocused = true;
+    }
+
+    private void EndEdit(InputField f)
+    {
+        f.isFocused = false;
+        if (focusedField == f) focusedField = null;
+        f.onEndEdit.Invoke(f.text);
+    }
+
+    private void HandleKeyboard()
+    {
+        var f = focusedField;
+        if (f is null) return;
+        if (!f || !f.IsInteractable())
+        {
+            f.isFocused = false;
+            focusedField = null;
+            return;
+        }
+        var input = _world.Input;
+        var typed = input.typedText;
+        if (typed.Length > 0)
+        {
+            // One string per frame that typed something; typing is not a steady-state frame.
+            var add = 0;
+            Span<char> buf = stackalloc char[typed.Length];
+            foreach (var c in typed)
+                if (!char.IsControl(c)) buf[add++] = c;
+            if (add > 0) f.text = string.Concat(f.text.AsSpan(), buf[..add]);
+        }
+        if (input.GetKeyDown(Key.Backspace) && f.text.Length > 0)
+            f.text = f.text[..^(char.IsLowSurrogate(f.text[^1]) && f.text.Length > 1 ? 2 : 1)];
+        if (input.GetKeyDown(Key.Enter)) EndEdit(f);
+    }
+
+    void IWorldSystem.OnWorldDisposed()
+    {
+        _items.Clear();
+        _canvases.Clear();
+        ClearPress();
+    }
+
+    /// <summary>Which behaviour types override a pointer message.</summary>
+    private static class PointerMessages
+    {
+        private static readonly ConcurrentDictionary<Type, bool> Cache = new();
+
+        public static bool Has(Type t) => Cache.GetOrAdd(t, static type =>
+            Overrides(type, nameof(Behaviour.OnPointerDown)) || Overrides(type, nameof(Behaviour.OnPointerUp))
+            || Overrides(type, nameof(Behaviour.OnDrag)) || Overrides(type, nameof(Behaviour.OnPointerClick)));
+
+        private static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(PointerEventData) });
+            return m is not null && m.DeclaringType != typeof(Behaviour);
+        }
+    }
+}

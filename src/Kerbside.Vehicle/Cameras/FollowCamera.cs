@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Vehicle;
+
+/// <summary>
+/// Follows the player's car with one of five views, switched by the camera button, the C key or the
+/// gamepad's west button. Moves are smoothed; a ray from the car to the camera keeps it in front of
+/// walls and other solid things, never inside them.
+/// </summary>
+public sealed class FollowCamera : Behaviour
+{
+    public const int ViewCount = 5;
+
+    /// <summary>Kept this far in front of whatever blocks the view.</summary>
+    public const float WallMargin = 0.35f;
+
+    private Vector3 _position;
+    private Vector3 _heading = Vector3.UnitZ;
+    private bool _placed;
+    private bool _padWestBefore;
+
+    /// <summary>The camera that the on-screen camera button switches.</summary>
+    public static FollowCamera? current { get; private set; }
+
+    /// <summary>The car followed; the registered player car when not set.</summary>
+    public CarController? target { get; set; }
+
+    public int viewIndex { get; private set; }
+
+    public CameraView view => (CameraView)viewIndex;
+
+    /// <summary>Raised with the new view index after each switch.</summary>
+    public event Action<int>? ViewChanged;
+
+    /// <summary>Seconds the orbit view takes for a full turn round the car.</summary>
+    public float orbitPeriod { get; set; } = 24f;
+
+    /// <summary>Angle of the orbit view round the car, degrees from behind it; Q and E turn it.</summary>
+    public float orbitAngle { get; set; }
+
+    public void NextView() => SetView((viewIndex + 1) % ViewCount);
+
+    public void SetView(int index)
+    {
+        viewIndex = ((index % ViewCount) + ViewCount) % ViewCount;
+        ViewChanged?.Invoke(viewIndex);
+    }
+
+    protected override void OnEnable() => current = this;
+
+    protected override void OnDisable()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyDown(Key.C)) NextView();
+        var padWest = Input.gamepad.connected && Input.gamepad.west;
+        if (padWest && !_padWestBefore) NextView();
+        _padWestBefore = padWest;
+
+        var car = target ?? VehicleManager.ActivePlayerCar;
+        if (car is null || !car) return;
+        var dt = Time.unscaledDeltaTime;
+        var ct = car.transform;
+        var carPos = ct.position;
+        var fwd = ct.forward;
+        fwd.Y = 0f;
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+
+        if (!_placed) _heading = fwd;
+        else _heading = Vector3.Normalize(Vector3.Lerp(_heading, fwd, Follow(HeadingStiffness(), dt)) + fwd * 1e-4f);
+
+        if (view == CameraView.Orbit)
+        {
+            var turn = 360f / MathF.Max(1f, orbitPeriod);
+            if (Input.GetKey(Key.Q)) turn -= 120f;
+            if (Input.GetKey(Key.E)) turn += 120f;
+            orbitAngle = Mathf.Repeat(orbitAngle + turn * dt, 360f);
+        }
+
+        Desired(car, carPos, out var desired, out var look, out var up);
+        var pivot = carPos + Vector3.UnitY * 1.1f;
+        desired = Unblocked(pivot, desired);
+
+        _position = _placed ? Vector3.Lerp(_position, desired, Follow(PositionStiffness(), dt)) : desired;
+        _placed = true;
+        // Smoothing may swing the camera through a wall on its way; the wall always wins.
+        _position = Unblocked(pivot, _position);
+
+        transform.position = _position;
+        transform.rotation = Rotations.LookRotation(look - _position, up);
+    }
+
+    /// <summary>Puts the camera on its view at once, without smoothing (after a spawn or a teleport).</summary>
+    public void Snap() => _placed = false;
+
+    private void Desired(CarController car, Vector3 carPos, out Vector3 position, out Vector3 look, out Vector3 up)
+    {
+        var f = _heading;
+        var len = car.handling.length;
+        up = Vector3.UnitY;
+        switch (view)
+        {
+            case CameraView.HighBehind:
+                position = carPos - f * (len + 4.5f) + up * 6.5f;
+                look = carPos + f * 1.5f;
+                break;
+            case CameraView.TopDown:
+                position = carPos + up * (14f + len);
+                look = carPos;
+                up = f;
+                break;
+            case CameraView.Bumper:
+                var cf = car.transform.forward;
+                cf.Y = 0f;
+                cf = Vector3.Normalize(cf + Vector3.UnitZ * 1e-6f);
+                position = carPos + cf * (len * 0.5f + 0.05f) + up * 0.75f;
+                look = position + cf * 10f - up * 1.2f;
+                break;
+            case CameraView.Orbit:
+                var a = (Rotations.YawOf(Rotations.LookRotation(f, Vector3.UnitY)) + 180f + orbitAngle) * Mathf.Deg2Rad;
+                position = carPos + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (len + 4.5f) + up * 3.2f;
+                look = carPos + up * 0.6f;
+                break;
+            default:
+                position = carPos - f * (len + 2.6f) + up * 2.5f;
+                look = carPos + up * 0.9f + f * 1.5f;
+                break;
+        }
+    }
+
+    private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
+    {
+        var d = wanted - pivot;
+        var dist = d.Length();
+        if (dist < 1e-3f) return wanted;
+        var dir = d / dist;
+        if (Physics.Raycast(pivot, dir, out var hit, dist + WallMargin))
+            return pivot + dir * MathF.Max(0.1f, hit.distance - WallMargin);
+        return wanted;
+    }
+
+    private float PositionStiffness() => view switch
+    {
+        CameraView.Bumper => 40f,
+        CameraView.TopDown => 5f,
+        CameraView.HighBehind => 3.5f,
+        CameraView.Orbit => 6f,
+        _ => 4.5f,
+    };
+
+    private float HeadingStiffness() => view == CameraView.Bumper ? 40f : 3f;
+
+    // Frame-rate independent share of the way to go this frame.
+    private static float Follow(float stiffness, float dt) => 1f - MathF.Exp(-stiffness * dt);
+
+    [StaticReset]
+    internal static void Reset() => current = null;
+}

@@ -1,0 +1,108 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Vehicle;
+
+/// <summary>
+/// A dashboard control of the gear type. When it starts it finds the first slider among its
+/// children and calls <see cref="gearHandler"/> on every change of that slider's value, whether a
+/// finger dragged it, a gear button set it, or a key chose a gear.
+/// </summary>
+public sealed class DashboardGearControl : Behaviour
+{
+    private bool _hooked;
+
+    /// <summary>The game's gear handler; it receives the slider's new value.</summary>
+    public Action<float>? gearHandler { get; set; }
+
+    public Slider? slider { get; private set; }
+
+    /// <summary>A four-position selector (D N R P) has four steps; anything else is the two-position D R box.</summary>
+    public bool hasFourPositions => slider is { steps: >= 4 };
+
+    protected override void Start() => Hook();
+
+    private void Hook()
+    {
+        if (_hooked) return;
+        slider = GetComponentInChildren<Slider>(true);
+        if (slider is null)
+        {
+            Debug.LogWarning($"Gear control '{gameObject.name}' has no slider among its children");
+            return;
+        }
+        _hooked = true;
+        slider.onValueChanged.AddListener(OnSliderChanged);
+    }
+
+    private void OnSliderChanged(float value) => gearHandler?.Invoke(value);
+
+    /// <summary>The slider value of a position on this control, or null when it has no such position.</summary>
+    public float? ValueOf(GearPosition position)
+    {
+        if (hasFourPositions)
+        {
+            return position switch
+            {
+                GearPosition.Drive => 0f,
+                GearPosition.Neutral => 1f / 3f,
+                GearPosition.Reverse => 2f / 3f,
+                _ => 1f,
+            };
+        }
+        return position switch
+        {
+            GearPosition.Drive => 0f,
+            GearPosition.Reverse => 1f,
+            _ => null,
+        };
+    }
+
+    /// <summary>Moves the selector to a position, as its gear button would; false when it has none.</summary>
+    public bool SelectPosition(GearPosition position)
+    {
+        Hook();
+        if (slider is null || ValueOf(position) is not { } v) return false;
+        slider.normalizedValue = v;
+        return true;
+    }
+
+    /// <summary>
+    /// Chooses a gear from the keyboard or gamepad: through the first shown gear control, so the game's
+    /// handler runs as for a finger; without one on screen, straight on the car.
+    /// </summary>
+    public static void Select(GearPosition position, CarController car)
+    {
+        foreach (var control in World.Current.GetLive<DashboardGearControl>())
+        {
+            if (control.gearHandler is null) continue;
+            control.SelectPosition(position);
+            return;
+        }
+        ApplyToCar(position, car);
+    }
+
+    /// <summary>What a gear position means for the car, for drivers without a game handler.</summary>
+    public static void ApplyToCar(GearPosition position, CarController car)
+    {
+        car.semiAutomatic = true;
+        switch (position)
+        {
+            case GearPosition.Drive:
+                car.RequestGear(0);
+                car.neutral = false;
+                break;
+            case GearPosition.Reverse:
+                car.RequestGear(-1);
+                car.neutral = false;
+                break;
+            case GearPosition.Neutral:
+                car.neutral = true;
+                car.RequestGear(1);
+                break;
+            default:
+                car.neutral = true;
+                car.RequestGear(2);
+                break;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Vehicle;
+
+/// <summary>
+/// The state of the on-screen driving controls: which kind of steering is shown, and what the
+/// player's finger holds this moment. The widgets write it; the player's car reads it.
+/// </summary>
+public static class MobileControls
+{
+    private static readonly List<DrivingControlsLayout> Layouts = new();
+
+    public static ControllerType controllerType { get; private set; } = ControllerType.SteeringWheel;
+
+    /// <summary>The on-screen wheel's turn, −1 (full left) .. 1 (full right).</summary>
+    public static float wheelSteer { get; internal set; }
+
+    public static bool leftHeld { get; internal set; }
+
+    public static bool rightHeld { get; internal set; }
+
+    public static bool throttleHeld { get; internal set; }
+
+    public static bool brakeHeld { get; internal set; }
+
+    /// <summary>Shows the chosen kind of steering on every layout at once and lets go of the other.</summary>
+    public static void SetControllerType(ControllerType type)
+    {
+        controllerType = type;
+        wheelSteer = 0f;
+        leftHeld = rightHeld = false;
+        for (var i = Layouts.Count - 1; i >= 0; i--)
+        {
+            var l = Layouts[i];
+            if (!l.root)
+            {
+                Layouts.RemoveAt(i);
+                continue;
+            }
+            l.ShowSteering(type);
+        }
+    }
+
+    /// <summary>Steering the on-screen controls ask for now, −1..1.</summary>
+    public static float steer => controllerType == ControllerType.SteeringWheel
+        ? wheelSteer
+        : (rightHeld ? 1f : 0f) - (leftHeld ? 1f : 0f);
+
+    internal static void Add(DrivingControlsLayout layout)
+    {
+        Layouts.Add(layout);
+        layout.ShowSteering(controllerType);
+    }
+
+    /// <summary>Lets go of everything, as when the controls are hidden.</summary>
+    public static void ReleaseAll()
+    {
+        wheelSteer = 0f;
+        leftHeld = rightHeld = throttleHeld = brakeHeld = false;
+    }
+
+    [StaticReset]
+    internal static void Reset()
+    {
+        Layouts.Clear();
+        controllerType = ControllerType.SteeringWheel;
+        ReleaseAll();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Vehicle;
+
+/// <summary>
+/// The on-screen steering wheel: a finger turns it by dragging round its centre, and let go it
+/// springs back to straight ahead. Its turn, as a fraction of <see cref="maxAngle"/>, is the steering.
+/// </summary>
+public sealed class SteeringWheelControl : Behaviour
+{
+    private bool _bound;
+    private float _grabAngle;
+    private bool _hasGrabAngle;
+
+    /// <summary>Turn of the wheel for full lock, in degrees either way.</summary>
+    public float maxAngle { get; set; } = 220f;
+
+    /// <summary>How fast the released wheel comes back, degrees per second.</summary>
+    public float returnSpeed { get; set; } = 600f;
+
+    /// <summary>Degrees per pixel of sideways drag when the wheel's place on screen is unknown.</summary>
+    public float dragDegreesPerPixel { get; set; } = 0.8f;
+
+    /// <summary>The wheel's turn now, degrees, positive clockwise.</summary>
+    public float angle { get; private set; }
+
+    public bool isGrabbed { get; private set; }
+
+    /// <summary>The part drawn turning with the wheel (its rim marker and spokes).</summary>
+    public RectTransform? rim { get; set; }
+
+    /// <summary>A knob that rides the rim, so the turn shows even where widgets are not drawn rotated.</summary>
+    public RectTransform? knob { get; set; }
+
+    public float knobRadius { get; set; } = 100f;
+
+    protected override void Awake() => Bind();
+
+    internal void Bind()
+    {
+        if (_bound) return;
+        _bound = true;
+        var trigger = GetComponent<EventTrigger>() ?? gameObject.AddComponent<EventTrigger>();
+        trigger.onPointerDown.AddListener(OnDown);
+        trigger.onDrag.AddListener(OnDragged);
+        trigger.onPointerUp.AddListener(_ => Release());
+    }
+
+    private void OnDown(PointerEventData e)
+    {
+        isGrabbed = true;
+        _hasGrabAngle = PointerAngle(e.position, out _grabAngle);
+    }
+
+    private void OnDragged(PointerEventData e)
+    {
+        if (!isGrabbed) OnDown(e);
+        float delta;
+        if (_hasGrabAngle && PointerAngle(e.position, out var a))
+        {
+            delta = Mathf.DeltaAngle(_grabAngle, a);
+            _grabAngle = a;
+        }
+        else
+        {
+            delta = e.delta.X * dragDegreesPerPixel;
+            _hasGrabAngle = PointerAngle(e.position, out _grabAngle);
+        }
+        Turn(delta);
+    }
+
+    /// <summary>Turns the held wheel by some degrees (positive clockwise), as a drag would.</summary>
+    public void Turn(float degrees)
+    {
+        isGrabbed = true;
+        angle = Mathf.Clamp(angle + degrees, -maxAngle, maxAngle);
+        Publish();
+    }
+
+    public void Release()
+    {
+        isGrabbed = false;
+        _hasGrabAngle = false;
+    }
+
+    protected override void OnDisable()
+    {
+        Release();
+        angle = 0f;
+        Publish();
+    }
+
+    protected override void Update()
+    {
+        if (!isGrabbed && angle != 0f)
+        {
+            angle = Mathf.MoveTowards(angle, 0f, returnSpeed * Time.unscaledDeltaTime);
+            Publish();
+        }
+    }
+
+    private void Publish()
+    {
+        MobileControls.wheelSteer = maxAngle > 0f ? angle / maxAngle : 0f;
+        if (rim is not null) rim.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
+        if (knob is not null)
+        {
+            var r = angle * Mathf.Deg2Rad;
+            knob.anchoredPosition = new Vector2(MathF.Sin(r), -MathF.Cos(r)) * knobRadius;
+        }
+    }
+
+    // Angle of the pointer round the wheel's centre, clockwise from straight up (screen y grows down).
+    private bool PointerAngle(Vector2 pointer, out float degrees)
+    {
+        degrees = 0f;
+        if (!UiGeometry.TryScreenCenter(GetComponent<RectTransform>(), out var centre)) return false;
+        var d = pointer - centre;
+        if (d.LengthSquared() < 12f * 12f) return false;
+        degrees = MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg;
+        return true;
+    }
+}
