@@ -12,4 +12,6 @@ public sealed class BoxCollider : Collider
         get => _size;
         set { _size = value; ShapeChanged(); }
     }
+
+    internal override float LocalHalfHeight => MathF.Abs(_size.Y) * 0.5f;
 }

@@ -17,4 +17,6 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set { _height = value; ShapeChanged(); }
     }
+
+    internal override float LocalHalfHeight => MathF.Max(MathF.Abs(_height), 2f * MathF.Abs(_radius)) * 0.5f;
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Kerbside.Engine;
 
@@ -6,10 +8,20 @@ namespace Kerbside.Engine;
 /// Base of the box, sphere and capsule colliders. A collider belongs to the nearest rigid body on
 /// its object or an ancestor; without one it is static. Its shape lies in the ground plane (X, Z)
 /// and spans a height range (Y) of its own; ray casts test both. Tags and layers come from its object.
+/// Moving a static collider's object by code moves the shape at the next physics step or query.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     private bool _isTrigger;
+    private Vector3 _center;
+
+    // Physics-side state, owned by the physics system.
+    internal Fixture? fixture;
+    internal AetherBody? staticBody;
+    internal Rigidbody? owner;
+    internal bool queued;
+    internal int seenVersion = -1;
+    internal ShapeKey key;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>
@@ -31,13 +43,51 @@ public abstract class Collider : Behaviour
         set { _center = value; ShapeChanged(); }
     }
 
-    private Vector3 _center;
-
     /// <summary>The body this collider moves with, if any.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => owner ?? GetComponentInParent<Rigidbody>();
+
+    /// <summary>The lowest and highest world heights the collider covers.</summary>
+    public Vector2 heightRange
+    {
+        get
+        {
+            HeightRange(out var lo, out var hi);
+            return new Vector2(lo, hi);
+        }
+    }
 
     /// <summary>Called when a property that shapes the collider changed; the physics layer rebuilds it.</summary>
     protected void ShapeChanged() => OnShapeChanged();
 
-    internal virtual void OnShapeChanged() { }
+    internal virtual void OnShapeChanged() => World.GetSystem<PhysicsSystem>()?.ColliderChanged(this);
+
+    internal override void OnLiveChanged(bool isLive)
+    {
+        if (isLive) PhysicsSystem.For(World).ColliderChanged(this);
+        else World.GetSystem<PhysicsSystem>()?.ColliderChanged(this);
+    }
+
+    internal override void OnHierarchyChanged() => World.GetSystem<PhysicsSystem>()?.ColliderChanged(this);
+
+    /// <summary>Half the collider's height in its object's local units.</summary>
+    internal abstract float LocalHalfHeight { get; }
+
+    internal void HeightRange(out float low, out float high)
+    {
+        var t = transform;
+        var mid = t.TransformPoint(_center).Y;
+        var half = LocalHalfHeight * MathF.Abs(t.lossyScale.Y);
+        low = mid - half;
+        high = mid + half;
+    }
+}
+
+/// <summary>Where a collider's footprint lies in its body's frame, to tell when it must be rebuilt.</summary>
+internal struct ShapeKey
+{
+    public float X, Y, Angle, A, B;
+
+    public readonly bool Near(in ShapeKey o)
+        => MathF.Abs(X - o.X) < 1e-4f && MathF.Abs(Y - o.Y) < 1e-4f && MathF.Abs(Angle - o.Angle) < 1e-4f
+           && MathF.Abs(A - o.A) < 1e-4f && MathF.Abs(B - o.B) < 1e-4f;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-/// <summary>What a collision message tells: the other collider, its object and the contact point.</summary>
+/// <summary>What a collision message tells: the other collider, its body's object and the contact point.</summary>
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
@@ -16,13 +16,20 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider collider { get; }
 
-    public GameObject gameObject => collider.gameObject;
+    /// <summary>The other collider's body, if it has one.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
 
-    public Transform transform => collider.transform;
+    /// <summary>The object of the other body, or of the other collider when it has no body.</summary>
+    public GameObject gameObject => rigidbody?.gameObject ?? collider.gameObject;
 
+    public Transform transform => gameObject.transform;
+
+    /// <summary>Where the two touched, at the middle of their shared height.</summary>
     public Vector3 point { get; }
 
+    /// <summary>The contact normal, pointing from the other collider towards the receiver.</summary>
     public Vector3 normal { get; }
 
+    /// <summary>The receiver's velocity at the contact point minus the other's.</summary>
     public Vector3 relativeVelocity { get; }
 }

@@ -10,4 +10,6 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set { _radius = value; ShapeChanged(); }
     }
+
+    internal override float LocalHalfHeight => MathF.Abs(_radius);
 }

@@ -1,18 +1,21 @@
-using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Analytics;
 
 namespace Kerbside.Game.Core;
 
 /// <summary>
-/// The objects every screen relies on: the game state with its overlay canvas and music, and the ad
-/// manager. The first scene creates them and they survive every load; other scenes build a copy too, so
-/// any scene can be started on its own, and the copies remove themselves when the originals exist.
+/// The objects every screen relies on: the game state with its overlay canvas, music and analytics
+/// events, and the ad manager. The first scene creates them and they survive every load; other scenes
+/// build a copy of the game state too, so any scene can be started on its own, and the copy removes
+/// itself when the original exists.
 /// </summary>
 public static class SharedObjects
 {
     public const string GameManagerName = "GameManager";
     public const string AdsManagerName = "AdsManager";
+    public const string LoadingPanelName = "LoadingPanel";
+    public const string BlockPanelName = "BlockPanel";
 
     /// <summary>Builds the game-state object and, when the run has none yet, the ad manager.</summary>
     public static void Place()
@@ -26,6 +29,7 @@ public static class SharedObjects
         var go = new GameObject(GameManagerName);
         // The game state first: a copy must be gone before its other components wake.
         var gm = go.AddComponent<GameManager>();
+        go.AddComponent<FireBaseListener>();
         var music = go.AddComponent<AudioSource>();
         music.clip = MenuMusic.Clip;
         music.loop = true;
@@ -33,43 +37,40 @@ public static class SharedObjects
         music.ignoreListenerPause = true;
         music.playOnAwake = true;
 
-        var canvas = PlainWidgets.Canvas("Canvas", sortingOrder: 1000);
+        var canvas = UiKit.Canvas("Canvas", sortingOrder: 1000);
         canvas.transform.SetParent(go.transform, false);
-        gm.canvas = canvas;
-        BuildLoadingPanel(canvas.transform).SetActive(false);
-        BuildBlockPanel(canvas.transform).SetActive(false);
+        gm.canvas = canvas.gameObject;
+        BuildLoadingPanel(canvas).SetActive(false);
+        BuildBlockPanel(canvas).SetActive(false);
         return gm;
     }
 
-    private static GameObject BuildLoadingPanel(Transform parent)
+    private static GameObject BuildLoadingPanel(Canvas canvas)
     {
-        var panel = PlainWidgets.Panel("LoadingPanel", parent, PlainWidgets.Ink);
-        var centre = new Vector2(0.5f, 0.5f);
-        PlainWidgets.Label("Title", panel.transform, "KERBSIDE", centre, new Vector2(0, -90), new Vector2(800, 90), 72, PlainWidgets.Accent, bold: true);
-        PlainWidgets.Label("Caption", panel.transform, "Loading…", centre, new Vector2(0, 10), new Vector2(600, 50), 32, PlainWidgets.Paper);
+        var panel = UiKit.Image(canvas, LoadingPanelName, UiPlace.Fill(), null, Color.FromHex(0x12233A));
+        panel.raycastTarget = true;
+        UiKit.Icon(panel, "Car", UiPlace.Center(150, 150, 0, -170), UiIcon.Car, UiTheme.Primary);
+        UiKit.Label(panel, "Title", UiPlace.Center(800, 90, 0, -50), "KERBSIDE", UiTheme.TitleSize, color: UiTheme.Text, bold: true);
+        UiKit.Label(panel, "Caption", UiPlace.Center(600, 50, 0, 30), "Loading…", UiTheme.BodySize, color: UiTheme.TextMuted);
         const float trackWidth = 480f;
-        var track = PlainWidgets.Box("Track", panel.transform, centre, new Vector2(0, 70), new Vector2(trackWidth, 14), Color.FromHex(0x3A4A5C), 7f);
-        var seg = PlainWidgets.Box("Segment", track.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120, 14), PlainWidgets.Accent, 7f);
-        var segRect = seg.GetComponent<RectTransform>()!;
-        segRect.pivot = new Vector2(0f, 0.5f);
-        var indicator = panel.AddComponent<LoadingIndicator>();
-        indicator.segment = segRect;
+        var track = UiKit.Image(panel, "Track", UiPlace.Center(trackWidth, 16, 0, 90), null, UiTheme.Track);
+        track.cornerRadius = 8;
+        var segment = UiKit.Image(track, "Segment", UiPlace.Left(0, 130, 16), null, UiTheme.Primary);
+        segment.cornerRadius = 8;
+        var indicator = panel.gameObject.AddComponent<LoadingIndicator>();
+        indicator.segment = segment.GetComponent<RectTransform>();
         indicator.trackWidth = trackWidth;
-        PlainWidgets.Label("Hint", panel.transform, "Tip: park with all eight sensors inside the bay.", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1000, 40), 24, Color.FromHex(0xA9B4C0));
-        return panel;
+        UiKit.Label(panel, "Hint", UiPlace.Bottom(50, 1000, 40), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        return panel.gameObject;
     }
 
-    private static GameObject BuildBlockPanel(Transform parent)
+    private static GameObject BuildBlockPanel(Canvas canvas)
     {
         // Invisible, but it catches every press while a screen must not be touched.
-        var panel = PlainWidgets.Panel("BlockPanel", parent, new Color(0, 0, 0, 0.001f));
-        panel.GetComponent<Image>()!.raycastTarget = true;
-        return panel;
+        var panel = UiKit.Image(canvas, BlockPanelName, UiPlace.Fill(), null, Color.clear);
+        panel.raycastTarget = true;
+        return panel.gameObject;
     }
 
-    public static AdmobAdsManager BuildAdsManager()
-    {
-        var go = new GameObject(AdsManagerName);
-        return go.AddComponent<AdmobAdsManager>();
-    }
+    public static AdmobAdsManager BuildAdsManager() => new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
 }

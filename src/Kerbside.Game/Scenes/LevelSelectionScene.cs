@@ -1,13 +1,43 @@
+using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Scenes;
 
 /// <summary>Builds mode and level selection.</summary>
 public static class LevelSelectionScene
 {
+    private const int Modes = 5;
+    private const int LevelsPerMode = 20;
+    private const int Columns = 10;
+
     public static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
+        var (screen, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
+
+        var pages = new GameObject[Modes];
+        for (var m = 0; m < Modes; m++)
+        {
+            var page = UiKit.Group(canvas, "Mode" + (m + 1).ToString(CultureInfo.InvariantCulture) + "Levels", UiPlace.Center(1100, 300, 0, 90));
+            for (var i = 0; i < LevelsPerMode; i++)
+            {
+                var level = m * LevelsPerMode + i;
+                var shown = (level + 1).ToString(CultureInfo.InvariantCulture);
+                var place = UiPlace.TopLeft(10 + i % Columns * 110, 10 + i / Columns * 140, 96, 120);
+                UiKit.Button(page, "Level" + shown, place, shown, null, () => screen.Play(level), UiTheme.Secondary);
+            }
+            page.gameObject.SetActive(m == 0);
+            pages[m] = page.gameObject;
+        }
+
+        for (var m = 0; m < Modes; m++)
+        {
+            var mode = m;
+            var caption = "Mode " + (m + 1).ToString(CultureInfo.InvariantCulture);
+            UiKit.Button(canvas, "Mode" + (m + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Top(180, 180, 60, (m - 2) * 200), caption, null, () =>
+            {
+                for (var k = 0; k < Modes; k++) pages[k].SetActive(k == mode);
+            }, UiTheme.Neutral);
+        }
     }
 }

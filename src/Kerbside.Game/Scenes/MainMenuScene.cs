@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Scenes;
 
@@ -7,7 +8,12 @@ public static class MainMenuScene
 {
     public static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
+        var (screen, canvas) = PlaceholderLayout.Frame("KERBSIDE", "Main menu", Color.FromHex(0x1B4F72), backTo: null);
+        UiKit.Icon(canvas, "Car", UiPlace.Center(200, 200, 0, -70), UiIcon.Car, UiTheme.Primary);
+        UiKit.Button(canvas, "PlayButton", UiPlace.Center(320, 96, 0, 110), "Play", UiIcon.Play, () => screen.Go(GameScenes.CarSelection));
+        UiKit.Button(canvas, "QuitButton", UiPlace.BottomLeft(24, 24, 180, 64), "Quit", UiIcon.Close,
+            () => GameManager.Instance?.quitApplication(), UiTheme.Neutral);
+        UiKit.Button(canvas, "RateButton", UiPlace.BottomRight(24, 24, 200, 64), "Rate us", UiIcon.Star,
+            () => GameManager.Instance?.RateUs(), UiTheme.Secondary);
     }
 }

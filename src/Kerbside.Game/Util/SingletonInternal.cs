@@ -1,0 +1,14 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Util;
+
+/// <summary>A scene-bound single instance without a public accessor; subclasses read <see cref="instance"/>.</summary>
+public abstract class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
+{
+    protected static T? instance;
+
+    protected override void Awake()
+    {
+        if (!instance) instance = (T)this;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Text;
+using System.Text.Json;
+using Kerbside.Engine;
+
+namespace Kerbside.Services.Analytics;
+
+/// <summary>
+/// The local stand-in for an analytics service. Events are appended, one JSON object a line
+/// (time, name, parameters), to analytics.jsonl in the data folder while collection is enabled.
+/// The dependency check runs off the main thread and reports back on it, as a networked service
+/// would. Its state belongs to the running world, so each host starts afresh.
+/// </summary>
+public sealed class AnalyticsBackend : IWorldSystem
+{
+    public const string FileName = "analytics.jsonl";
+
+    public const string EventLogin = "login";
+    public const string EventPostScore = "post_score";
+    public const string EventJoinGroup = "join_group";
+    public const string EventLevelUp = "level_up";
+    public const string ParameterScore = "score";
+    public const string ParameterGroupId = "group_id";
+    public const string ParameterLevel = "level";
+    public const string ParameterCharacter = "character";
+
+    private readonly World _world;
+    private readonly List<AnalyticsEvent> _sent = new();
+    private bool _writeFailed;
+
+    private AnalyticsBackend(World world)
+    {
+        _world = world;
+        FilePath = Path.Combine(world.DataPath, FileName);
+    }
+
+    /// <summary>The back end of the running world.</summary>
+    public static AnalyticsBackend Current => World.Current.GetOrAddSystem(static w => new AnalyticsBackend(w));
+
+    public string FilePath { get; }
+
+    public bool CollectionEnabled { get; private set; }
+
+    /// <summary>When set, the dependency check reports this instead of looking (tests, offline runs).</summary>
+    public DependencyStatus? ForcedStatus { get; set; }
+
+    /// <summary>Every event recorded in this run, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> Sent => _sent;
+
+    /// <summary>
+    /// Checks, on a worker thread, that events can be kept (the data folder is writable), and hands the
+    /// result to <paramref name="onMainThread"/> on the main thread at the start of a later frame.
+    /// </summary>
+    public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> onMainThread)
+    {
+        var backend = Current;
+        var world = backend._world;
+        var forced = backend.ForcedStatus;
+        var folder = world.DataPath;
+        Task.Run(() =>
+        {
+            var status = forced ?? Check(folder);
+            world.Post(() => onMainThread(status));
+        });
+    }
+
+    private static DependencyStatus Check(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".analytics-check");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return DependencyStatus.Available;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return DependencyStatus.UnavailablePermission;
+        }
+        catch (IOException)
+        {
+            return DependencyStatus.UnavailableOther;
+        }
+    }
+
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => Current.CollectionEnabled = enabled;
+
+    public static void LogEvent(string name) => Current.Record(name, []);
+
+    public static void LogEvent(string name, string parameterName, int parameterValue)
+        => Current.Record(name, [new AnalyticsParameter(parameterName, parameterValue)]);
+
+    public static void LogEvent(string name, string parameterName, long parameterValue)
+        => Current.Record(name, [new AnalyticsParameter(parameterName, parameterValue)]);
+
+    public static void LogEvent(string name, string parameterName, double parameterValue)
+        => Current.Record(name, [new AnalyticsParameter(parameterName, parameterValue)]);
+
+    public static void LogEvent(string name, string parameterName, string parameterValue)
+        => Current.Record(name, [new AnalyticsParameter(parameterName, parameterValue)]);
+
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters) => Current.Record(name, parameters);
+
+    /// <summary>Forgets everything collected so far: the file and the run's record.</summary>
+    public static void ResetAnalyticsData()
+    {
+        var b = Current;
+        b._sent.Clear();
+        try
+        {
+            File.Delete(b.FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not delete the analytics file {b.FilePath}: {e.Message}");
+        }
+    }
+
+    private void Record(string name, AnalyticsParameter[] parameters)
+    {
+        if (!CollectionEnabled) return;
+        var e = new AnalyticsEvent(Application.LocalNow, _world.Time.unscaledTimeAsDouble, name, parameters);
+        _sent.Add(e);
+        try
+        {
+            File.AppendAllText(FilePath, ToJson(e) + "\n");
+            _writeFailed = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Report once per run of failures rather than once per event.
+            if (!_writeFailed) Debug.LogWarning($"Could not append to the analytics file {FilePath}: {ex.Message}");
+            _writeFailed = true;
+        }
+    }
+
+    private static string ToJson(AnalyticsEvent e)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff"));
+            w.WriteString("name", e.Name);
+            w.WriteStartObject("parameters");
+            foreach (var p in e.Parameters)
+            {
+                switch (p.Value)
+                {
+                    case long l: w.WriteNumber(p.Name, l); break;
+                    case double d: w.WriteNumber(p.Name, d); break;
+                    default: w.WriteString(p.Name, p.Value.ToString()); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,211 @@
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Game.Scenes;
+using static Kerbside.Game.Tests.Core.LaunchFixture;
+
+namespace Kerbside.Game.Tests.Core;
+
+public sealed class LaunchTests : IDisposable
+{
+    private readonly string _data = NewDataDir();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(ConsentScene.YesButtonName, 1, 1)]
+    [InlineData(ConsentScene.NoButtonName, 0, 0)]
+    public void First_launch_asks_and_the_answer_leads_on_seven_seconds_later(string button, int consent, int inits)
+    {
+        using var host = Launch(_data);
+        Assert.Equal(GameScenes.Consent, Active);
+        Assert.True(TermsShown(host));
+        host.RunFor(30);
+        Assert.Equal(GameScenes.Consent, Active);
+
+        new UiDriver(host).Click(button);
+        Assert.False(TermsShown(host));
+        Assert.Equal(consent, PlayerPrefs.GetInt("userConsent", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt("TermsShown", -1));
+        Assert.Equal(inits, StartedAds.inits);
+
+        host.RunFor(6.9f);
+        Assert.Equal(GameScenes.Consent, Active);
+        host.RunFor(0.15f);
+        Assert.Equal(GameScenes.Splash, Active);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_later_launch_skips_the_question_and_starts_ads_only_after_a_yes(int consent, int inits)
+    {
+        using (var first = Launch(_data))
+        {
+            PlayerPrefs.SetInt("TermsShown", 1);
+            PlayerPrefs.SetInt("userConsent", consent);
+            first.Quit();
+        }
+        using var host = Launch(_data);
+        Assert.False(TermsShown(host));
+        Assert.Equal(inits, StartedAds.inits);
+        host.RunFor(6.9f);
+        Assert.Equal(GameScenes.Consent, Active);
+        host.RunFor(0.15f);
+        Assert.Equal(GameScenes.Splash, Active);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Outside_the_first_scene_the_consent_component_is_only_a_privacy_button(int consent, int inits)
+    {
+        var ads = new CountingAds[1];
+        var other = new SceneDefinition("Other", () =>
+        {
+            ads[0] = new GameObject("Ads").AddComponent<CountingAds>();
+            var m = new GameObject("Consent").AddComponent<UserConsentManager>();
+            m.Background = new GameObject("Background");
+            m.PrivacyButton = new GameObject("Privacy");
+            m.PrivacyButton.SetActive(false);
+            m.TermsPanel = new GameObject("Terms");
+        });
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = [TestScenes.Empty("Zero"), other] });
+        PlayerPrefs.SetInt("userConsent", consent);
+        host.World.Scenes.LoadSceneNow("Other");
+        host.Step();
+        var m = EngineObject.FindObjectOfType<UserConsentManager>()!;
+        Assert.False(m.Background!.activeSelf);
+        Assert.True(m.PrivacyButton!.activeSelf);
+        Assert.True(m.TermsPanel!.activeSelf);
+        Assert.Equal(inits, ads[0].inits);
+        Assert.Same(ads[0], m.Mediation_Handler);
+        host.RunFor(10);
+        Assert.Equal("Other", Active);
+        m.PrivacyPolicy();
+        Assert.Equal("https://kerbside.example.org/privacy-policy", host.Platform.OpenedUrls.Single().ToString());
+    }
+
+    [Fact]
+    public void The_whole_road_reaches_the_main_menu_with_the_loading_panel_on_each_change()
+    {
+        using var host = Launch(_data);
+        new UiDriver(host).Click(ConsentScene.YesButtonName);
+        Assert.True(host.RunUntil(() => Active == GameScenes.Splash));
+        var gm = GameManager.Instance!;
+        var loading = gm.canvas!.transform.GetChild(0).gameObject;
+        Assert.Equal(SharedObjects.LoadingPanelName, loading.name);
+        Assert.False(loading.activeSelf);
+
+        host.RunFor(2.9f);
+        Assert.False(loading.activeSelf);
+        host.RunFor(0.2f);
+        Assert.True(loading.activeSelf);
+        host.RunFor(3.85f);
+        Assert.Equal(GameScenes.Splash, Active);
+        Assert.True(host.RunUntil(() => Active == GameScenes.MainMenu, 120));
+        Assert.Equal(1, PlayerPrefs.GetInt("InGamePlay", -1));
+        Assert.True(loading.activeSelf);
+        host.Step(2);
+        Assert.False(loading.activeSelf);
+        Assert.Same(gm, GameManager.Instance);
+
+        var ui = new UiDriver(host);
+        ui.Click("PlayButton");
+        Assert.True(loading.activeSelf);
+        Assert.True(host.RunUntil(() => Active == GameScenes.CarSelection));
+        host.Step(2);
+        Assert.False(loading.activeSelf);
+        ui.Click("SelectButton");
+        Assert.True(host.RunUntil(() => Active == GameScenes.LevelSelection));
+        host.Step(2);
+        ui.Click("Mode2");
+        ui.Click("Level25");
+        Assert.True(loading.activeSelf);
+        Assert.True(host.RunUntil(() => Active == GameScenes.GamePlay));
+        Assert.Equal(24, gm.levelNo);
+    }
+
+    [Fact]
+    public void First_launch_seeds_the_new_players_controls()
+    {
+        using var host = Launch(_data);
+        host.World.Scenes.LoadSceneNow(GameScenes.Splash);
+        host.Step(2);
+        Assert.Equal(2, PlayerPrefs.GetInt("LeftHandControls", -1));
+        Assert.Equal(2, PlayerPrefs.GetInt("SteeringControls", -1));
+        Assert.Equal(2, PlayerPrefs.GetInt("TwoGearControls", -1));
+        Assert.False(PlayerPrefs.HasKey("RightHandControls"));
+        Assert.False(PlayerPrefs.HasKey("ButtonControls"));
+        Assert.False(PlayerPrefs.HasKey("FourGearControls"));
+        Assert.True(GameManager.Instance!.twoGearControlActive);
+        Assert.False(GameManager.Instance.fourGearControlActive);
+        Assert.Equal(SleepTimeout.NeverSleep, host.Platform.SleepTimeout);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_players_own_control_choice_survives_the_splash(int stored)
+    {
+        using var host = Launch(_data);
+        PlayerPrefs.SetInt("LeftHandControls", stored);
+        PlayerPrefs.SetInt("SteeringControls", stored);
+        PlayerPrefs.SetInt("TwoGearControls", stored);
+        host.World.Scenes.LoadSceneNow(GameScenes.Splash);
+        host.Step(2);
+        Assert.Equal(stored, PlayerPrefs.GetInt("LeftHandControls", -1));
+        Assert.Equal(stored, PlayerPrefs.GetInt("SteeringControls", -1));
+        Assert.Equal(stored, PlayerPrefs.GetInt("TwoGearControls", -1));
+        Assert.False(GameManager.Instance!.twoGearControlActive);
+    }
+
+    [Fact]
+    public void LoadLevel_waits_one_second_of_game_time_and_never_loads_while_paused()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var gm = GameManager.Instance!;
+        gm.LoadLevel("Second");
+        Assert.True(gm.canvas!.transform.GetChild(0).gameObject.activeSelf);
+        host.RunFor(0.95f);
+        Assert.Equal("First", Active);
+        host.RunFor(0.1f);
+        Assert.Equal("Second", Active);
+
+        Time.timeScale = 0;
+        gm.LoadLevel("Bare");
+        host.RunForReal(5);
+        Assert.Equal("Second", Active);
+        Time.timeScale = 1;
+        host.RunFor(1.05f);
+        Assert.Equal("Bare", Active);
+        Assert.True(gm.canvas.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Panels_music_store_page_and_quit()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var gm = GameManager.Instance!;
+        var block = gm.canvas!.transform.GetChild(1).gameObject;
+        Assert.Equal(SharedObjects.BlockPanelName, block.name);
+        gm.ActiveBlockPannel();
+        Assert.True(block.activeSelf);
+        gm.InActiveBlockPannel();
+        Assert.False(block.activeSelf);
+
+        var music = gm.GetComponent<AudioSource>()!;
+        Assert.NotNull(music.clip);
+        gm.InActiveMusic();
+        Assert.False(music.isPlaying);
+        gm.ActiveMusic();
+        Assert.True(music.isPlaying);
+
+        gm.RateUs();
+        Assert.Equal("https://kerbside.example.org/store/details?id=org.example.kerbside", host.Platform.OpenedUrls.Single().ToString());
+        gm.quitApplication();
+        Assert.True(host.Platform.QuitCalled);
+    }
+}
