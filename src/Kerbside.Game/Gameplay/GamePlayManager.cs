@@ -131,6 +131,7 @@ public class GamePlayManager : Behaviour
         Mediation_Handler?.LoadInterstitial();
         Mediation_Handler?.hideSmallBanner();
         Car_collision = false;
+        Analytics.FireBaseListener.Instance?.Mode1_GamePlay_Scene_Opened();
         PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
         PlayerPrefs.SetInt(StoreKeys.InGamePlay, 2);
         GameManager.Instance?.InActiveLoading();
