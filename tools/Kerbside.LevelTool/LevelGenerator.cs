@@ -42,11 +42,12 @@ public static class LevelGenerator
         for (var i = 0; i < bayCount; i++)
         {
             var side = rng.Next(2) == 0 ? -1 : 1;
-            var along = rng.NextDouble() < alongChance;
+            // A kerbside space is left by reversing out, so it only ever ends a level.
+            var along = i == bayCount - 1 && rng.NextDouble() < alongChance;
             var reverse = !along && rng.NextDouble() < reverseChance;
             if (along)
             {
-                var length = MathF.Round(8.6f - 0.3f * mode, 2);
+                var length = MathF.Round(10.5f - 0.2f * mode, 2);
                 bays.Add(new Bay(side * (LaneHalf + width / 2 + 0.1f), z, 0, width, length, side, false, true));
                 z += length / 2 + CarLength + 6;
             }
@@ -55,10 +56,10 @@ public static class LevelGenerator
                 const float length = 6f;
                 var yaw = side * 90f * (reverse ? -1 : 1);
                 bays.Add(new Bay(side * (LaneHalf + length / 2 + 0.2f), z, yaw, width, length, side, reverse, false));
-                z += width + 2 * (CarWidth + 0.2f) + 4 + (float)rng.NextDouble() * 3;
+                z += 14 + (float)rng.NextDouble() * 3;
             }
         }
-        var top = Math.Max(z, 24f);
+        var top = Math.Max(bays[^1].z + (bays[^1].along ? bays[^1].length / 2 + CarLength + 2 : 9), 24f);
 
         var obstacles = new List<string>();
         var scenery = new List<string>();
@@ -95,16 +96,6 @@ public static class LevelGenerator
                 obstacles.Add(Cone(cx, cz));
             }
         }
-        if (mode >= 2)
-        {
-            var count = mode;
-            for (var i = 0; i < count; i++)
-            {
-                var cz = -22f + (float)rng.NextDouble() * (top + 16);
-                if (bays.Any(b => MathF.Abs(cz - b.z) < 7f)) continue;
-                obstacles.Add(Cone((rng.Next(2) == 0 ? -1 : 1) * 1.6f, cz));
-            }
-        }
         obstacles.Add(Barrier(0, top + 6, 90, 2 * LaneHalf));
 
         for (var i = 0; i < 6; i++)
@@ -117,9 +108,7 @@ public static class LevelGenerator
         for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
         scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
 
-        var legs = new List<string>();
-        float px = 0, pz = -30f;
-        foreach (var b in bays) legs.Add(Leg(b, ref px, ref pz));
+        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1])).ToList();
 
         var sb = new StringBuilder();
         sb.Append("{\n");
@@ -143,31 +132,62 @@ public static class LevelGenerator
         return sb.ToString();
     }
 
-    /// <summary>The way into one bay from where the last leg ended, driving up the lane first.</summary>
-    private static string Leg(Bay b, ref float px, ref float pz)
+    private const float Turn = 4.5f;
+    private static readonly float Arc45 = Turn * (1 - MathF.Sqrt(0.5f));
+    private static readonly float Arc45Along = Turn * MathF.Sqrt(0.5f);
+
+    /// <summary>The way into one bay: out of the last bay (if any) onto the lane heading up it, then a
+    /// quarter turn into a forward space, a pass and a reversing quarter turn into a backward one, or an
+    /// S-bend into a kerbside space.</summary>
+    private static string Leg(Bay b, Bay? previous)
     {
         var pts = new List<string>();
-        if (pz > b.z - 8 || MathF.Abs(px) > 1) pts.Add(Pt(0, MathF.Max(pz + 3, b.z - 9), b.reverse && pz > b.z));
+        if (previous is { } p)
+        {
+            var s = p.side;
+            if (!p.reverse)
+            {
+                pts.Add(Pt(s * 3.5f, p.z, true));
+                pts.Add(Pt(s * (3.5f - Arc45Along), p.z - Arc45, true));
+                pts.Add(Pt(s * (3.5f - Turn), p.z - Turn, true));
+            }
+            else
+            {
+                pts.Add(Pt(s * 3.5f, p.z, false));
+                pts.Add(Pt(s * (3.5f - Arc45Along), p.z + Arc45, false));
+                pts.Add(Pt(s * (3.5f - Turn), p.z + Turn, false));
+            }
+        }
+        var side = b.side;
         if (b.along)
         {
-            pts.Add(Pt(-b.side * 0.5f, b.z - b.length / 2 - 3, false));
-            pts.Add(Pt(b.x * 0.6f, b.z - b.length / 4, false));
-            pts.Add(Pt(b.x, b.z + 0.5f, false, true));
+            pts.Add(Pt(side * 0.5f, b.z - 14, false));
+            pts.Add(Pt(side * 0.5f, b.z - 9, false));
+            pts.Add(Pt(side * 3f, b.z - 5, false));
+            pts.Add(Pt(b.x, b.z - 1, false));
+            pts.Add(Pt(b.x, b.z + 0.8f, false, true));
         }
         else if (!b.reverse)
         {
-            pts.Add(Pt(-b.side * 1.8f, b.z - 6, false));
-            pts.Add(Pt(b.side * 2.2f, b.z - 1.2f, false));
+            var x0 = -side * 2.6f;
+            pts.Add(Pt(x0, b.z - Turn - 2, false));
+            pts.Add(Pt(x0, b.z - Turn, false));
+            pts.Add(Pt(x0 + side * Arc45, b.z - Arc45, false));
+            pts.Add(Pt(x0 + side * Turn, b.z, false));
             pts.Add(Pt(b.x, b.z, false, true));
         }
         else
         {
-            pts.Add(Pt(-b.side * 0.8f, b.z + 6, false));
-            pts.Add(Pt(b.side * 1.8f, b.z + 1.4f, true));
+            // Reversing swings wide, so the turn starts higher than its circle would.
+            const float r = 5.5f, early = 3f;
+            var x0 = -side * 2.6f;
+            pts.Add(Pt(x0, b.z - 2, false));
+            pts.Add(Pt(x0, b.z + r + early + 2, false));
+            pts.Add(Pt(x0, b.z + r + early, true));
+            pts.Add(Pt(x0 + side * r * (1 - MathF.Sqrt(0.5f)), b.z + r * MathF.Sqrt(0.5f) + early, true));
+            pts.Add(Pt(x0 + side * r, b.z + early * 0.3f, true));
             pts.Add(Pt(b.x, b.z, true, true));
         }
-        px = b.x;
-        pz = b.z;
         return "[" + string.Join(", ", pts) + "]";
     }
 

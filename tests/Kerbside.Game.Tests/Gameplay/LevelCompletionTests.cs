@@ -13,7 +13,7 @@ public class LevelCompletionTests
         var before = run.GM.Money;
         Assert.Equal("Level 1", run.GP.levelNumberText!.text);
         var driver = new RouteDriver(run);
-        Assert.True(driver.Drive(run.Data.route[0]), driver.LastFailure);
+        Assert.True(driver.Drive(run.Data.route[0], run.Data.spaces[0].pose.Forward), driver.LastFailure);
         Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), "the car never counted as parked");
         Assert.True(LevelRun.IsGreen(run.BayColour(0)));
         Assert.True(run.GM.isReadyToPark);
@@ -40,8 +40,8 @@ public class LevelCompletionTests
         {
             Assert.True(run.Bay(bay).activeSelf, $"bay {bay} is not open");
             for (var other = bay + 1; other < 3; other++) Assert.False(run.Bay(other).activeSelf);
-            Assert.True(driver.Drive(run.Data.route[bay]), $"bay {bay}: " + driver.LastFailure);
-            Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"the car never counted as parked in bay {bay}");
+            Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay].pose.Forward), $"bay {bay}: " + driver.LastFailure);
+            Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"not parked in bay {bay}: " + run.Describe());
             run.Host.RunFor(1.6f);
             if (bay < 2)
             {
@@ -59,19 +59,19 @@ public class LevelCompletionTests
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
     }
 
-    public static TheoryData<int> AllLevels() { var d = new TheoryData<int>(); for (var i = 0; i < 100; i++) d.Add(i); return d; }
+    public static TheoryData<int> HandMadeLevels() => new(Enumerable.Range(0, 20));
 
     [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void Hand_made_levels_can_be_driven_to_the_end(int level)
+    [MemberData(nameof(HandMadeLevels))]
+    public void Every_hand_made_level_can_be_driven_into_all_its_bays_without_a_scrape(int level)
     {
         using var run = LevelRun.Start(level);
         run.WaitForControls();
         var driver = new RouteDriver(run);
         for (var bay = 0; bay < run.Data.spaces.Count; bay++)
         {
-            Assert.True(driver.Drive(run.Data.route[bay]), $"bay {bay}: " + driver.LastFailure);
-            Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"the car never counted as parked in bay {bay}");
+            Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay].pose.Forward), $"bay {bay}: " + driver.LastFailure);
+            Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"not parked in bay {bay}: " + run.Describe());
             run.Host.RunFor(1.6f);
             if (run.GP.messageBox!.activeSelf) run.PressOk();
         }

@@ -88,5 +88,15 @@ internal sealed class LevelRun : IDisposable
 
     public void PressOk() => GP.messageBox!.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
 
+    /// <summary>Where the car stands against its open bay and what each sensor sees, for failure messages.</summary>
+    public string Describe()
+    {
+        var bay = Level.parkingObjects[Level.currentParkingObjectNumber - 1].transform;
+        var seen = string.Concat(Sensors.raycastsPoints.Select(p =>
+            Physics.Raycast(p.transform.position, p.transform.forward, out var h, 3, Physics.AllLayers, QueryTriggerInteraction.Collide)
+                ? (h.collider!.CompareTag("Parking") ? "P" : "x") : "."));
+        return $"car at {Car.transform.position} yaw {Rotations.YawOf(Car.transform.rotation):0} bay at {bay.position} yaw {Rotations.YawOf(bay.rotation):0} sensors {seen}";
+    }
+
     public void Dispose() => Host.Dispose();
 }
