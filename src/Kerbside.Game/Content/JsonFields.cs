@@ -158,10 +158,10 @@ internal sealed class JsonFields
 
     private static string RangeText(string what, double min, double max)
     {
-        var ci = CultureInfo.InvariantCulture;
+        static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
         if (double.IsNegativeInfinity(min) || min == int.MinValue)
-            return double.IsPositiveInfinity(max) || max == int.MaxValue ? what : $"{what} at most {max.ToString(ci)}";
-        if (double.IsPositiveInfinity(max) || max == int.MaxValue) return $"{what} of at least {min.ToString(ci)}";
-        return $"{what} from {min.ToString(ci)} to {max.ToString(ci)}";
+            return double.IsPositiveInfinity(max) || max == int.MaxValue ? what : $"{what} at most {N(max)}";
+        if (double.IsPositiveInfinity(max) || max == int.MaxValue) return $"{what} of at least {N(min)}";
+        return $"{what} from {N(min)} to {N(max)}";
     }
 }
