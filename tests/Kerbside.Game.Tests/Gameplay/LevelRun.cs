@@ -72,18 +72,18 @@ internal sealed class LevelRun : IDisposable
     public void WaitForControls() => Assert.True(Host.RunUntil(() => GM.twoGearControlActive || GM.fourGearControlActive, 400), "the controls never appeared");
 
     /// <summary>Puts the car, frozen, at a pose in the ground plane.</summary>
-    public void Place(Vector2 at, float yaw)
+    public void Place(Vector2 at, float yaw, int frames = 2)
     {
         Car.isKinematic = true;
         Car.transform.SetPositionAndRotation(new Vector3(at.X, 0, at.Y), Rotations.Yaw(yaw));
-        Host.Step(2);
+        Host.Step(frames);
     }
 
     /// <summary>Puts the car, frozen, in the middle of bay <paramref name="i"/>, facing the bay's way.</summary>
-    public void PlaceInBay(int i, float forward = 0f)
+    public void PlaceInBay(int i, float forward = 0f, int frames = 2)
     {
         var bay = Data.spaces[i].pose;
-        Place(bay.Local(0, forward), bay.yaw);
+        Place(bay.Local(0, forward), bay.yaw, frames);
     }
 
     public void PressOk() => GP.messageBox!.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
