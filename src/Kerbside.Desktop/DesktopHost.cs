@@ -1,28 +1,40 @@
+using System.Diagnostics;
+using Kerbside.Desktop.Audio;
 using Kerbside.Desktop.Rendering;
 using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
 using Raylib_cs;
+using Debug = Kerbside.Engine.Debug;
 
 namespace Kerbside.Desktop;
 
 /// <summary>Runs the game in a Raylib window: the same frame loop as the headless host, at the display's rate.</summary>
 public static class DesktopHost
 {
-    public static int Run(DesktopOptions o)
+    /// <summary>Frames left out of a benchmark's figures while caches fill and the driver settles.</summary>
+    public const int BenchWarmUpFrames = 30;
+
+    public static int Run(DesktopOptions o) => Run(o, null);
+
+    /// <summary>Runs the game; with <see cref="DesktopOptions.Bench"/> the frame times go into <paramref name="times"/>.</summary>
+    public static int Run(DesktopOptions o, FrameTimes? times)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // A benchmark measures the work of a frame, not the wait for the display.
+        if (!o.Bench) flags |= ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.Width, o.Height, "Kerbside");
         // Escape is the game's Back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (o.Fps == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (o.Fps == 0 && !o.Bench) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (o.FullScreen) Raylib.ToggleFullscreen();
 
         var platform = new RaylibPlatform();
+        if (o.Quality is { } q) platform.QualityLevel = Math.Clamp(q, 0, platform.QualityLevelCount - 1);
         var log = new LogHub();
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
         var world = HostBootstrap.CreateWorld(
@@ -33,16 +45,22 @@ public static class DesktopHost
         var exitCode = 0;
         try
         {
+            using var audio = new AudioOutput();
+            using var renderer = new SceneRenderer { ShadowsOverride = o.Shadows };
+            using var ui = new UiRenderer();
+            var script = new PointerScript(o.Presses);
+
             var start = o.Scene ?? (o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
             if (start is not null) world.Scenes.LoadSceneNow(start);
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
-            using var renderer = new SceneRenderer();
-            using var ui = new UiRenderer();
             var frame = 0;
             var wasFocused = true;
+            var clock = new Stopwatch();
+            long allocatedAtWarmUp = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
+                clock.Restart();
                 var dt = o.Fps > 0 ? 1f / o.Fps : Raylib.GetFrameTime();
                 if (dt <= 0) dt = 1f / 60f;
 
@@ -55,18 +73,32 @@ public static class DesktopHost
                 }
 
                 RaylibInput.Fill(world.Input);
+                frame++;
+                script.Apply(world, frame);
                 world.Frame(dt);
+                audio.Update(world);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 ui.Draw(world, renderer.Textures);
-                frame++;
                 var last = o.Frames > 0 && frame >= o.Frames;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (last && o.Screenshot is not null) Screenshot(o.Screenshot);
                 Raylib.EndDrawing();
+
+                if (o.Bench && times is not null)
+                {
+                    if (frame == BenchWarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    else if (frame > BenchWarmUpFrames && !last) times.Add(clock.Elapsed.TotalMilliseconds);
+                }
                 if (last) break;
+            }
+            if (o.Bench && times is not null && frame > BenchWarmUpFrames)
+            {
+                var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - BenchWarmUpFrames);
+                times.AllocatedBytesPerFrame = perFrame;
+                Debug.Log($"Frame times at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {platform.QualityLevel}: {times}; {perFrame:0} bytes allocated per frame");
             }
         }
         catch (Exception e)

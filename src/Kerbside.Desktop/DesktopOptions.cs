@@ -30,4 +30,16 @@ public sealed record DesktopOptions
     public int Fps { get; init; }
 
     public int Seed { get; init; } = 12345;
+
+    /// <summary>Start at this quality level instead of the highest.</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>Force every light's shadows on or off (null: as the scene sets them).</summary>
+    public bool? Shadows { get; init; }
+
+    /// <summary>UI buttons to press through the pointer, by object name, at given frames.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
+
+    /// <summary>Measure each frame's time (no display sync) and report the figures at the end.</summary>
+    public bool Bench { get; init; }
 }

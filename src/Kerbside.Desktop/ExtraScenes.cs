@@ -11,5 +11,6 @@ public static class ExtraScenes
     {
         ShowcaseScene.Definition,
         TestDriveScene.Definition,
+        UI.UiKitScene.Definition,
     };
 }

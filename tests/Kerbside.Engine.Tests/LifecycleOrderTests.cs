@@ -129,6 +129,34 @@ public class LifecycleOrderTests
         Assert.Equal(expected, Journal.Text);
     }
 
+    [Fact]
+    public void Destroying_a_transform_is_refused_with_an_error_and_the_frames_go_on()
+    {
+        using var host = TestHost.Empty();
+        var a = Add<Recorder>("A");
+        EngineObject.Destroy(a.transform);
+        host.Step(2);
+        Assert.True(a);
+        Assert.True(host.World.Log.Contains("transform", LogLevel.Error));
+        Assert.EndsWith("A.Start A.Update A.Update", Journal.Text);
+    }
+
+    [Fact]
+    public void Destroying_one_component_leaves_the_object_and_its_other_components()
+    {
+        using var host = TestHost.Empty();
+        var a = Add<Recorder>("A");
+        var hook = a.gameObject.AddComponent<Hook>();
+        host.Step();
+        EngineObject.Destroy(a);
+        Assert.Same(a, hook.GetComponent<Recorder>());
+        host.Step();
+        Assert.Null(hook.GetComponent<Recorder>());
+        Assert.True(hook.gameObject);
+        Assert.Equal(2, hook.updates);
+        Assert.EndsWith("A.Update A.OnDisable A.OnDestroy", Journal.Text);
+    }
+
     private sealed class Spawner : Behaviour
     {
         protected internal override void Awake()

@@ -14,8 +14,17 @@ public class GearboxTests
         using var lot = TestLot.Open();
         lot.Engage(gear);
         lot.Drive(1f, 2f);
-        if (direction == 0) Assert.Equal(0f, lot.Car.speed);
-        else Assert.True(lot.Car.speed * direction > 1f, $"speed {lot.Car.speed} in {gear}");
+        if (direction == 0)
+        {
+            Assert.Equal(0f, lot.Car.speed);
+            Assert.Equal(0f, lot.Position.Z);
+        }
+        else
+        {
+            Assert.True(lot.Car.speed * direction > 1f, $"speed {lot.Car.speed} in {gear}");
+            Assert.True(lot.Position.Z * direction > 1f, $"at {lot.Position} in {gear}");
+            Assert.InRange(lot.Position.X, -0.01f, 0.01f);
+        }
     }
 
     [Fact]
@@ -89,5 +98,25 @@ public class GearboxTests
         lot.Engage(GearPosition.Reverse);
         lot.Drive(1f, 12f);
         Assert.InRange(-lot.Car.speed * 3.6f, 8f, forward * 0.7f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_automatic_box_shifts_up_by_itself(bool semiAutomatic)
+    {
+        using var lot = TestLot.Open();
+        lot.Car.semiAutomatic = semiAutomatic;
+        lot.Drive(1f, 15f);
+        if (semiAutomatic)
+        {
+            Assert.Equal(0, lot.Car.currentGear);
+            Assert.True(lot.Car.speed <= lot.Car.handling.topSpeed);
+        }
+        else
+        {
+            Assert.True(lot.Car.currentGear > 0);
+            Assert.True(lot.Car.speed > lot.Car.handling.topSpeed);
+        }
     }
 }

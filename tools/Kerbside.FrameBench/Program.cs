@@ -1,1 +1,89 @@
-Console.WriteLine("frame benchmark: not written yet");
+using System.CommandLine;
+using System.Diagnostics;
+using Kerbside.Desktop;
+using Kerbside.Desktop.Showcase;
+
+// Frame times of the showcase (lit car park, shadows, mirror and map insets, every widget) in a
+// hidden window. Without a display it starts itself again under a virtual X server.
+var frames = new Option<int>("--frames") { Description = "Frames to measure after the warm-up", DefaultValueFactory = _ => 600 };
+var width = new Option<int>("--width") { DefaultValueFactory = _ => 1280 };
+var height = new Option<int>("--height") { DefaultValueFactory = _ => 720 };
+var quality = new Option<int[]>("--quality") { Description = "Quality levels to measure", DefaultValueFactory = _ => new[] { 2, 0 }, AllowMultipleArgumentsPerToken = true };
+var shadows = new Option<string[]>("--shadows") { Description = "Shadow settings to measure (on, off)", DefaultValueFactory = _ => new[] { "on", "off" }, AllowMultipleArgumentsPerToken = true };
+var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows };
+root.SetAction(parse =>
+{
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        return RerunUnderXvfb(args);
+    var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench");
+    Console.WriteLine($"Showcase at {parse.GetValue(width)}x{parse.GetValue(height)}, {parse.GetValue(frames)} frames after {DesktopHost.BenchWarmUpFrames} of warm-up");
+    foreach (var q in parse.GetValue(quality)!)
+        foreach (var s in parse.GetValue(shadows)!)
+        {
+            // Each run needs a window of its own: measure in a child process.
+            var (file, prefix) = Self();
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in prefix) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--run", q.ToString(), s, parse.GetValue(frames).ToString(), parse.GetValue(width).ToString(), parse.GetValue(height).ToString(), dataDir })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Console.Write($"quality {q}, shadows {s,-3}: {output}");
+        }
+    return 0;
+});
+
+if (args.Length == 7 && args[0] == "--run") return RunOne(args);
+return root.Parse(args).Invoke();
+
+static int RunOne(string[] a)
+{
+    var times = new FrameTimes();
+    var options = new DesktopOptions
+    {
+        Scene = ShowcaseScene.Name,
+        Quality = int.Parse(a[1]),
+        Shadows = a[2] == "on",
+        Frames = int.Parse(a[3]) + DesktopHost.BenchWarmUpFrames + 1,
+        Width = int.Parse(a[4]),
+        Height = int.Parse(a[5]),
+        DataDir = a[6],
+        Hidden = true,
+        Fps = 60,
+        Bench = true,
+    };
+    var code = DesktopHost.Run(options, times);
+    Console.WriteLine($"{times}; {times.AllocatedBytesPerFrame:0} bytes allocated per frame");
+    return code;
+}
+
+// This program again: its own executable, or the host running its assembly.
+static (string file, string[] prefix) Self()
+{
+    var path = Environment.ProcessPath!;
+    return Path.GetFileNameWithoutExtension(path) == "dotnet"
+        ? (path, new[] { typeof(Program).Assembly.Location })
+        : (path, Array.Empty<string>());
+}
+
+static int RerunUnderXvfb(string[] args)
+{
+    var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+    var (file, prefix) = Self();
+    foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", file }) psi.ArgumentList.Add(a);
+    foreach (var a in prefix) psi.ArgumentList.Add(a);
+    foreach (var a in args) psi.ArgumentList.Add(a);
+    try
+    {
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        Console.Error.WriteLine("There is no display and xvfb-run is missing: install Xvfb (apt-get install xvfb) or run under a display");
+        return 1;
+    }
+}

@@ -8,6 +8,18 @@ internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Dictionary<Engine.Texture2D, (bool clear, int version)> _clear = new();
+
+    /// <summary>Whether any pixel of <paramref name="texture"/> is see-through (worked out once per version).</summary>
+    public bool HasClearPixels(Engine.Texture2D texture)
+    {
+        if (_clear.TryGetValue(texture, out var held) && held.version == texture.version) return held.clear;
+        var clear = false;
+        var px = texture.pixels;
+        for (var i = 0; i < px.Length && !clear; i++) clear = px[i].a < 0.99f;
+        _clear[texture] = (clear, texture.version);
+        return clear;
+    }
 
     /// <summary>The uploaded texture of <paramref name="texture"/>, uploaded again when its pixels changed.</summary>
     public Raylib_cs.Texture2D Get(Engine.Texture2D texture)
@@ -37,23 +49,33 @@ internal sealed unsafe class GpuTextures : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: most of the look of trilinear at half the texel reads.
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         _textures[texture] = (gpu, texture.version);
         return gpu;
     }
 
-    /// <summary>The render target a camera draws into, made on first use.</summary>
-    public RenderTexture2D GetTarget(RenderTexture texture)
+    /// <summary>The render target a camera draws into, made on first use; <paramref name="scale"/> below 1
+    /// makes it smaller than the engine's texture (cheaper insets; the picture is scaled up when shown).</summary>
+    public RenderTexture2D GetTarget(RenderTexture texture, float scale = 1f)
     {
-        if (_targets.TryGetValue(texture, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(texture.width, texture.height);
+        var w = Math.Max(1, (int)(texture.width * scale));
+        var h = Math.Max(1, (int)(texture.height * scale));
+        if (_targets.TryGetValue(texture, out var rt))
+        {
+            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+            Raylib.UnloadRenderTexture(rt);
+        }
+        rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         _targets[texture] = rt;
         return rt;
     }
 
-    /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).</summary>
-    public Raylib_cs.Texture2D Get(RenderTexture texture) => GetTarget(texture).Texture;
+    /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).
+    /// Its size may be smaller than the engine's texture at low quality: draw it by its own size.</summary>
+    public Raylib_cs.Texture2D Get(RenderTexture texture)
+        => _targets.TryGetValue(texture, out var rt) ? rt.Texture : GetTarget(texture).Texture;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 

@@ -1,19 +1,356 @@
+using System.Numerics;
 using Kerbside.Engine;
+using Raylib_cs;
+using Camera = Kerbside.Engine.Camera;
+using Color = Kerbside.Engine.Color;
+using Material = Raylib_cs.Material;
+using static Kerbside.Desktop.Rendering.EngineSpace;
 
 namespace Kerbside.Desktop.Rendering;
 
-/// <summary>Draws the 3D world: cameras into their textures first, then the window cameras.</summary>
-internal sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws the 3D world: the light's shadow map, then the cameras that render into textures (mirror,
+/// map), then the window cameras in order of depth, at the render resolution scaled to the window.
+/// Surfaces are lit by one directional light with sky and ground ambient, fogged with distance, and
+/// shadowed where the light casts shadows.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly PlainRenderer _plain = new();
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitProgram _opaque = new(Shaders.LitFragment);
+    private readonly LitProgram _cutout = new(Shaders.LitFragmentCutout);
+    private readonly Shader _depth;
+    private readonly Shader _sky;
+    private Material _depthMaterial;
+    private Material _skyMaterial;
+    private ShadowMap? _shadowMap;
+    private RenderTexture2D _view;
+    private readonly List<Camera> _windowCameras = new();
+    private readonly List<Camera> _textureCameras = new();
+
+    private readonly int _locSkyViewPos, _locZenith, _locHorizon, _locGround;
+
+    // Per frame: the light and what the shadow pass produced.
+    private Vector3 _lightDir;
+    private Vector3 _lightColor;
+    private float _shadowTaps;
+    private float _shadowTexel;
+
+    public SceneRenderer()
+    {
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _locSkyViewPos = Raylib.GetShaderLocation(_sky, "viewPos");
+        _locZenith = Raylib.GetShaderLocation(_sky, "zenith");
+        _locHorizon = Raylib.GetShaderLocation(_sky, "horizon");
+        _locGround = Raylib.GetShaderLocation(_sky, "ground");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky;
+    }
 
     public GpuTextures Textures { get; } = new();
 
-    public void Draw(World world) => _plain.Draw(world);
+    /// <summary>Forces every light's shadows on (soft) or off, for automated looks; null follows the scene.</summary>
+    public bool? ShadowsOverride { get; set; }
+
+    public void Draw(World world)
+    {
+        var quality = RenderQuality.For(world.Platform.QualityLevel);
+        CollectCameras(world);
+        SetUpLight(world, quality);
+        var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
+        if (_shadowTaps > 0 && main is not null) RenderShadowMap(world, main, quality);
+        else _shadowTaps = 0;
+
+        for (var i = 0; i < _textureCameras.Count; i++)
+        {
+            var cam = _textureCameras[i];
+            var target = Textures.GetTarget(cam.targetTexture!, quality.ExtraViewScale);
+            Raylib.BeginTextureMode(target);
+            RenderCamera(world, cam, target.Texture.Width, target.Texture.Height, quality);
+            Raylib.EndTextureMode();
+        }
+
+        var screenW = Raylib.GetScreenWidth();
+        var screenH = Raylib.GetScreenHeight();
+        var (rw, rh) = world.Platform.RenderResolution;
+        var lowered = rw > 0 && rh > 0 && (rw < screenW || rh < screenH);
+        if (lowered)
+        {
+            EnsureView(rw, rh);
+            Raylib.BeginTextureMode(_view);
+            DrawWindowCameras(world, rw, rh, quality);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        else
+        {
+            DrawWindowCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality);
+        }
+    }
+
+    private void DrawWindowCameras(World world, int width, int height, RenderQuality quality)
+    {
+        if (_windowCameras.Count == 0 || !CoversAll(_windowCameras[0])) Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+        for (var i = 0; i < _windowCameras.Count; i++) RenderCamera(world, _windowCameras[i], width, height, quality);
+    }
+
+    private static bool CoversAll(Camera c) => c.rect is { x: <= 0, y: <= 0 } r && r.xMax >= 1 && r.yMax >= 1;
+
+    private void CollectCameras(World world)
+    {
+        _windowCameras.Clear();
+        _textureCameras.Clear();
+        var cams = world.GetLive<Camera>();
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            InsertByDepth(c.targetTexture is null ? _windowCameras : _textureCameras, c);
+        }
+    }
+
+    private static void InsertByDepth(List<Camera> list, Camera c)
+    {
+        var at = list.Count;
+        while (at > 0 && list[at - 1].depth > c.depth) at--;
+        list.Insert(at, c);
+    }
+
+    private void SetUpLight(World world, RenderQuality quality)
+    {
+        Light? sun = null;
+        var lights = world.GetLive<Light>();
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) { sun = lights[i]; break; }
+
+        var dirEngine = sun is not null ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        _lightDir = Vector3.Normalize(ToGraphics(dirEngine));
+        _lightColor = sun is not null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f);
+        var shadows = sun?.shadows ?? LightShadows.None;
+        if (ShadowsOverride == true && shadows == LightShadows.None) shadows = LightShadows.Soft;
+        if (ShadowsOverride == false) shadows = LightShadows.None;
+        _shadowTaps = shadows switch
+        {
+            LightShadows.None => 0,
+            LightShadows.Soft when quality.SoftShadows => 2,
+            _ => 1,
+        };
+
+        var fog = RenderSettings.fog && quality.Fog;
+        var fc = RenderSettings.fogColor;
+        var fogColor = new Vector4(fc.r, fc.g, fc.b, fog ? 1 : 0);
+        var range = new Vector2(RenderSettings.fogStartDistance, MathF.Max(RenderSettings.fogStartDistance + 1, RenderSettings.fogEndDistance));
+        var sky = Rgb(RenderSettings.ambientSkyColor);
+        var ground = Rgb(RenderSettings.ambientGroundColor);
+        _opaque.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+        _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+    }
+
+    private void RenderShadowMap(World world, Camera main, RenderQuality quality)
+    {
+        if (_shadowMap is null || _shadowMap.Size != quality.ShadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(quality.ShadowMapSize);
+        }
+        if (!_shadowMap.Valid)
+        {
+            _shadowTaps = 0;
+            return;
+        }
+
+        // Centre the covered square where the main camera looks, on the ground.
+        var t = main.transform;
+        var eye = t.position;
+        var fwd = t.forward;
+        var reach = quality.ShadowDistance;
+        Vector3 focus;
+        if (main.orthographic || fwd.Y < -0.2f)
+        {
+            var k = fwd.Y < -0.01f ? MathF.Min(-eye.Y / fwd.Y, reach) : reach * 0.5f;
+            focus = eye + fwd * k;
+        }
+        else
+        {
+            var flat = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(0, 0, 1e-4f));
+            focus = eye + flat * (reach * 0.6f);
+        }
+        focus.Y = 0;
+        var size = reach;
+        // Whole texels only, so that the shadows' edges hold still while the camera moves.
+        var texel = 2 * size / _shadowMap.Size;
+        focus.X = MathF.Round(focus.X / texel) * texel;
+        focus.Z = MathF.Round(focus.Z / texel) * texel;
+
+        var target = ToGraphics(focus);
+        var up = MathF.Abs(_lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Raymath.MatrixLookAt(target - _lightDir * 120f, target, up);
+        var proj = Raymath.MatrixOrtho(-size, size, -size, size, 1, 260);
+        var lightVP = Raymath.MatrixMultiply(view, proj);
+        _opaque.SetLightMatrix(lightVP);
+        _cutout.SetLightMatrix(lightVP);
+        _shadowTexel = 1f / _shadowMap.Size;
+
+        Raylib.BeginTextureMode(_shadowMap.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Begin3D(view, proj);
+        // Back faces only: the lit faces then never shadow themselves.
+        Rlgl.SetCullFace(0);
+        var volume = ViewVolume.ForLight(focus, new Vector3(_lightDir.X, _lightDir.Y, -_lightDir.Z), size, _shadowMap.Size);
+        var renderers = world.GetLive<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || !volume.Sees(r.transform.position, ViewVolume.RadiusOf(r.transform, Vector2.One))) continue;
+            Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, Model(r.transform.localToWorldMatrix));
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
+        Rlgl.EnableTexture(_shadowMap.DepthTextureId);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void RenderCamera(World world, Camera cam, int width, int height, RenderQuality quality)
+    {
+        var r = cam.rect;
+        var x = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * width);
+        var y = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * height);
+        var w = (int)MathF.Round(Math.Clamp(r.xMax, 0, 1) * width) - x;
+        var h = (int)MathF.Round(Math.Clamp(r.yMax, 0, 1) * height) - y;
+        if (w <= 0 || h <= 0) return;
+        var glY = height - (y + h);
+        var partial = x > 0 || y > 0 || w < width || h < height;
+
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+        }
+        if (cam.clearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.fogColor : cam.backgroundColor));
+        }
+        if (partial) Rlgl.DisableScissorTest();
+
+        var t = cam.transform;
+        var eye = ToGraphics(t.position);
+        var view = Raymath.MatrixLookAt(eye, eye + ToGraphics(t.forward), ToGraphics(t.up));
+        var aspect = w / (float)h;
+        var near = MathF.Max(0.01f, cam.nearClipPlane);
+        var far = MathF.Max(near + 1, cam.farClipPlane);
+        var proj = cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far);
+
+        Begin3D(view, proj);
+        Rlgl.Viewport(x, glY, w, h);
+        _opaque.SetViewPosition(eye);
+        _cutout.SetViewPosition(eye);
+        var shadowTaps = _shadowTaps;
+        var mask = cam.cullingMask;
+        var volume = ViewVolume.ForCamera(cam, aspect, h);
+
+        var renderers = world.GetLive<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(mr.transform.position, ViewVolume.RadiusOf(mr.transform, Vector2.One))) continue;
+            var m = mr.material;
+            var program = m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt)) ? _cutout : _opaque;
+            SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
+            Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, Model(mr.transform.localToWorldMatrix));
+        }
+
+        if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(eye, far);
+
+        var sprites = world.GetLive<SpriteRenderer>();
+        if (sprites.Count > 0)
+        {
+            // Painted on the ground: drawn over it, never hiding each other by depth.
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                var s = sprites[i];
+                if (s.sprite is null || (mask & (1 << s.gameObject.layer)) == 0 || !volume.Sees(s.transform.position, ViewVolume.RadiusOf(s.transform, s.size))) continue;
+                var tex = s.sprite.texture;
+                var sr = s.sprite.rect;
+                var uvScale = new Vector2(sr.width / tex.width, sr.height / tex.height);
+                var uvOffset = new Vector2(sr.x / tex.width, sr.y / tex.height);
+                SetSurface(_cutout, tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
+                var m = s.transform.localToWorldMatrix;
+                m.M42 += 0.004f;
+                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m));
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawSky(Vector3 eye, float far)
+    {
+        SetVec3(_sky, _locSkyViewPos, eye);
+        SetVec3(_sky, _locZenith, Rgb(RenderSettings.skyColor));
+        SetVec3(_sky, _locHorizon, Rgb(RenderSettings.fogColor));
+        SetVec3(_sky, _locGround, Rgb(RenderSettings.fogColor) * 0.8f);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var scale = far * 0.9f;
+        var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(eye));
+        Raylib.DrawMesh(_meshes[PrimitiveShape.Sphere], _skyMaterial, m);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetSurface(LitProgram program, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
+        => program.SetSurface(texture is null ? null : Textures.Get(texture), ToRaylib(color),
+            new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y), new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel));
+
+    /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void EnsureView(int w, int h)
+    {
+        if (_view.Id != 0 && _view.Texture.Width == w && _view.Texture.Height == h) return;
+        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
+        _view = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+    }
+
+    private static void SetVec3(Shader shader, int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        _plain.Dispose();
+        _meshes.Dispose();
+        _shadowMap?.Dispose();
+        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
+        _opaque.Dispose();
+        _cutout.Dispose();
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_sky);
         Textures.Dispose();
     }
 }

@@ -61,4 +61,8 @@ public static class Physics
 
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents)
         => OverlapBox(center, halfExtents, Quaternion.Identity);
+
+    /// <summary>Queries see objects moved by code from the next physics step or the next frame on;
+    /// this brings them up to date at once.</summary>
+    public static void SyncTransforms() => PhysicsSystem.Current?.SyncNow();
 }

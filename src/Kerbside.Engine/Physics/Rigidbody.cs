@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<Collider> colliders = new();
     internal bool queued;
     internal bool typePending;
+    internal bool sweeping;
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
@@ -71,6 +72,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _velocity = new Vector3(value.X, 0f, value.Z);
+            if (body is null && live) PhysicsSystem.For(World).SyncNow();
             if (body is { BodyType: BodyType.Dynamic }) body.LinearVelocity = GroundPlane.Vector(value);
         }
     }
@@ -82,6 +84,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value.Y;
+            if (body is null && live) PhysicsSystem.For(World).SyncNow();
             if (body is { BodyType: BodyType.Dynamic }) body.AngularVelocity = value.Y;
         }
     }
@@ -220,6 +223,8 @@ public sealed class Rigidbody : Behaviour
 
     private bool Simulated(out AetherBody b)
     {
+        // A body added this frame is built on first use, so a push right after creation counts.
+        if (body is null && live) PhysicsSystem.For(World).SyncNow();
         b = body!;
         return body is { BodyType: BodyType.Dynamic };
     }
@@ -227,4 +232,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingVelocity => _velocity;
 
     internal float pendingAngularVelocity => _angularVelocity;
+
+    internal void ClearPendingMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
 }

@@ -15,6 +15,9 @@ public sealed class Material
         mainTexture = other.mainTexture;
         name = other.name;
         emissive = other.emissive;
+        mainTextureScale = other.mainTextureScale;
+        mainTextureOffset = other.mainTextureOffset;
+        glossiness = other.glossiness;
     }
 
     public string name { get; set; }
@@ -22,6 +25,14 @@ public sealed class Material
     public Color color { get; set; }
 
     public Texture2D? mainTexture { get; set; }
+
+    /// <summary>How many times the texture repeats across the surface.</summary>
+    public System.Numerics.Vector2 mainTextureScale { get; set; } = System.Numerics.Vector2.One;
+
+    public System.Numerics.Vector2 mainTextureOffset { get; set; }
+
+    /// <summary>Strength of the light's highlight, 0 (matt) to 1 (lacquered paint, glass).</summary>
+    public float glossiness { get; set; }
 
     /// <summary>Lit regardless of the light (lamps, screens).</summary>
     public bool emissive { get; set; }

@@ -18,4 +18,5 @@ public sealed class Mesh
     public static readonly Mesh Wedge = new(PrimitiveShape.Wedge);
     public static readonly Mesh Plane = new(PrimitiveShape.Plane);
     public static readonly Mesh Sphere = new(PrimitiveShape.Sphere);
+    public static readonly Mesh Cone = new(PrimitiveShape.Cone);
 }

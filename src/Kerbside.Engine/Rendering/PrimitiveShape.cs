@@ -13,4 +13,6 @@ public enum PrimitiveShape
     Plane,
     /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+    /// <summary>A cone of base diameter 1 standing along +Y from -0.5 (base) to 0.5 (tip).</summary>
+    Cone,
 }

@@ -19,6 +19,8 @@ public sealed class PrefStore
 
     private readonly record struct Entry(Kind kind, int i, float f, string? s);
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly LogHub _log;
     private readonly IClock _clock;
@@ -160,7 +162,10 @@ public sealed class PrefStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A text editor may have added a byte order mark; the parser does not take one.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 return "it has no \"values\" object";
@@ -169,13 +174,13 @@ public sealed class PrefStore
                 var v = p.Value;
                 if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
                     return $"the entry \"{p.Name}\" has no type and value";
-                switch (type.GetString())
+                switch (type.ValueKind == JsonValueKind.String ? type.GetString() : null)
                 {
                     case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
                         _values[p.Name] = new Entry(Kind.Int, i, 0, null);
                         break;
-                    case "float" when value.ValueKind == JsonValueKind.Number:
-                        _values[p.Name] = new Entry(Kind.Float, 0, value.GetSingle(), null);
+                    case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var n) && float.IsFinite(n):
+                        _values[p.Name] = new Entry(Kind.Float, 0, n, null);
                         break;
                     case "float" when value.ValueKind == JsonValueKind.String && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
                         _values[p.Name] = new Entry(Kind.Float, 0, f, null);
@@ -196,6 +201,10 @@ public sealed class PrefStore
         catch (DecoderFallbackException e)
         {
             return "it is not UTF-8 text (" + e.Message + ")";
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            return "it holds a value of an unexpected kind (" + e.Message + ")";
         }
     }
 

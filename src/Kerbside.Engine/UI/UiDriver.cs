@@ -49,8 +49,21 @@ public sealed class UiDriver
         throw new InvalidOperationException($"No active {typeof(T).Name} on an object named '{name}'");
     }
 
-    /// <summary>Presses a button on its centre one frame and releases it the next.</summary>
-    public void Click(string buttonName) => Tap(Centre(FindButton(buttonName)));
+    /// <summary>Presses a button on its centre one frame and releases it the next. A button that is
+    /// off the window or covered by another widget is an error naming what covers it.</summary>
+    public void Click(string buttonName)
+    {
+        var b = FindButton(buttonName);
+        var at = Centre(b);
+        var w = _world.Platform.ScreenWidth;
+        var h = _world.Platform.ScreenHeight;
+        if (at.X < 0 || at.Y < 0 || at.X >= w || at.Y >= h)
+            throw new InvalidOperationException($"Button '{buttonName}' is outside the {w} × {h} window (its centre is at {at})");
+        var receiver = UiSystem.Of(_world).ReceiverAt(at, out var topmost);
+        if (receiver != b.gameObject)
+            throw new InvalidOperationException($"Button '{buttonName}' is covered at its centre by '{(receiver ?? topmost)?.name ?? "nothing that takes presses"}'");
+        Tap(at);
+    }
 
     /// <summary>Presses and releases the widget on an object of that name, whatever it is.</summary>
     public void Tap(string objectName) => Tap(ScreenRect(objectName).center);

@@ -32,17 +32,17 @@ public static class UiTheme
     /// <summary>How a selectable's target graphic changes while hovered, pressed or not interactable.</summary>
     public const float HoverLighten = 0.12f;
     public const float PressDarken = 0.78f;
-    public const float DisabledAlpha = 0.45f;
+    public const float DisabledAlpha = 0.6f;
 
     /// <summary>The colour a selectable's graphic shows now: its own colour shaded by the state.</summary>
     public static Color Shade(Color c, Selectable s)
     {
-        if (!s.IsInteractable()) return new Color(Mix(c.r), Mix(c.g), Mix(c.b), c.a * DisabledAlpha);
+        if (!s.IsInteractable()) return new Color(Grey(c.r), Grey(c.g), Grey(c.b), c.a * DisabledAlpha);
         if (s.isPressed) return new Color(c.r * PressDarken, c.g * PressDarken, c.b * PressDarken, c.a);
         if (s.isHovered) return Color.Lerp(c, Color.white.WithAlpha(c.a), HoverLighten);
         return c;
 
-        // Greyed: halfway to the colour's own grey.
-        float Mix(float v) => (v + (c.r + c.g + c.b) / 3) / 2;
+        // Greyed: most of the way to the colour's own grey.
+        float Grey(float v) => v * 0.15f + (0.3f * c.r + 0.59f * c.g + 0.11f * c.b) * 0.85f;
     }
 }

@@ -85,7 +85,8 @@ public class TimeCounter : DeferredDelay
         incr = startFrom;
         while (seconds > incr)
         {
-            yield return new WaitUntil(() => isPlaying);
+            // A counter that is playing goes straight on, so ticks do not drift by a frame each.
+            if (!isPlaying) yield return new WaitUntil(() => isPlaying);
             // Whole seconds per tick: anything but speed 1 ends the tick at the next frame.
             var tick = speed == 0 ? 0 : 1 / speed;
             if (realTime) yield return new WaitForSecondsRealtime(tick);

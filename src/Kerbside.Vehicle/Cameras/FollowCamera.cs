@@ -132,15 +132,49 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
+    // Offsets round the camera's spot that the rays also test, so a ray grazing a wall's edge cannot
+    // leave the camera's near plane inside it.
+    private static readonly Vector3[] Probe =
+    {
+        Vector3.Zero, new(0f, ProbeRadius, 0f), new(0f, -ProbeRadius, 0f), new(ProbeRadius, 0f, 0f), new(-ProbeRadius, 0f, 0f),
+        new(0f, 0f, ProbeRadius), new(0f, 0f, -ProbeRadius),
+    };
+
+    private const float ProbeRadius = 0.3f;
+
+    /// <summary>Loose props lighter than this (cones) do not push the camera in.</summary>
+    public const float LooseMass = 30f;
+
+    private static readonly RaycastHit[] Hits = new RaycastHit[8];
+
     private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
     {
         var d = wanted - pivot;
         var dist = d.Length();
         if (dist < 1e-3f) return wanted;
-        var dir = d / dist;
-        if (Physics.Raycast(pivot, dir, out var hit, dist + WallMargin))
-            return pivot + dir * MathF.Max(0.1f, hit.distance - WallMargin);
-        return wanted;
+        var nearest = 1f;
+        foreach (var offset in Probe)
+        {
+            var to = wanted + offset - pivot;
+            var len = to.Length();
+            if (len < 1e-3f) continue;
+            if (NearestBlock(pivot, to / len, len + WallMargin) is { } hit)
+                nearest = MathF.Min(nearest, (hit - WallMargin) / len);
+        }
+        if (nearest >= 1f) return wanted;
+        return pivot + d / dist * MathF.Max(0.1f, nearest * dist);
+    }
+
+    private static float? NearestBlock(Vector3 from, Vector3 dir, float length)
+    {
+        var n = Physics.RaycastNonAlloc(from, dir, Hits, length);
+        for (var i = 0; i < n; i++)
+        {
+            var body = Hits[i].rigidbody;
+            if (body is not null && !body.isKinematic && body.mass < LooseMass) continue;
+            return Hits[i].distance;
+        }
+        return null;
     }
 
     private float PositionStiffness() => view switch

@@ -39,7 +39,18 @@ public sealed class CarController : Behaviour
     /// <summary>Radius of the wheel meshes, for their spin.</summary>
     public float wheelRadius { get; set; } = 0.32f;
 
-    public bool engineRunning { get; private set; } = true;
+    /// <summary>Setting it starts or kills the engine.</summary>
+    public bool engineRunning
+    {
+        get => _engineRunning;
+        set
+        {
+            if (value) StartEngine();
+            else KillEngine();
+        }
+    }
+
+    private bool _engineRunning = true;
 
     /// <summary>The driver-control switch: while false the driver's inputs are ignored.</summary>
     public bool canControl { get; set; } = true;
@@ -80,7 +91,7 @@ public sealed class CarController : Behaviour
     /// <summary>Angle of the front axle's steering in degrees (positive to the right).</summary>
     public float steerAngle => _steerAngle;
 
-    /// <summary>Acceleration in the car's frame (x right, y forward) over the last physics step.</summary>
+    /// <summary>Acceleration of the car in its own frame (x right, y forward) over the last physics step.</summary>
     public Vector2 localAcceleration { get; private set; }
 
     public bool isKinematic
@@ -95,12 +106,12 @@ public sealed class CarController : Behaviour
     /// <summary>The jointed body of the lean, "ChassisJoint(Clone)".</summary>
     public ChassisJoint? chassis => _chassis;
 
-    public void StartEngine() => engineRunning = true;
+    public void StartEngine() => _engineRunning = true;
 
     /// <summary>Stops the engine: the throttle drops to 0 and the car coasts.</summary>
     public void KillEngine()
     {
-        engineRunning = false;
+        _engineRunning = false;
         throttleInput = 0f;
     }
 
@@ -234,7 +245,7 @@ public sealed class CarController : Behaviour
         if (!semiAutomatic) AutoShift(vz, throttle);
 
         var weight = m * 9.81f / WheelCount;
-        var resist = h.rollingResistance + (inGear && throttle == 0f ? EngineBraking : 0f);
+        var resist = h.rollingResistance + (inGear && throttle == 0f ? h.engineBraking : 0f);
         var driven0 = h.frontWheelDrive ? 0 : 2;
         for (var i = 0; i < WheelCount; i++)
         {
@@ -270,7 +281,8 @@ public sealed class CarController : Behaviour
         }
 
         // Settle exactly at rest so a parked car never creeps or shivers.
-        if (drive == 0f && vx * vx + vz * vz < RestSpeed * RestSpeed && MathF.Abs(w) < RestTurn)
+        var held = drive == 0f || h.brakeForce * brake + (handbrake ? h.handbrakeForce : 0f) >= MathF.Abs(drive);
+        if (held && vx * vx + vz * vz < RestSpeed * RestSpeed && MathF.Abs(w) < RestTurn)
         {
             vx = 0f;
             vz = 0f;
@@ -280,15 +292,16 @@ public sealed class CarController : Behaviour
         body.velocity = r * vx + f * vz;
         body.angularVelocity = new Vector3(0f, w, 0f);
 
+        // The car's frame turns with it: a steady turn still accelerates the body towards the turn's centre.
         var lv = new Vector2(vx, vz);
-        localAcceleration = (lv - _lastLocalVelocity) / dt;
+        var change = (lv - _lastLocalVelocity) / dt;
+        localAcceleration = new Vector2(change.X + w * vz, change.Y - w * vx);
         _lastLocalVelocity = lv;
         var spin = vz * dt / MathF.Max(0.05f, wheelRadius);
         for (var i = 0; i < WheelCount; i++) _wheelSpin[i] = (_wheelSpin[i] + spin) % (MathF.PI * 2f);
     }
 
     private const int SolverIterations = 4;
-    private const float EngineBraking = 0.06f;
     private const float RestSpeed = 0.06f;
     private const float RestTurn = 0.03f;
 

@@ -9,8 +9,11 @@ namespace Kerbside.Vehicle;
 /// </summary>
 public static class DriverInput
 {
-    /// <summary>Seconds for a held pedal or key to reach full throttle.</summary>
+    /// <summary>Seconds for a held pedal or key to reach full throttle, from <see cref="ThrottleStart"/>.</summary>
     public const float ThrottleRamp = 0.7f;
+
+    /// <summary>Throttle the moment a pedal or key goes down.</summary>
+    public const float ThrottleStart = 0.3f;
 
     private static float _digitalThrottle;
     private static GamepadState _padBefore;
@@ -32,7 +35,7 @@ public static class DriverInput
         car.steerInput = Mathf.Clamp(MobileControls.steer + keySteer + padSteer, -1f, 1f);
 
         var throttleHeld = MobileControls.throttleHeld || Input.GetKey(Key.Up) || Input.GetKey(Key.W);
-        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(_digitalThrottle, 1f, dt / ThrottleRamp) : 0f;
+        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_digitalThrottle, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
         var padThrottle = pad.connected ? Mathf.Clamp01(pad.rightTrigger) : 0f;
         car.throttleInput = car.engineRunning ? MathF.Max(_digitalThrottle, padThrottle) : 0f;
 

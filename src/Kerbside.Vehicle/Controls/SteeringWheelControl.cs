@@ -27,13 +27,8 @@ public sealed class SteeringWheelControl : Behaviour
 
     public bool isGrabbed { get; private set; }
 
-    /// <summary>The part drawn turning with the wheel (its rim marker and spokes).</summary>
+    /// <summary>The picture of the wheel, drawn turning with it.</summary>
     public RectTransform? rim { get; set; }
-
-    /// <summary>A knob that rides the rim, so the turn shows even where widgets are not drawn rotated.</summary>
-    public RectTransform? knob { get; set; }
-
-    public float knobRadius { get; set; } = 100f;
 
     protected override void Awake() => Bind();
 
@@ -103,12 +98,8 @@ public sealed class SteeringWheelControl : Behaviour
     private void Publish()
     {
         MobileControls.wheelSteer = maxAngle > 0f ? angle / maxAngle : 0f;
-        if (rim is not null) rim.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
-        if (knob is not null)
-        {
-            var r = angle * Mathf.Deg2Rad;
-            knob.anchoredPosition = new Vector2(MathF.Sin(r), -MathF.Cos(r)) * knobRadius;
-        }
+        // The UI turns a widget clockwise by its rotation's Z angle.
+        if (rim is not null) rim.transform.localRotation = Rotations.Euler(0f, 0f, angle);
     }
 
     // Angle of the pointer round the wheel's centre, clockwise from straight up (screen y grows down).

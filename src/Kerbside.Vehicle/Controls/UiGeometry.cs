@@ -11,16 +11,9 @@ internal static class UiGeometry
     {
         centre = default;
         if (rt is null) return false;
-        var rect = rt.rect;
-        if (rect.width <= 0f || rect.height <= 0f) return false;
-        var canvas = rt.GetComponentInParent<Canvas>();
-        var reference = canvas?.referenceResolution ?? new Vector2(1280, 720);
-        float w = Screen.width, h = Screen.height;
-        if (w <= 0 || h <= 0 || reference.X <= 0 || reference.Y <= 0) return false;
-        // The canvas keeps its aspect and fits the window, centred.
-        var scale = MathF.Min(w / reference.X, h / reference.Y);
-        var offset = new Vector2((w - reference.X * scale) * 0.5f, (h - reference.Y * scale) * 0.5f);
-        centre = offset + new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f) * scale;
+        var r = rt.screenRect;
+        if (r.width <= 0f || r.height <= 0f) return false;
+        centre = r.center;
         return true;
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>One variant of the lit shader with its uniform locations and the material that draws with it.
+/// Uniforms set per draw are skipped when they did not change.</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    public const int ShadowSlot = 8;
+
+    public readonly Shader Shader;
+    public Raylib_cs.Material Material;
+    private readonly int _lightVP, _uv, _surface, _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogRange, _textured;
+    private Vector4 _lastUv = new(float.NaN);
+    private Vector4 _lastSurface = new(float.NaN);
+    private float _lastTextured = float.NaN;
+
+    public LitProgram(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _uv = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _textured = Raylib.GetShaderLocation(Shader, "surfaceTextured");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var slot = ShadowSlot;
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), &slot, ShaderUniformDataType.Int);
+    }
+
+    public Raylib_cs.Texture2D DefaultTexture { get; private set; }
+
+    public void SetLight(Vector3 dir, Vector3 color, Vector3 ambientSky, Vector3 ambientGround, Vector4 fogColor, Vector2 fogRange)
+    {
+        Set(_lightDir, dir);
+        Set(_lightColor, color);
+        Set(_ambientSky, ambientSky);
+        Set(_ambientGround, ambientGround);
+        Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetLightMatrix(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _lightVP, viewProjection);
+
+    public void SetViewPosition(Vector3 eye) => Set(_viewPos, eye);
+
+    /// <summary>The next draw's surface; without <paramref name="texture"/> the shader skips sampling.</summary>
+    public void SetSurface(Raylib_cs.Texture2D? texture, Raylib_cs.Color color, Vector4 uv, Vector4 surface)
+    {
+        var map = &Material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = texture ?? DefaultTexture;
+        var textured = texture is null ? 0f : 1f;
+        if (textured != _lastTextured)
+        {
+            _lastTextured = textured;
+            Raylib.SetShaderValue(Shader, _textured, &textured, ShaderUniformDataType.Float);
+        }
+        map->Color = color;
+        if (uv != _lastUv)
+        {
+            _lastUv = uv;
+            Raylib.SetShaderValue(Shader, _uv, &uv, ShaderUniformDataType.Vec4);
+        }
+        if (surface != _lastSurface)
+        {
+            _lastSurface = surface;
+            Raylib.SetShaderValue(Shader, _surface, &surface, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

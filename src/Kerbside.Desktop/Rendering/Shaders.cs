@@ -1,0 +1,148 @@
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the 3D view. World positions in them are the graphics
+/// library's (Z already mirrored).</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragShadowPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // surface: x emissive, y glossiness, z shadow taps (0 none, 1 hard, 2 soft), w one shadow-map texel.
+    public const string LitFragment = """
+        #version 330
+        //DEFINES
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragShadowPos;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 surface;
+        uniform float surfaceTextured;
+        out vec4 finalColor;
+
+        float lightReaching(float ndl)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float d = p.z - max(0.0012 * (1.0 - ndl), 0.0003);
+            if (surface.z < 1.5) return d > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float t = surface.w;
+            float lit = 0.0;
+            lit += d > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0;
+            lit += d > texture(shadowMap, p.xy + vec2( t, -t)).r ? 0.0 : 1.0;
+            lit += d > texture(shadowMap, p.xy + vec2(-t,  t)).r ? 0.0 : 1.0;
+            lit += d > texture(shadowMap, p.xy + vec2( t,  t)).r ? 0.0 : 1.0;
+            lit += d > texture(shadowMap, p.xy).r ? 0.0 : 2.0;
+            return lit / 6.0;
+        }
+
+        void main()
+        {
+            vec4 tex = surfaceTextured > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
+        #ifdef CUTOUT
+            if (tex.a < 0.02) discard;
+        #endif
+            vec3 color = tex.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float lit = (ndl > 0.0 && surface.z > 0.5) ? lightReaching(ndl) : 1.0;
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                color = tex.rgb * (ambient + lightColor * ndl * lit);
+                if (surface.y > 0.0)
+                {
+                    vec3 v = normalize(viewPos - fragPosition);
+                    vec3 h = normalize(v - lightDir);
+                    float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
+                    color += lightColor * spec * surface.y * 0.6 * lit;
+                }
+            }
+            if (fogColor.a > 0.5)
+            {
+                float f = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor.rgb, f);
+            }
+            finalColor = vec4(color, tex.a);
+        }
+        """;
+
+    /// <summary>The lit program that drops clear texels (painted markings, decals); discarding
+    /// costs the early depth test, so solid surfaces use the program without it.</summary>
+    public static string LitFragmentCutout => LitFragment.Replace("//DEFINES", "#define CUTOUT");
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    // Drawn after the scene at the far plane, so only the pixels nothing covered pay for it.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        out vec4 finalColor;
+        void main()
+        {
+            float h = normalize(fragPosition - viewPos).y;
+            vec3 c = h > 0.0 ? mix(horizon, zenith, pow(h, 0.55)) : mix(horizon, ground, min(1.0, -h * 6.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

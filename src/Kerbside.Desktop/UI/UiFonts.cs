@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text;
+using Kerbside.Engine;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.UI;
+
+/// <summary>
+/// The UI's letters: DejaVu Sans (regular and bold) at a few sizes, each mipmapped, so every size
+/// picks a sharp source; Raylib's built-in font when DejaVu is not installed. Laid-out text is kept
+/// as UTF-8 lines until it changes, so steady frames draw text without allocating.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    private const string Folder = "/usr/share/fonts/truetype/dejavu/";
+    private static readonly int[] Sizes = { 24, 48, 96 };
+
+    private readonly Font[] _regular;
+    private readonly Font[] _bold;
+    private readonly bool _ownFonts;
+    private readonly Dictionary<Key, Block> _blocks = new();
+
+    public UiFonts()
+    {
+        var codepoints = Codepoints();
+        _regular = Load(Path.Combine(Folder, "DejaVuSans.ttf"), codepoints);
+        _bold = Load(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), codepoints);
+        _ownFonts = _regular.Length > 0;
+        if (_bold.Length == 0) _bold = _regular;
+        if (!_ownFonts)
+            Debug.LogWarning($"The UI font DejaVu Sans was not found in {Folder}; texts use the built-in font");
+    }
+
+    private static Font[] Load(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) return Array.Empty<Font>();
+        var fonts = new Font[Sizes.Length];
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            var f = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            if (f.GlyphCount <= 0 || f.Texture.Id == 0)
+            {
+                for (var j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
+                return Array.Empty<Font>();
+            }
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            fonts[i] = f;
+        }
+        return fonts;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+
+    /// <summary>The font to draw at <paramref name="px"/> pixels: the smallest loaded size at least that big.</summary>
+    public Font FontFor(float px, bool bold)
+    {
+        if (!_ownFonts) return Raylib.GetFontDefault();
+        var set = bold ? _bold : _regular;
+        for (var i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= px) return set[i];
+        return set[^1];
+    }
+
+    public float Spacing(float px) => _ownFonts ? 0 : MathF.Max(1, px / 10);
+
+    public float LineHeight(float px) => px * TextLayout.LineSpacing;
+
+    /// <summary>Draws text inside a box, wrapped to its width when asked, aligned as the anchor says.</summary>
+    public void Draw(string text, Engine.Rect box, float px, TextAnchor alignment, bool wrap, bool bold, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || px < 1 || color.A == 0) return;
+        var block = Layout(text, px, wrap ? box.width : float.PositiveInfinity, bold);
+        var font = block.font;
+        var lineH = LineHeight(px);
+        var total = lineH * block.lines.Count;
+        var col = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var y = row switch
+        {
+            0 => box.y,
+            1 => box.y + (box.height - total) / 2,
+            _ => box.yMax - total,
+        };
+        // Letters sit a little low in their line box; lift them to look centred.
+        y += (lineH - px) / 2;
+        foreach (var line in block.lines)
+        {
+            var x = col switch
+            {
+                0 => box.x,
+                1 => box.x + (box.width - line.width) / 2,
+                _ => box.xMax - line.width,
+            };
+            fixed (byte* p = line.utf8)
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), color);
+            y += lineH;
+        }
+    }
+
+    public float Measure(string text, float px, bool bold) => Layout(text, px, float.PositiveInfinity, bold).width;
+
+    /// <summary>Draws one line of text with its line box's top left at <paramref name="topLeft"/>.</summary>
+    public void DrawRun(string text, Vector2 topLeft, float px, bool bold, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        var block = Layout(text, px, float.PositiveInfinity, bold);
+        var y = topLeft.Y + (LineHeight(px) - px) / 2;
+        fixed (byte* p = block.lines[0].utf8)
+            Raylib.DrawTextEx(block.font, (sbyte*)p, new Vector2(MathF.Round(topLeft.X), MathF.Round(y)), px, Spacing(px), color);
+    }
+
+    private Block Layout(string text, float px, float width, bool bold)
+    {
+        var key = new Key(text, (int)MathF.Round(px * 4), float.IsInfinity(width) ? -1 : (int)MathF.Round(width), bold);
+        if (_blocks.TryGetValue(key, out var b)) return b;
+        // Text that changes every so often (timers, coins) would grow the cache for ever.
+        if (_blocks.Count > 2048) _blocks.Clear();
+        var font = FontFor(px, bold);
+        b = new Block(font);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (float.IsInfinity(width))
+            {
+                b.Add(paragraph, Width(font, paragraph, px));
+                continue;
+            }
+            var words = paragraph.Split(' ');
+            var sb = new StringBuilder();
+            foreach (var w in words)
+            {
+                var candidate = sb.Length == 0 ? w : sb + " " + w;
+                if (sb.Length > 0 && Width(font, candidate, px) > width)
+                {
+                    var done = sb.ToString();
+                    b.Add(done, Width(font, done, px));
+                    sb.Clear();
+                    sb.Append(w);
+                }
+                else
+                {
+                    sb.Clear();
+                    sb.Append(candidate);
+                }
+            }
+            var last = sb.ToString();
+            b.Add(last, Width(font, last, px));
+        }
+        _blocks[key] = b;
+        return b;
+    }
+
+    private float Width(Font font, string s, float px) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(font, s, px, Spacing(px)).X;
+
+    private readonly record struct Key(string text, int px4, int width, bool bold);
+
+    private sealed class Block(Font font)
+    {
+        public readonly Font font = font;
+        public readonly List<Line> lines = new();
+        public float width;
+
+        public void Add(string s, float w)
+        {
+            var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+            Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+            lines.Add(new Line(bytes, w));
+            width = MathF.Max(width, w);
+        }
+    }
+
+    private readonly record struct Line(byte[] utf8, float width);
+
+    public void Dispose()
+    {
+        if (!_ownFonts) return;
+        foreach (var f in _regular) Raylib.UnloadFont(f);
+        if (!ReferenceEquals(_bold, _regular))
+            foreach (var f in _bold) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>Starts the game's executable in a hidden window, under a virtual X server when there is
+/// no display, and hands back what it left in its data folder.</summary>
+internal static class GameWindow
+{
+    public sealed record Run(int ExitCode, string DataDir, string Output)
+    {
+        public string Log => File.Exists(Path.Combine(DataDir, "kerbside.log")) ? File.ReadAllText(Path.Combine(DataDir, "kerbside.log")) : "";
+    }
+
+    public static Run Start(params string[] gameArgs)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-window-test", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var game = typeof(DesktopHost).Assembly.Location;
+        var args = new List<string> { game, "--hidden", "--data-dir", dataDir };
+        args.AddRange(gameArgs);
+
+        ProcessStartInfo psi;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var xvfb = FindOnPath("xvfb-run");
+            if (xvfb is null)
+                Assert.Fail("The window test needs a display or Xvfb: install it (apt-get install xvfb; .ci/run does) so that xvfb-run is on the PATH");
+            psi = new ProcessStartInfo(xvfb);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi = new ProcessStartInfo(DotnetHost());
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not finish its frames within two minutes");
+        }
+        return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        var path = Environment.ProcessPath!;
+        return Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}

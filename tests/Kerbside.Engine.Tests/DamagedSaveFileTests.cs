@@ -1,0 +1,89 @@
+using System.Text;
+
+namespace Kerbside.Engine.Tests;
+
+public class DamagedSaveFileTests
+{
+    private const string Valid = "{\"format\":1,\"values\":{\"Money\":{\"type\":\"float\",\"value\":2500},\"UnlockedLevel\":{\"type\":\"int\",\"value\":4}}}";
+
+    private static byte[] Contents(string kind) => kind switch
+    {
+        "empty" => [],
+        "truncated" => Encoding.UTF8.GetBytes(Valid[..(Valid.Length / 2)]),
+        "garbage" => [0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x80, 0x9F],
+        "zeros" => new byte[4096],
+        "array" => Encoding.UTF8.GetBytes("[1,2,3]"),
+        "no type" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"value\":5}}}"),
+        "type not text" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"type\":5,\"value\":5}}}"),
+        "float too large" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"type\":\"float\",\"value\":1e999}}}"),
+        "int too large" => Encoding.UTF8.GetBytes("{\"values\":{\"Speed\":{\"type\":\"int\",\"value\":3000000000}}}"),
+        "unknown type" => Encoding.UTF8.GetBytes("{\"values\":{\"Speed\":{\"type\":\"bool\",\"value\":true}}}"),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [InlineData("empty", "not valid JSON")]
+    [InlineData("truncated", "not valid JSON")]
+    [InlineData("garbage", "not valid JSON")]
+    [InlineData("zeros", "not valid JSON")]
+    [InlineData("array", "no \"values\" object")]
+    [InlineData("no type", "\"Money\" has no type and value")]
+    [InlineData("type not text", "\"Money\" has a type or value")]
+    [InlineData("float too large", "\"Money\" has a type or value")]
+    [InlineData("int too large", "\"Speed\" has a type or value")]
+    [InlineData("unknown type", "\"Speed\" has a type or value")]
+    public void A_damaged_save_file_is_moved_aside_reported_and_the_game_starts_from_defaults(string kind, string reason)
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        var bytes = Contents(kind);
+        File.WriteAllBytes(path, bytes);
+
+        using var host = TestHost.Empty(folder);
+        host.Step();
+
+        Assert.Equal(1000f, PlayerPrefs.GetFloat("Money", 1000f));
+        Assert.Equal(0, host.World.Prefs.Count);
+        var aside = Path.Combine(folder, PrefStore.FileName + ".damaged-20260101-120000");
+        Assert.Equal(aside, host.World.Prefs.MovedAsidePath);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(path));
+        var line = Assert.Single(host.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Contains(reason, line.Message);
+        Assert.Contains(aside, line.Message);
+
+        PlayerPrefs.SetFloat("Money", 1200f);
+        PlayerPrefs.Save();
+        host.Quit();
+        host.Dispose();
+        Assert.Contains(aside, File.ReadAllText(Path.Combine(folder, HostBootstrap.LogFileName)));
+        var reopened = new PrefStore(path, new LogHub(), new FixedStartClock(default));
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal(1200f, reopened.GetFloat("Money"));
+    }
+
+    [Fact]
+    public void Each_damaged_file_gets_its_own_place_aside()
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, "broken " + i);
+            using var host = TestHost.Empty(folder);
+        }
+        var aside = Directory.GetFiles(folder, PrefStore.FileName + ".damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["broken 0", "broken 1", "broken 2"], aside);
+    }
+
+    [Fact]
+    public void A_save_file_that_an_editor_gave_a_byte_order_mark_still_reads()
+    {
+        var folder = TestHost.NewFolder();
+        File.WriteAllBytes(Path.Combine(folder, PrefStore.FileName), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Valid)]);
+        using var host = TestHost.Empty(folder);
+        Assert.Null(host.World.Prefs.MovedAsidePath);
+        Assert.Equal(2500f, PlayerPrefs.GetFloat("Money"));
+        Assert.Equal(4, PlayerPrefs.GetInt("UnlockedLevel"));
+    }
+}

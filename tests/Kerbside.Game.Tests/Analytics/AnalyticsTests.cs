@@ -1,0 +1,164 @@
+using System.Text.Json;
+using Kerbside.Engine;
+using Kerbside.Game.Analytics;
+using Kerbside.Game.Core;
+using Kerbside.Services.Analytics;
+
+namespace Kerbside.Game.Tests.Analytics;
+
+public class AnalyticsTests
+{
+    private static IEnumerable<string> SentNames => AnalyticsBackend.Current.Sent.Select(e => e.Name);
+
+    private static void WaitUntilReady(HeadlessHost host) => Assert.True(host.RunUntil(() => FbAnalytics.Instance.InitSuccessful));
+
+    [Fact]
+    public void Names_queued_before_readiness_follow_the_login_a_tenth_of_a_second_apart_in_real_time()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var analytics = FbAnalytics.Instance;
+        analytics.LogEvent("first");
+        analytics.LogEvent("second");
+        analytics.LogEvent("third");
+        Assert.Empty(AnalyticsBackend.Current.Sent);
+        Time.timeScale = 0;
+        WaitUntilReady(host);
+        host.RunForReal(0.5f);
+
+        var sent = AnalyticsBackend.Current.Sent;
+        Assert.Equal(["login", "first", "second", "third"], sent.Select(e => e.Name));
+        for (var i = 1; i < sent.Count; i++) Assert.Equal(0.1 * i, sent[i].RealTime - sent[0].RealTime, 3);
+
+        analytics.LogEvent("later");
+        Assert.Equal("later", SentNames.Last());
+    }
+
+    [Fact]
+    public void A_single_name_queued_early_goes_right_after_the_login()
+    {
+        using var host = TestScenes.HostWithGameState();
+        FbAnalytics.Instance.LogEvent("early");
+        WaitUntilReady(host);
+        Assert.Equal(["login", "early"], SentNames);
+    }
+
+    [Fact]
+    public void Catalogue_events_before_the_service_is_ready_are_dropped()
+    {
+        using var host = TestScenes.HostWithGameState();
+        FireBaseListener.Instance!.MenuScreenOpen();
+        WaitUntilReady(host);
+        host.RunForReal(1);
+        FireBaseListener.Instance.MenuScreenClose();
+        Assert.Equal(["login", "MainMenu_Screen_Closed"], SentNames);
+    }
+
+    [Theory]
+    [InlineData(nameof(FireBaseListener.Mode2_GamePlay_Scene_Closed), "Mode2_Level_:5_closed")]
+    [InlineData(nameof(FireBaseListener.Mode3_GamePlay_Scene_Closed), "Mode3_Level_5_closed")]
+    [InlineData(nameof(FireBaseListener.Mode3Pause_Panel_Opened), "Mode3Level_5_Paused_Opened")]
+    [InlineData(nameof(FireBaseListener.Mode1Pause_Panel_Opened), "Mode1_Level_5_Paused")]
+    [InlineData(nameof(FireBaseListener.Mode1_GamePlay_Scene_Opened), "Mode1_Level_5_Started")]
+    [InlineData(nameof(FireBaseListener.Mode4LevelComplete_Panel_Closed), "Mode4Level_5_Complete_Panel_Close")]
+    [InlineData(nameof(FireBaseListener.Mode2LevelFailed_Panel_Closed), "Mode2Level_5_Fail_Panel_Close")]
+    [InlineData(nameof(FireBaseListener.Exit_Panel_Yes_BtnClick), "GameExit_5Level")]
+    [InlineData(nameof(FireBaseListener.Exit_Panel_No_BtnClick), "GameExit_5Level")]
+    [InlineData(nameof(FireBaseListener.UserConsentYes_BtnClick), "UserConsent_Panel_Yes_BtnClick")]
+    [InlineData(nameof(FireBaseListener.PrivacyBtnClick), "MainMenu_PrivacyPlcy_BtnClick")]
+    public void Event_names_carry_the_players_level_number(string operation, string expected)
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        GameManager.Instance!.levelNo = 4;
+        typeof(FireBaseListener).GetMethod(operation)!.Invoke(FireBaseListener.Instance, null);
+        Assert.Equal(expected, SentNames.Last());
+    }
+
+    [Theory]
+    [InlineData("LevelComplete", "Mode1Level_13_Complete")]
+    [InlineData("LevelFailed", "Mode1Level_13_Failed")]
+    [InlineData("LevelPaused", "Mode1_Level_13_Paused")]
+    [InlineData("levelfailed", null)]
+    public void Gameplay_panels_report_themselves_each_time_they_appear(string panelName, string? expected)
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        GameManager.Instance!.levelNo = 12;
+        var panel = new GameObject(panelName);
+        panel.SetActive(false);
+        panel.AddComponent<FireBaseLogs>();
+        panel.SetActive(true);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        var reported = SentNames.Where(n => n != "login").ToList();
+        Assert.Equal(expected is null ? [] : [expected, expected], reported);
+    }
+
+    [Fact]
+    public void A_failed_dependency_check_leaves_the_service_silent_for_the_run()
+    {
+        using var host = TestScenes.HostWithGameState();
+        AnalyticsBackend.Current.ForcedStatus = DependencyStatus.UnavailableMissing;
+        var analytics = FbAnalytics.Instance;
+        analytics.LogEvent("queued");
+        Assert.True(host.RunUntil(() => analytics.DependencyResult == DependencyStatus.UnavailableMissing));
+        host.RunForReal(1);
+        FireBaseListener.Instance!.MenuScreenOpen();
+        Assert.False(analytics.InitSuccessful);
+        Assert.Empty(AnalyticsBackend.Current.Sent);
+        Assert.True(host.World.Log.Contains("UnavailableMissing", LogLevel.Error));
+        Assert.False(File.Exists(AnalyticsBackend.Current.FilePath));
+    }
+
+    [Fact]
+    public void Diagnostic_lines_go_to_the_event_log_unless_switched_off()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var analytics = FbAnalytics.Instance;
+        analytics.LogEvent("queued");
+        WaitUntilReady(host);
+        var log = File.ReadAllLines(host.DataPath + "/EventLog.txt");
+        Assert.Equal(["FbAnalytics - queued", "FbAnalytics - Enabling data collection.", "FbAnalytics - Set user properties.", "FbAnalytics - Logging a login event."],
+            log.Select(l => l[(l.IndexOf(']') + 1)..]));
+
+        analytics.IsLogEnabled = false;
+        analytics.LogEvent("quiet");
+        analytics.AnalyticsScore();
+        Assert.Equal(log.Length, File.ReadAllLines(host.DataPath + "/EventLog.txt").Length);
+        Assert.Equal(["quiet", "post_score"], SentNames.TakeLast(2));
+    }
+
+    [Fact]
+    public void Each_event_is_one_json_line_with_time_name_and_typed_parameters()
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        var analytics = FbAnalytics.Instance;
+        analytics.AnalyticsLevelUp();
+        analytics.AnalyticsProgress();
+        analytics.AnalyticsGroupJoin();
+        analytics.LogEvent("with_int", "count", 7);
+
+        var lines = File.ReadAllLines(AnalyticsBackend.Current.FilePath);
+        Assert.Equal(5, lines.Length);
+        using var levelUp = JsonDocument.Parse(lines[1]);
+        var root = levelUp.RootElement;
+        Assert.Equal("level_up", root.GetProperty("name").GetString());
+        Assert.StartsWith("2026-01-01T12:00:", root.GetProperty("time").GetString());
+        var p = root.GetProperty("parameters");
+        Assert.Equal(["level", "character", "hit_accuracy"], p.EnumerateObject().Select(x => x.Name));
+        Assert.Equal(5L, p.GetProperty("level").GetInt64());
+        Assert.Equal("mrspoon", p.GetProperty("character").GetString());
+        Assert.Equal(3.140000104904175, p.GetProperty("hit_accuracy").GetDouble());
+        using var progress = JsonDocument.Parse(lines[2]);
+        Assert.Equal(0.4000000059604645, progress.RootElement.GetProperty("parameters").GetProperty("percent").GetDouble());
+        using var group = JsonDocument.Parse(lines[3]);
+        Assert.Equal("spoon_welders", group.RootElement.GetProperty("parameters").GetProperty("group_id").GetString());
+        using var withInt = JsonDocument.Parse(lines[4]);
+        Assert.Equal(7, withInt.RootElement.GetProperty("parameters").GetProperty("count").GetInt32());
+
+        analytics.ResetAnalyticsData();
+        Assert.False(File.Exists(AnalyticsBackend.Current.FilePath));
+        Assert.Empty(AnalyticsBackend.Current.Sent);
+    }
+}
