@@ -359,17 +359,13 @@ internal sealed class UiRenderer : IDisposable
         var r = it.screenRect;
         var vertical = s.vertical;
         var cross = vertical ? r.width : r.height;
-        var length = vertical ? r.height : r.width;
-        var knob = cross * 0.42f;
-        // Keep the knob inside the widget at both ends.
-        var start = knob;
-        var span = MathF.Max(0, length - 2 * knob);
+        var knob = cross * UiTheme.SliderKnob;
         var thick = MathF.Max(6, cross * 0.3f);
         var t = s.normalizedValue;
-        Vector2 At(float f) => vertical ? new Vector2(r.center.X, r.y + start + f * span) : new Vector2(r.x + start + f * span, r.center.Y);
-        var a = At(0);
-        var b = At(1);
-        var v = At(t);
+        // The same travel the pointer uses, so the knob sits under the finger.
+        var (a, b) = UiSystem.SliderTravel(s);
+        var span = vertical ? b.Y - a.Y : b.X - a.X;
+        var v = Vector2.Lerp(a, b, t);
         var track = vertical ? new Rect(a.X - thick / 2, a.Y - thick / 2, thick, span + thick) : new Rect(a.X - thick / 2, a.Y - thick / 2, span + thick, thick);
         var fill = vertical ? new Rect(a.X - thick / 2, a.Y - thick / 2, thick, v.Y - a.Y + thick) : new Rect(a.X - thick / 2, a.Y - thick / 2, v.X - a.X + thick, thick);
         Raylib.DrawRectangleRounded(R(track), 1, 8, Rl(SelectableColour(s, UiTheme.Track)));

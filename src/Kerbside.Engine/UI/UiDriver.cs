@@ -116,15 +116,9 @@ public sealed class UiDriver
     public void DragSlider(string sliderName, float normalized, int steps = 5)
     {
         var s = Find<Slider>(sliderName);
-        var r = ScreenRect(s.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Slider '{sliderName}' has no RectTransform"));
-        Drag(PointOn(r, s.vertical, s.normalizedValue), PointOn(r, s.vertical, normalized), steps);
-    }
-
-    private static Vector2 PointOn(Rect r, bool vertical, float t)
-    {
-        // Just inside the ends, so the end values stay on the widget.
-        t = Math.Clamp(t, 0.001f, 0.999f);
-        return vertical ? new Vector2(r.center.X, r.y + t * r.height) : new Vector2(r.x + t * r.width, r.center.Y);
+        ScreenRect(s.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Slider '{sliderName}' has no RectTransform"));
+        var (start, end) = UiSystem.SliderTravel(s);
+        Drag(Vector2.Lerp(start, end, s.normalizedValue), Vector2.Lerp(start, end, Math.Clamp(normalized, 0, 1)), steps);
     }
 
     /// <summary>Opens a named drop-down and chooses option <paramref name="index"/>.</summary>

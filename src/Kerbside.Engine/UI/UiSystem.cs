@@ -472,13 +472,25 @@ public sealed class UiSystem : IWorldSystem
 
     private void SetSliderFromPointer(Slider s, Vector2 pos)
     {
-        var rt = s.GetComponent<RectTransform>();
-        if (rt is null) return;
-        var r = rt.screenRect;
-        var t = s.vertical
-            ? (r.height > 0 ? (pos.Y - r.y) / r.height : 0)
-            : (r.width > 0 ? (pos.X - r.x) / r.width : 0);
-        s.normalizedValue = Mathf.Clamp01(t);
+        var (start, end) = SliderTravel(s);
+        var axis = end - start;
+        var len = axis.LengthSquared();
+        s.normalizedValue = len > 0 ? Mathf.Clamp01(Vector2.Dot(pos - start, axis) / len) : 0;
+    }
+
+    /// <summary>Where the value's point runs along a slider, from its minimum to its maximum, in window
+    /// pixels: the whole length with a handle of its own, inset by the drawn knob without one.</summary>
+    public static (Vector2 start, Vector2 end) SliderTravel(Slider s)
+    {
+        var r = s.GetComponent<RectTransform>()?.screenRect ?? default;
+        var inset = s.handleRect is null ? (s.vertical ? r.width : r.height) * UiTheme.SliderKnob : 0;
+        if (s.vertical)
+        {
+            inset = MathF.Min(inset, r.height / 2);
+            return (new Vector2(r.center.X, r.y + inset), new Vector2(r.center.X, r.yMax - inset));
+        }
+        inset = MathF.Min(inset, r.width / 2);
+        return (new Vector2(r.x + inset, r.center.Y), new Vector2(r.xMax - inset, r.center.Y));
     }
 
     private enum PointerMessage { Down, Up, Drag, Click }
