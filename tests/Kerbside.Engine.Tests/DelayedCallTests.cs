@@ -70,6 +70,17 @@ public class DelayedCallTests
         Assert.Equal(0, caller.knocks);
     }
 
+    [Fact]
+    public void A_delayed_call_still_comes_while_its_object_is_inactive_unlike_a_timed_sequence()
+    {
+        using var host = TestHost.Empty();
+        var caller = new GameObject("Caller").AddComponent<Caller>();
+        caller.Invoke("Knock", 0.1f);
+        caller.gameObject.SetActive(false);
+        host.RunFor(0.2f);
+        Assert.Equal(1, caller.knocks);
+    }
+
     private sealed class Caller : Behaviour
     {
         public readonly List<int> rings = new();

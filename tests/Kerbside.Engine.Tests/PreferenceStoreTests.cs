@@ -143,17 +143,71 @@ public class PreferenceStoreTests
     [Theory]
     [InlineData("host")]
     [InlineData("world")]
-    public void Quitting_saves_the_store(string how)
+    [InlineData("game")]
+    public void Quitting_saves_the_store_once(string how)
     {
         var folder = TestHost.NewFolder();
         using (var host = TestHost.Empty(folder))
         {
+            var quitter = new GameObject("Quitter").AddComponent<Quitter>();
             PlayerPrefs.SetFloat("Money", 1500f);
             host.Step();
-            if (how == "host") host.Quit();
-            else host.World.Shutdown();
+            switch (how)
+            {
+                case "host": host.Quit(); break;
+                case "world": host.World.Shutdown(); break;
+                default:
+                    quitter.quitNextFrame = true;
+                    host.Step();
+                    Assert.True(host.Platform.QuitCalled);
+                    break;
+            }
+            Assert.Equal(1500f, Open(folder).GetFloat("Money"));
+            PlayerPrefs.SetFloat("Money", 1600f);
+            host.Quit();
+            host.World.Shutdown();
+            Assert.Equal(1, quitter.quits);
         }
         Assert.Equal(1500f, Open(folder).GetFloat("Money"));
+    }
+
+    [Fact]
+    public void Going_to_the_background_saves_what_the_game_wrote_after_its_components_heard_of_it()
+    {
+        var folder = TestHost.NewFolder();
+        using var host = TestHost.Empty(folder);
+        var pauser = new GameObject("Pauser").AddComponent<Pauser>();
+        PlayerPrefs.SetFloat("Money", 1300f);
+        host.World.SendApplicationPause(false);
+        Assert.False(Open(folder).HasKey("Money"));
+        host.World.SendApplicationPause(true);
+        Assert.Equal(1300f, Open(folder).GetFloat("Money"));
+        Assert.Equal(1, Open(folder).GetInt("Paused"));
+        Assert.Equal([false, true], pauser.seen);
+    }
+
+    private sealed class Pauser : Behaviour
+    {
+        public readonly List<bool> seen = new();
+
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            seen.Add(paused);
+            if (paused) PlayerPrefs.SetInt("Paused", 1);
+        }
+    }
+
+    private sealed class Quitter : Behaviour
+    {
+        public bool quitNextFrame;
+        public int quits;
+
+        protected internal override void Update()
+        {
+            if (quitNextFrame) Application.Quit();
+        }
+
+        protected internal override void OnApplicationQuit() => quits++;
     }
 
     [Fact]

@@ -124,10 +124,7 @@ public class TimedSequenceTests
         }
         runner.StartCoroutine(Outer());
         host.Step(10);
-        Assert.Equal("nested@2", order[0]);
-        Assert.Equal("handle@5", order[1]);
-        Assert.StartsWith("outer@", order[2]);
-        Assert.InRange(int.Parse(order[2]["outer@".Length..]), 5, 6);
+        Assert.Equal(["nested@2", "handle@5", "outer@5"], order);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class TransformTests
 
     [Theory]
     [InlineData(true, 1, 2, 1, -1, 0, -1)]
-    [InlineData(false, 1, 2, 1, 1, 0, 0)]
+    [InlineData(false, 3, 2, 2, 1, 0, 0)]
     public void Reparenting_keeps_the_world_pose_or_the_local_values(bool worldPositionStays,
         float wx, float wy, float wz, float lx, float ly, float lz)
     {
@@ -53,16 +53,16 @@ public class TransformTests
         child.SetParent(other, worldPositionStays);
         Assert.Same(other, child.parent);
         Near(new Vector3(lx, ly, lz), child.localPosition);
+        Near(new Vector3(wx, wy, wz), child.position);
         if (worldPositionStays)
         {
-            Near(new Vector3(wx, wy, wz), child.position);
-            Assert.Equal(MathF.Abs(worldYaw), MathF.Abs(Rotations.YawOf(child.rotation)), 3);
+            Assert.Equal(0f, Mathf.DeltaAngle(worldYaw, Rotations.YawOf(child.rotation)), 3);
             Near(new Vector3(2, 2, 2), child.lossyScale);
         }
         else
         {
-            Near(new Vector3(3, 2, 2), child.position);
             Assert.Equal(90f, Rotations.YawOf(child.rotation), 3);
+            Near(Vector3.One, child.lossyScale);
         }
     }
 
@@ -135,6 +135,20 @@ public class TransformTests
         Near(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(back)), 1e-3f);
         Near(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, Rotations.Euler(back)), 1e-3f);
         if (x < 89f || x > 271f) Near(new Vector3(x, y, z), back);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f, -1f)]
+    public void Looking_straight_down_or_up_keeps_right_at_plus_x_as_pitching_does(float fy, float ux, float uy, float uz)
+    {
+        using var host = TestHost.Empty();
+        var t = new GameObject("MapCamera").transform;
+        t.LookAt(new Vector3(0, fy * 10, 0));
+        Near(new Vector3(0, fy, 0), t.forward);
+        Near(Vector3.UnitX, t.right);
+        Near(new Vector3(ux, uy, uz), t.up);
+        Near(Vector3.Transform(Vector3.UnitY, Rotations.Euler(-fy * 90f, 0, 0)), t.up);
     }
 
     [Fact]

@@ -33,10 +33,12 @@ public class CarControllerTests
         Assert.True(car.speed > 0.5f, "runs again once started");
     }
 
-    [Fact]
-    public void The_brake_stops_the_car_and_holds_it_exactly_still()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void The_brake_stops_the_car_and_holds_it_exactly_still(string kind)
     {
-        using var lot = TestLot.Open();
+        using var lot = TestLot.Open(kind);
         lot.Drive(1f, 3f);
         lot.Drive(0f, 3f, brake: 1f);
         Assert.Equal(0f, lot.Car.speed);
@@ -82,6 +84,18 @@ public class CarControllerTests
         Assert.NotEqual(Quaternion.Identity, lot.Car.leanTarget!.localRotation);
         lot.Drive(0f, 4f, brake: 1f);
         Assert.InRange(chassis.pitch, -0.05f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_steady_turn_leans_the_body_out_of_the_turn(float steer)
+    {
+        using var lot = TestLot.Open();
+        lot.Drive(1f, 2f);
+        lot.Drive(0.5f, 2f, steer);
+        // Positive roll lowers the left side, the outside of a right turn.
+        Assert.True(lot.Car.chassis!.roll * steer > 1f, $"roll {lot.Car.chassis.roll}");
     }
 
     [Fact]

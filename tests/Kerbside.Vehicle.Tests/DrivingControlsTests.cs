@@ -108,4 +108,22 @@ public class DrivingControlsTests
         lot.Hold(Key.Up, 0.15f);
         Assert.InRange(lot.Car.speed, 0.01f, 0.6f);
     }
+
+    [Fact]
+    public void A_gamepad_drives_steers_and_chooses_gears()
+    {
+        using var lot = ControlsLot.Open();
+        var input = lot.Host.Input;
+        input.gamepad = new GamepadState { connected = true, rightTrigger = 1f, leftX = -1f };
+        lot.Host.RunFor(1f);
+        Assert.Equal(1f, lot.Car.throttleInput);
+        Assert.Equal(-1f, lot.Car.steerInput);
+        Assert.True(lot.Car.speed > 0.5f);
+
+        input.gamepad = new GamepadState { connected = true, leftTrigger = 1f, dpadDown = true };
+        lot.Host.RunFor(2f);
+        Assert.Equal(0f, lot.Car.speed);
+        Assert.Equal(-1, lot.Car.currentGear);
+        Assert.Equal(2f / 3f, ControlsLot.Gears!.slider.value, 4);
+    }
 }

@@ -99,4 +99,24 @@ public class GearboxTests
         lot.Drive(1f, 12f);
         Assert.InRange(-lot.Car.speed * 3.6f, 8f, forward * 0.7f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_automatic_box_shifts_up_by_itself(bool semiAutomatic)
+    {
+        using var lot = TestLot.Open();
+        lot.Car.semiAutomatic = semiAutomatic;
+        lot.Drive(1f, 15f);
+        if (semiAutomatic)
+        {
+            Assert.Equal(0, lot.Car.currentGear);
+            Assert.True(lot.Car.speed <= lot.Car.handling.topSpeed);
+        }
+        else
+        {
+            Assert.True(lot.Car.currentGear > 0);
+            Assert.True(lot.Car.speed > lot.Car.handling.topSpeed);
+        }
+    }
 }

@@ -19,10 +19,12 @@ public class HandlingTests
         Assert.True(lot.Heading * headingChange > 20f, $"heading {lot.Heading}");
     }
 
-    [Fact]
-    public void At_walking_pace_full_lock_follows_the_tight_circle_of_the_steering_geometry()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void At_walking_pace_full_lock_follows_the_tight_circle_of_the_steering_geometry(string kind)
     {
-        using var lot = TestLot.Open();
+        using var lot = TestLot.Open(kind);
         var h = lot.Car.handling;
         lot.Car.steerInput = 1f;
         lot.Host.RunFor(1f);
@@ -67,10 +69,12 @@ public class HandlingTests
         Assert.True(lot.Position.Z > at.Z + 0.5f);
     }
 
-    [Fact]
-    public void A_car_driven_into_a_wall_stops_there_and_rests_without_a_tremble()
+    [Theory]
+    [InlineData("hatchback")]
+    [InlineData("van")]
+    public void A_car_driven_into_a_wall_stops_there_and_rests_without_a_tremble(string kind)
     {
-        using var lot = TestLot.Open(buildScene: () => Wall(new Vector3(0, 0, 8f)));
+        using var lot = TestLot.Open(kind, () => Wall(new Vector3(0, 0, 8f)));
         lot.Drive(1f, 5f);
         Assert.True(lot.Position.Z < 8f - lot.Car.handling.length / 2f);
         lot.Drive(0f, 2f);
@@ -103,6 +107,26 @@ public class HandlingTests
                 Assert.False(insideWall, $"{view} camera at {p}");
             }
         }
+    }
+
+    [Fact]
+    public void A_loose_cone_behind_the_car_does_not_pull_the_camera_in()
+    {
+        using var lot = TestLot.Open(buildScene: () =>
+        {
+            var cone = GameObject.Create("Cone", null, new Vector3(0, 0, -4f));
+            var rb = cone.AddComponent<Rigidbody>();
+            rb.mass = 4f;
+            var col = cone.AddComponent<CapsuleCollider>();
+            col.radius = 0.3f;
+            col.height = 3f;
+            col.center = new Vector3(0, 1.5f, 0);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Kerbside.Engine.Camera>();
+            cam.AddComponent<FollowCamera>();
+        });
+        lot.Host.RunFor(2f);
+        Assert.True(FollowCamera.current!.transform.position.Z < -5f);
     }
 
     private static void Wall(Vector3 at)

@@ -21,11 +21,12 @@ internal sealed class TestLot : IDisposable
 
     /// <summary>A lot with the car at the origin facing +Z. With <paramref name="playerInput"/> the car
     /// reads the keyboard and the on-screen controls; otherwise the test writes its inputs.</summary>
-    public static TestLot Open(bool playerInput = false, Action? buildScene = null)
+    public static TestLot Open(bool playerInput = false, Action? buildScene = null, CarHandling? handling = null)
     {
         var scene = new SceneDefinition(SceneName, buildScene ?? (() => { }));
         var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { scene }, StartScene = SceneName, LogToFile = false });
-        var car = VehicleManager.SpawnPlayerCar(TestCar.Template, Vector3.Zero, Quaternion.Identity);
+        var template = handling is null ? TestCar.Template : new Prefab("TestVan", go => TestCar.Build(go, handling.Clone(), Color.white));
+        var car = VehicleManager.SpawnPlayerCar(template, Vector3.Zero, Quaternion.Identity);
         car.semiAutomatic = true;
         car.readsPlayerInput = playerInput;
         host.Step(2);
@@ -53,6 +54,15 @@ internal sealed class TestLot : IDisposable
         Host.RunFor(seconds);
         Host.Input.SetKey(key, false);
     }
+
+    /// <summary>A long, heavy van, the other end of the range from the default hatchback.</summary>
+    public static CarHandling Van => new()
+    {
+        mass = 1900f, length = 4.9f, width = 2f, maxSteerAngle = 35f, engineForce = 6000f, brakeForce = 12500f,
+        topSpeed = 7f, reverseTopSpeed = 3.5f, shiftDelay = 0.4f,
+    };
+
+    public static TestLot Open(string car, Action? buildScene = null) => Open(false, buildScene, car == "van" ? Van : null);
 
     public Vector3 Position => Car.transform.position;
 

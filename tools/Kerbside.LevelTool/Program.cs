@@ -1,1 +1,48 @@
-Console.WriteLine("level tool: not written yet");
+using System.CommandLine;
+using Kerbside.Game.Content;
+using Kerbside.LevelTool;
+
+var contentOption = new Option<string?>("--content") { Description = "The content folder (default: the repository's content folder)" };
+var fromOption = new Option<int>("--from") { Description = "First level number to generate", DefaultValueFactory = _ => 20 };
+var toOption = new Option<int>("--to") { Description = "Last level number to generate", DefaultValueFactory = _ => 99 };
+
+var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption };
+validate.SetAction(r => Validate(ContentFolder(r.GetValue(contentOption))));
+
+var generate = new Command("generate", "Write the generated levels (deterministic: the same numbers give the same files)")
+{
+    contentOption, fromOption, toOption,
+};
+generate.SetAction(r =>
+{
+    var folder = ContentFolder(r.GetValue(contentOption));
+    var cars = CarCatalogue.Load(Path.Combine(folder, "cars.json"));
+    for (var n = r.GetValue(fromOption); n <= r.GetValue(toOption); n++)
+    {
+        var json = LevelGenerator.Generate(n);
+        File.WriteAllText(Path.Combine(folder, "levels", LevelFile.NameOf(n)), json);
+    }
+    Console.WriteLine($"wrote levels {r.GetValue(fromOption)} to {r.GetValue(toOption)}");
+    return Validate(folder);
+});
+
+var root = new RootCommand("Kerbside level tool: generates and checks the level files") { validate, generate };
+return root.Parse(args).Invoke();
+
+static string ContentFolder(string? given)
+{
+    if (given is not null) return Path.GetFullPath(given);
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "content", "cars.json"))) return Path.Combine(dir.FullName, "content");
+    return ContentPaths.Root;
+}
+
+static int Validate(string folder)
+{
+    var cars = CarCatalogue.Load(Path.Combine(folder, "cars.json"));
+    var levels = LevelLibrary.Load(Path.Combine(folder, "levels"), cars.LargestFootprint, 100);
+    foreach (var p in cars.Problems.Concat(levels.Problems)) Console.WriteLine(p);
+    var usable = levels.Usable.Count(u => u);
+    Console.WriteLine($"{levels.Count} levels ({usable} usable), {cars.Cars.Count} cars, {cars.Problems.Count + levels.Problems.Count} problems");
+    return cars.Problems.Count + levels.Problems.Count == 0 ? 0 : 1;
+}

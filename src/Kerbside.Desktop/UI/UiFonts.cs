@@ -71,7 +71,7 @@ internal sealed unsafe class UiFonts : IDisposable
 
     public float Spacing(float px) => _ownFonts ? 0 : MathF.Max(1, px / 10);
 
-    public float LineHeight(float px) => px * 1.18f;
+    public float LineHeight(float px) => px * TextLayout.LineSpacing;
 
     /// <summary>Draws text inside a box, wrapped to its width when asked, aligned as the anchor says.</summary>
     public void Draw(string text, Engine.Rect box, float px, TextAnchor alignment, bool wrap, bool bold, Raylib_cs.Color color)
@@ -106,6 +106,16 @@ internal sealed unsafe class UiFonts : IDisposable
     }
 
     public float Measure(string text, float px, bool bold) => Layout(text, px, float.PositiveInfinity, bold).width;
+
+    /// <summary>Draws one line of text with its line box's top left at <paramref name="topLeft"/>.</summary>
+    public void DrawRun(string text, Vector2 topLeft, float px, bool bold, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        var block = Layout(text, px, float.PositiveInfinity, bold);
+        var y = topLeft.Y + (LineHeight(px) - px) / 2;
+        fixed (byte* p = block.lines[0].utf8)
+            Raylib.DrawTextEx(block.font, (sbyte*)p, new Vector2(MathF.Round(topLeft.X), MathF.Round(y)), px, Spacing(px), color);
+    }
 
     private Block Layout(string text, float px, float width, bool bold)
     {

@@ -22,13 +22,33 @@ public static class UiKitScene
         ground.transform.localScale = new Vector3(40, 1, 40);
 
         var canvas = UiKit.Canvas("Canvas");
-        var status = UiKit.Label(canvas, "Status", UiPlace.BottomBand(40, 8), "Press something", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Text);
+        var status = UiKit.Label(canvas, "Status", UiPlace.BottomLeft(24, 8, 400, 40), "Press something", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Text);
+        var notice = UiKit.Label(canvas, "Notice", UiPlace.BottomRight(24, 8, 760, 40),
+            "Rich text: <b>bold</b>, <color=#FFC93C>gold</color> and a <link=privacy>privacy policy</link> link.", UiTheme.SmallSize, TextAnchor.MiddleRight);
+        notice.richText = true;
+        notice.onLinkClick.AddListener(name => status.text = "Link " + name);
 
         // Top bar: coins, title, pause.
         var bar = UiKit.Panel(canvas, "TopBar", UiPlace.TopBand(84, 10));
         UiKit.Icon(bar, "CoinIcon", UiPlace.Left(18, 52, 52), UiIcon.Coins, UiTheme.Gold);
         UiKit.Label(bar, "Coins", UiPlace.Left(80, 220, 60), "12,500", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         UiKit.Label(bar, "Title", UiPlace.Center(600, 60), "Kerbside widgets", UiTheme.HeadingSize, bold: true);
+        // The same picture as it is and mirrored, as a rear-view mirror shows it.
+        var arrow = UiIcons.Get(UiIcon.ArrowRight).texture;
+        UiKit.RawImage(bar, "Plain", UiPlace.Left(260, 56, 56), null).texture = arrow;
+        var mirrored = UiKit.RawImage(bar, "Mirrored", UiPlace.Left(326, 56, 56), null, mirrored: true);
+        mirrored.texture = arrow;
+        mirrored.color = UiTheme.Gold;
+        // A camera drawn into a texture, as the rear-view mirror is: sky on top, ground below, a red box on the left.
+        var mirrorCam = new GameObject("MirrorCamera");
+        var mc = mirrorCam.AddComponent<Camera>();
+        mc.targetTexture = new RenderTexture(320, 120, "Mirror");
+        mirrorCam.transform.position = new Vector3(0, 1.5f, -6);
+        var box = new GameObject("RedBox");
+        var br = box.AddComponent<MeshRenderer>();
+        br.material = new Material(new Color(0.9f, 0.2f, 0.2f));
+        box.transform.position = new Vector3(-2.5f, 0.5f, 0);
+        UiKit.RawImage(bar, "Mirror", UiPlace.Right(170, 160, 60), mc.targetTexture);
         UiKit.IconButton(bar, "Pause", UiPlace.Right(12, 64, 64), UiIcon.Pause, () => status.text = "Pause clicked");
         UiKit.IconButton(bar, "Settings", UiPlace.Right(86, 64, 64), UiIcon.Settings, () => status.text = "Settings clicked", UiTheme.Neutral);
 
@@ -51,7 +71,13 @@ public static class UiKitScene
         name.text = "Kerbside";
         name.isFocused = true;
         GearSelector(mid, status);
-        UiKit.Dropdown(mid, "Camera", UiPlace.TopLeft(24, 340, 260, 56), new[] { "Follow", "Top", "Wheel" }, 0).isExpanded = true;
+        UiKit.HoldButton(mid, "Throttle", UiPlace.BottomRight(24, 20, 110, 90), UiIcon.Pedal, null,
+            () => status.text = "Throttle held", () => status.text = "Throttle let go", UiTheme.Success);
+        var countries = UiKit.Dropdown(mid, "Country", UiPlace.TopLeft(24, 340, 260, 56), Array.Empty<string>());
+        countries.AddOption("Tricolour", Stripes(0x2E5BBA, 0xFFFFFF, 0xD7263D));
+        countries.AddOption("Meadow", Stripes(0x2FA84F, 0xF4D03F, 0x2FA84F));
+        countries.AddOption("Sunrise", Stripes(0xF39C12, 0xE74C3C, 0x8E44AD));
+        countries.isExpanded = true;
 
         // Right: every icon, a steering wheel, fills.
         var right = UiKit.Panel(canvas, "Icons", UiPlace.TopRight(10, 104, 400, 560));
@@ -86,6 +112,14 @@ public static class UiKitScene
         UiKit.Label(sliced, "Text", UiPlace.Fill(), "Sliced", UiTheme.SmallSize, bold: true);
 
         pressed.gameObject.AddComponent<HoldPressedLook>();
+    }
+
+    private static Sprite Stripes(uint a, uint b, uint c)
+    {
+        var t = new Texture2D(30, 20, "Stripes");
+        var colours = new[] { Color.FromHex(a), Color.FromHex(b), Color.FromHex(c) };
+        t.Fill((x, _) => colours[x / 10]);
+        return new Sprite(t);
     }
 
     private static void GearSelector(Component parent, Text status)

@@ -14,42 +14,77 @@ namespace Kerbside.Desktop.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts = new();
+    private readonly TextLayout.Measure _measure;
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
+    private GameObject? _pressed;
+
+    public UiRenderer() => _measure = _fonts.Measure;
 
     public void Draw(World world, GpuTextures textures)
     {
         _world = world;
+        ResetView();
         var ui = UiSystem.Of(world);
+        ui.textMeasure = _measure;
         ui.Layout();
+        _pressed = ui.pressedObject;
         var items = ui.items;
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
             if (it.screenRect.width <= 0 && it.screenRect.height <= 0) continue;
-            switch (it.component)
+            try
             {
-                case Image img:
-                    DrawImage(img, it, textures);
-                    break;
-                case RawImage raw:
-                    DrawRaw(raw, it, textures);
-                    break;
-                case Text text:
-                    DrawText(text, it);
-                    break;
-                case Slider slider:
-                    DrawSlider(slider, it);
-                    break;
-                case Dropdown dropdown:
-                    DrawCaption(dropdown, it);
-                    break;
-                case InputField field:
-                    DrawField(field, it);
-                    break;
+                DrawItem(it, textures);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One broken widget must not take the screen with it; say so once.
+                if (_failed.Add(it.component)) Debug.LogError($"Could not draw {it.component.GetType().Name} on '{it.component.gameObject.name}': {e.Message}");
             }
         }
-        if (ui.openDropdown is { } open) DrawList(ui, open);
+        if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+    }
+
+    private readonly HashSet<Behaviour> _failed = new();
+
+    private void DrawItem(UiItem it, GpuTextures textures)
+    {
+        switch (it.component)
+        {
+            case Image img:
+                DrawImage(img, it, textures);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, it, textures);
+                break;
+            case Text text:
+                DrawText(text, it);
+                break;
+            case Slider slider:
+                DrawSlider(slider, it);
+                break;
+            case Dropdown dropdown:
+                DrawCaption(dropdown, it, textures);
+                break;
+            case InputField field:
+                DrawField(field, it);
+                break;
+        }
+    }
+
+    /// <summary>Draws in window pixels over the whole window, whatever viewport and projection the
+    /// 3D pass left behind (camera parts, insets drawn into textures).</summary>
+    private static void ResetView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // ----- colours and states -----
@@ -58,10 +93,13 @@ internal sealed class UiRenderer : IDisposable
         => new((byte)(Mathf.Clamp01(c.r) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.b) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255 + 0.5f));
 
     /// <summary>A graphic's colour after its selectable's state: shaded when it is the target graphic,
-    /// dimmed with the rest of a widget that cannot be used.</summary>
-    private static Color StateColour(Graphic g)
+    /// dimmed with the rest of a widget that cannot be used. A held control without a selectable
+    /// (a pedal) darkens while pressed.</summary>
+    private Color StateColour(Graphic g)
     {
         var c = g.color;
+        if (_pressed is not null && g.gameObject == _pressed && g.GetComponent<Selectable>() is null)
+            return new Color(c.r * UiTheme.PressDarken, c.g * UiTheme.PressDarken, c.b * UiTheme.PressDarken, c.a);
         var t = g.transform;
         for (var depth = 0; depth < 4 && t is not null; depth++, t = t.parent)
         {
@@ -92,6 +130,13 @@ internal sealed class UiRenderer : IDisposable
                 DrawFilled(img, r, default, new Rect(0, 0, 1, 1), 1, 1, tint, plain: true);
                 return;
             }
+            if (CastsShadow(img) && it.angle == 0)
+            {
+                // A soft ledge under buttons; it goes when the button is held down.
+                var down = img.gameObject == _pressed;
+                var shadow = new Rect(r.x, r.y + (down ? 1 : 4) * it.scale, r.width, r.height);
+                DrawPlain(shadow, img.cornerRadius * it.scale, it, new RlColor(0, 0, 0, (int)(tint.A * 0.28f)));
+            }
             DrawPlain(r, img.cornerRadius * it.scale, it, tint);
             return;
         }
@@ -116,6 +161,13 @@ internal sealed class UiRenderer : IDisposable
                 break;
             }
         }
+    }
+
+    private static bool CastsShadow(Image img)
+    {
+        var s = img.GetComponent<Selectable>();
+        if (s is Button) return s.targetGraphic == img || s.targetGraphic is null;
+        return s is null && img.GetComponent<EventTrigger>() is not null;
     }
 
     private static void DrawPlain(Rect r, float radius, UiItem it, RlColor tint)
@@ -249,7 +301,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawRaw(RawImage raw, UiItem it, GpuTextures textures)
+    private void DrawRaw(RawImage raw, UiItem it, GpuTextures textures)
     {
         var tint = Rl(StateColour(raw));
         if (tint.A == 0) return;
@@ -272,7 +324,8 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(R(r), tint);
             return;
         }
-        if (raw.mirrored) src = new Rectangle(tex.Width, src.Y, -src.Width, src.Height);
+        // A negative width flips the same part of the texture left to right.
+        if (raw.mirrored) src = new Rectangle(src.X, src.Y, -src.Width, src.Height);
         Raylib.DrawTexturePro(tex, src, R(r), Vector2.Zero, 0, tint);
     }
 
@@ -281,7 +334,22 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, UiItem it)
     {
         var c = StateColour(text);
-        _fonts.Draw(text.text, it.screenRect, text.fontSize * it.scale, text.alignment, text.wrap, text.bold, Rl(c));
+        var px = text.fontSize * it.scale;
+        if (!text.richText)
+        {
+            _fonts.Draw(text.text, it.screenRect, px, text.alignment, text.wrap, text.bold, Rl(c));
+            return;
+        }
+        // Rich text uses the layout the pointer uses, so a press lands on the link it shows.
+        var layout = text.GetLayout(it.screenRect, px, _measure);
+        var alpha = text.color.a > 0 ? c.a / text.color.a : 0;
+        foreach (var run in layout.runs)
+        {
+            var colour = run.color.WithAlpha(run.color.a * alpha);
+            _fonts.DrawRun(run.text, new Vector2(run.rect.x, run.rect.y), px, run.bold, Rl(colour));
+            if (run.link is not null)
+                Raylib.DrawRectangleRec(new Rectangle(run.rect.x, run.rect.y + (run.rect.height + px) / 2 + px * 0.06f, run.rect.width, MathF.Max(1, px * 0.07f)), Rl(colour));
+        }
     }
 
     // ----- sliders -----
@@ -291,17 +359,13 @@ internal sealed class UiRenderer : IDisposable
         var r = it.screenRect;
         var vertical = s.vertical;
         var cross = vertical ? r.width : r.height;
-        var length = vertical ? r.height : r.width;
-        var knob = cross * 0.42f;
-        // Keep the knob inside the widget at both ends.
-        var start = knob;
-        var span = MathF.Max(0, length - 2 * knob);
+        var knob = cross * UiTheme.SliderKnob;
         var thick = MathF.Max(6, cross * 0.3f);
         var t = s.normalizedValue;
-        Vector2 At(float f) => vertical ? new Vector2(r.center.X, r.y + start + f * span) : new Vector2(r.x + start + f * span, r.center.Y);
-        var a = At(0);
-        var b = At(1);
-        var v = At(t);
+        // The same travel the pointer uses, so the knob sits under the finger.
+        var (a, b) = UiSystem.SliderTravel(s);
+        var span = vertical ? b.Y - a.Y : b.X - a.X;
+        var v = Vector2.Lerp(a, b, t);
         var track = vertical ? new Rect(a.X - thick / 2, a.Y - thick / 2, thick, span + thick) : new Rect(a.X - thick / 2, a.Y - thick / 2, span + thick, thick);
         var fill = vertical ? new Rect(a.X - thick / 2, a.Y - thick / 2, thick, v.Y - a.Y + thick) : new Rect(a.X - thick / 2, a.Y - thick / 2, v.X - a.X + thick, thick);
         Raylib.DrawRectangleRounded(R(track), 1, 8, Rl(SelectableColour(s, UiTheme.Track)));
@@ -318,13 +382,14 @@ internal sealed class UiRenderer : IDisposable
 
     private float TextSize(UiItem it) => MathF.Min(UiTheme.BodySize * it.scale, it.screenRect.height * 0.5f);
 
-    private void DrawCaption(Dropdown d, UiItem it)
+    private void DrawCaption(Dropdown d, UiItem it, GpuTextures textures)
     {
         var r = it.screenRect;
         var px = TextSize(it);
         var pad = 14 * it.scale;
         var arrow = r.height * 0.32f;
         var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad - arrow, r.height);
+        if (d.captionImage is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, d.IsInteractable() ? 1 : UiTheme.DisabledAlpha);
         var colour = SelectableColour(d, UiTheme.TextDark);
         _fonts.Draw(d.captionText, textBox, px, TextAnchor.MiddleLeft, false, false, Rl(colour));
         var cx = r.xMax - pad - arrow / 2;
@@ -336,7 +401,19 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTriangle(new Vector2(cx - arrow / 2, cy - h * dir), new Vector2(cx + arrow / 2, cy - h * dir), new Vector2(cx, cy + h * dir), Rl(colour));
     }
 
-    private void DrawList(UiSystem ui, Dropdown d)
+    /// <summary>Draws an option's picture at the left of a row and returns the room left for its text.</summary>
+    private static Rect DrawOptionImage(Sprite pic, Rect box, float rowHeight, GpuTextures textures, float alpha)
+    {
+        var h = rowHeight * 0.6f;
+        var aspect = pic.rect.height > 0 ? pic.rect.width / pic.rect.height : 1;
+        var w = MathF.Min(h * aspect, box.width * 0.4f);
+        var dest = new Rect(box.x, box.center.Y - h / 2, w, h);
+        Raylib.DrawTexturePro(textures.Get(pic.texture), R(pic.rect), R(dest), Vector2.Zero, 0, Rl(Color.white.WithAlpha(alpha)));
+        var gap = rowHeight * 0.2f;
+        return new Rect(box.x + w + gap, box.y, MathF.Max(0, box.width - w - gap), box.height);
+    }
+
+    private void DrawList(UiSystem ui, Dropdown d, GpuTextures textures)
     {
         var n = d.options.Count;
         if (n == 0) return;
@@ -359,7 +436,9 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(R(inner), round, 8, Rl(UiTheme.Highlight));
             }
             var chosen = i == d.value;
-            _fonts.Draw(d.options[i], new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height), px, TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
+            var textBox = new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height);
+            if (d.OptionImage(i) is { } pic) textBox = DrawOptionImage(pic, textBox, r.height, textures, 1);
+            _fonts.Draw(d.options[i], textBox, MathF.Min(px, r.height * 0.6f), TextAnchor.MiddleLeft, false, chosen, Rl(UiTheme.TextDark));
             if (chosen)
                 Raylib.DrawCircleV(new Vector2(r.xMax - pad - 4 * scale, r.center.Y), 5 * scale, Rl(UiTheme.Primary));
         }

@@ -121,7 +121,12 @@ internal sealed class Scheduler
             if (!moved)
             {
                 c.stack.Pop();
-                if (c.stack.Count == 0) { c.isDone = true; return; }
+                if (c.stack.Count == 0)
+                {
+                    c.isDone = true;
+                    ResumeWaiters(c);
+                    return;
+                }
                 continue;
             }
             c.yieldFrame = t.frameCount;
@@ -171,6 +176,20 @@ internal sealed class Scheduler
                     c.wait = WaitKind.Frame;
                     return;
             }
+        }
+    }
+
+    /// <summary>A sequence that yielded <paramref name="finished"/> goes on in the frame it ended, as
+    /// if the two were one sequence, not a frame later.</summary>
+    private void ResumeWaiters(Coroutine finished)
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var w = _running[i];
+            if (w.isDone || w.wait != WaitKind.Coroutine || w.awaited != finished) continue;
+            if (!w.owner.IsAlive || w.owner.isPendingDestroy) { w.isDone = true; continue; }
+            Advance(w);
         }
     }
 

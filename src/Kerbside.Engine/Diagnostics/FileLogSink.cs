@@ -16,13 +16,25 @@ public sealed class FileLogSink : IDisposable
 
     public string FilePath { get; }
 
+    private bool _closed;
+
+    /// <summary>Writes one line; after <see cref="Dispose"/> lines are dropped (another thread may
+    /// still log while the world that owned the file goes away).</summary>
     public void Write(LogEntry e)
     {
-        lock (_writer) _writer.WriteLine($"{_clock.LocalNow:yyyy-MM-dd HH:mm:ss} {e.Level.ToString().ToUpperInvariant(),-7} {e.Message}");
+        lock (_writer)
+        {
+            if (_closed) return;
+            _writer.WriteLine($"{_clock.LocalNow:yyyy-MM-dd HH:mm:ss} {e.Level.ToString().ToUpperInvariant(),-7} {e.Message}");
+        }
     }
 
     public void Dispose()
     {
-        lock (_writer) _writer.Dispose();
+        lock (_writer)
+        {
+            _closed = true;
+            _writer.Dispose();
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed class LogHub
             {
                 s(entry);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
             {
                 // A log sink that cannot write must not take the game down.
             }

@@ -40,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) World.Frame(FrameDelta);
+        for (var i = 0; i < frames; i++) Advance();
     }
 
     /// <summary>Runs until at least <paramref name="seconds"/> of game time have passed.</summary>
@@ -50,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; World.Time.timeAsDouble < end; i++)
         {
             if (i >= maxFrames) throw new TimeoutException($"Game time did not reach {seconds} s in {maxFrames} frames (time scale {World.Time.timeScale})");
-            World.Frame(FrameDelta);
+            Advance();
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
     public void RunForReal(float seconds)
     {
         var end = World.Time.unscaledTimeAsDouble + seconds - 1e-6;
-        while (World.Time.unscaledTimeAsDouble < end) World.Frame(FrameDelta);
+        while (World.Time.unscaledTimeAsDouble < end) Advance();
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
@@ -67,13 +67,21 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Frame(FrameDelta);
+            Advance();
         }
         return condition();
     }
 
-    /// <summary>Quits as the game would: quit messages and a save of the store.</summary>
+    /// <summary>Quits as the game would: quit messages and a save of the store (once).</summary>
     public void Quit() => World.Shutdown();
+
+    private void Advance()
+    {
+        World.Frame(FrameDelta);
+        // The desktop host ends its loop and shuts down when the game quits; here the caller may
+        // still step, but the quit itself (its messages and the save) happens as it would there.
+        if (World.QuitRequested) World.Shutdown();
+    }
 
     public void Dispose()
     {

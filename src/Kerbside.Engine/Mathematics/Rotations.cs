@@ -55,7 +55,11 @@ public static class Rotations
         var z = Vector3.Normalize(forward);
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-12f)
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+        {
+            // Looking along the up direction. Straight down or up, right stays +X, as when a camera
+            // facing +Z pitches all the way (a top-down map keeps forward at the top).
+            x = MathF.Abs(z.Y) < 0.99f ? Vector3.Cross(Vector3.UnitY, z) : Vector3.UnitX - z * z.X;
+        }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
         var m = new Matrix4x4(

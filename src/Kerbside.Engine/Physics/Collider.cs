@@ -7,8 +7,9 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Base of the box, sphere and capsule colliders. A collider belongs to the nearest rigid body on
 /// its object or an ancestor; without one it is static. Its shape lies in the ground plane (X, Z)
-/// and spans a height range (Y) of its own; ray casts test both. Tags and layers come from its object.
-/// Moving a static collider's object by code moves the shape at the next physics step or query.
+/// and spans a height range (Y) of its own; contacts and ray casts test both, so a car drives over a
+/// ground slab it merely stands on and under a beam above it. Tags and layers come from its object.
+/// Moving a static collider's object by code moves the shape at the next physics step or frame.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -57,7 +58,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Called when a property that shapes the collider changed; the physics layer rebuilds it.</summary>
-    protected void ShapeChanged() => OnShapeChanged();
+    protected void ShapeChanged()
+    {
+        _heightVersion = -1;
+        OnShapeChanged();
+    }
 
     internal virtual void OnShapeChanged() => World.GetSystem<PhysicsSystem>()?.ColliderChanged(this);
 
@@ -72,13 +77,22 @@ public abstract class Collider : Behaviour
     /// <summary>Half the collider's height in its object's local units.</summary>
     internal abstract float LocalHalfHeight { get; }
 
+    private int _heightVersion = -1;
+    private float _low, _high;
+
     internal void HeightRange(out float low, out float high)
     {
         var t = transform;
-        var mid = t.TransformPoint(_center).Y;
-        var half = LocalHalfHeight * MathF.Abs(t.lossyScale.Y);
-        low = mid - half;
-        high = mid + half;
+        if (t.version != _heightVersion)
+        {
+            var mid = t.TransformPoint(_center).Y;
+            var half = LocalHalfHeight * MathF.Abs(t.lossyScale.Y);
+            _low = mid - half;
+            _high = mid + half;
+            _heightVersion = t.version;
+        }
+        low = _low;
+        high = _high;
     }
 }
 
@@ -86,6 +100,8 @@ public abstract class Collider : Behaviour
 internal struct ShapeKey
 {
     public float X, Y, Angle, A, B;
+
+    public readonly bool IsFinite => float.IsFinite(X + Y + Angle + A + B);
 
     public readonly bool Near(in ShapeKey o)
         => MathF.Abs(X - o.X) < 1e-4f && MathF.Abs(Y - o.Y) < 1e-4f && MathF.Abs(Angle - o.Angle) < 1e-4f

@@ -4,7 +4,6 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
-using Narrow = nkast.Aether.Physics2D.Collision.Collision;
 using Quaternion = System.Numerics.Quaternion;
 using Vector3 = System.Numerics.Vector3;
 
@@ -17,6 +16,15 @@ internal sealed partial class PhysicsSystem
 {
     /// <summary>Longest ray tested; an endless ray is cut to this.</summary>
     private const float MaxRayLength = 10_000f;
+
+    /// <summary>Footprint length above which candidates are found along the ray rather than in its box.</summary>
+    private const float LongRay = 20f;
+
+    private float CollectAlongRay(ref RayCastInput input, int proxyId)
+    {
+        Collect(_space.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
+        return input.MaxFraction;
+    }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
@@ -86,7 +94,7 @@ internal sealed partial class PhysicsSystem
             c.HeightRange(out var c0, out var c1);
             if (c1 < low || high < c0) continue;
             f.Body.GetTransform(out var fx);
-            if (Narrow.TestOverlap(query, 0, f.Shape, 0, ref xf, ref fx)) list.Add(c);
+            if (ShapeOverlap.Test(query, xf, f.Shape, fx)) list.Add(c);
         }
         Release();
         return list;
@@ -102,10 +110,17 @@ internal sealed partial class PhysicsSystem
         SyncForQuery();
         var a = GroundPlane.Point(origin);
         var b = GroundPlane.Point(origin + direction * maxDistance);
+        _foundCount = 0;
+        if ((b - a).LengthSquared() > LongRay * LongRay)
+        {
+            // A long slanting ray (a pointer through the camera): only boxes along its footprint.
+            var input = new RayCastInput { Point1 = a, Point2 = b, MaxFraction = 1f };
+            _space.ContactManager.BroadPhase.RayCast(_collectAlongRay, ref input);
+            return true;
+        }
         var box = new AABB(
             new AVector2(MathF.Min(a.X, b.X) - 1e-3f, MathF.Min(a.Y, b.Y) - 1e-3f),
             new AVector2(MathF.Max(a.X, b.X) + 1e-3f, MathF.Max(a.Y, b.Y) + 1e-3f));
-        _foundCount = 0;
         _space.QueryAABB(_collect, ref box);
         return true;
     }

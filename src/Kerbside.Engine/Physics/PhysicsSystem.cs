@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -6,11 +5,8 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
-using Narrow = nkast.Aether.Physics2D.Collision.Collision;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Kerbside.Engine;
@@ -27,6 +23,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private const Category SolidCategory = Category.Cat1;
     private const Category TriggerCategory = Category.Cat2;
     private const float MinHalfExtent = 0.005f;
+    private const float HeightSlop = 1e-3f;
 
     private readonly World _world;
     private readonly AetherWorld _space;
@@ -37,12 +34,12 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly List<ContactEvent> _events = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly QueryReportFixtureDelegate _collect;
+    private readonly BroadPhaseRayCastCallback _collectAlongRay;
     private Fixture[] _found = new Fixture[64];
     private int _foundCount;
     private int _stamp;
     private bool _delivering;
     private int _syncedFrame = -1;
-    private int _syncedStep = -1;
 
     private PhysicsSystem(World world)
     {
@@ -54,6 +51,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space.ContactManager.EndContact = OnEndContact;
         _space.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         _collect = Collect;
+        _collectAlongRay = CollectAlongRay;
     }
 
     internal static PhysicsSystem For(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w));
@@ -98,7 +96,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
 
     public void OnFixedStep(float dt)
     {
-        Sync();
+        Sync(dt);
         foreach (var rb in _bodies)
         {
             rb.prevPosition = rb.currPosition;
@@ -108,6 +106,15 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         foreach (var rb in _bodies)
         {
             var b = rb.body!;
+            if (rb.sweeping)
+            {
+                // A kinematic body moved by code ends the step exactly where the code put it.
+                rb.sweeping = false;
+                b.SetTransform(ref rb.currPosition, rb.currAngle);
+                b.LinearVelocity = AVector2.Zero;
+                b.AngularVelocity = 0f;
+                continue;
+            }
             rb.currPosition = b.Position;
             rb.currAngle = b.Rotation;
             if (IsDriven(rb)) WritePose(rb, rb.currPosition, rb.currAngle);
@@ -134,30 +141,50 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private static void WritePose(Rigidbody rb, AVector2 p, float angle)
     {
         var t = rb.transform;
-        t.position = GroundPlane.ToWorld(p, t.position.Y);
-        t.rotation = GroundPlane.Rotation(angle);
+        if (t.parent is null)
+        {
+            // One change notice for the whole subtree instead of two.
+            t.SetLocalPositionAndRotation(GroundPlane.ToWorld(p, t.localPosition.Y), GroundPlane.Rotation(angle));
+        }
+        else
+        {
+            t.position = GroundPlane.ToWorld(p, t.position.Y);
+            t.rotation = GroundPlane.Rotation(angle);
+        }
         rb.writtenVersion = t.version;
+        rb.writtenPosition = p;
+        rb.writtenAngle = angle;
+    }
+
+    /// <summary>Whether code changed the body's place in the plane, not just its height.</summary>
+    private static bool MovedInPlane(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var d = GroundPlane.Point(t.position) - rb.writtenPosition;
+        if (d.LengthSquared() > 1e-10f) return true;
+        return MathF.Abs(MathF.IEEERemainder(GroundPlane.Angle(t.rotation) - rb.writtenAngle, MathF.Tau)) > 1e-5f;
     }
 
     // ----- keeping the physics world in step with the scene -----
 
-    /// <summary>Before a query: brings shapes up to date once per frame and step, or after a change.</summary>
+    /// <summary>Before a query: brings moved objects up to date once per frame (each physics step
+    /// does it too), and added or changed shapes at once.</summary>
     private void SyncForQuery()
     {
-        if (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0
-            || _syncedFrame != _world.Time.frameCount || _syncedStep != _world.Time.fixedStepCount)
-            Sync();
+        if (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0 || _syncedFrame != _world.Time.frameCount) Sync();
     }
 
     internal void SyncNow()
     {
-        if (!_space.IsLocked) Sync();
+        if (!_space.IsLocked) Sync(0f);
     }
 
-    private void Sync()
+    /// <summary>Brings the physics world up to date with the scene. Before a step (<paramref name="stepDt"/>
+    /// above 0) a kinematic body moved by code sweeps to its new place during the step, pushing what
+    /// is in the way; otherwise it jumps there.</summary>
+    private void Sync(float stepDt = 0f)
     {
         _syncedFrame = _world.Time.frameCount;
-        _syncedStep = _world.Time.fixedStepCount;
 
         for (var i = 0; i < _dirtyBodies.Count; i++) RebuildBody(_dirtyBodies[i]);
         _dirtyBodies.Clear();
@@ -172,13 +199,29 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 ApplyBodyType(rb);
             }
             var t = rb.transform;
-            if (t.version != rb.writtenVersion) Teleport(rb);
+            var moved = t.version != rb.writtenVersion;
+            if (moved && !MovedInPlane(rb))
+            {
+                // Only its height changed (a lift raising it): the body goes on undisturbed.
+                rb.writtenVersion = t.version;
+            }
+            else if (moved)
+            {
+                if (stepDt > 0f && rb.body!.BodyType == BodyType.Kinematic) Sweep(rb, stepDt);
+                else Teleport(rb);
+            }
             var cs = rb.colliders;
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
                 var ct = c.transform;
                 if (ct.version == c.seenVersion) continue;
+                // Our own pose writes cannot move a shape on the body's own object.
+                if (ct == t && !moved)
+                {
+                    c.seenVersion = ct.version;
+                    continue;
+                }
                 c.seenVersion = ct.version;
                 ComputeKey(c, t, out var key);
                 if (!key.Near(c.key)) ColliderChanged(c);
@@ -203,38 +246,65 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _dirtyColliders.Clear();
     }
 
+    /// <summary>Moves a kinematic body to its transform over the coming step, by velocity.</summary>
+    private void Sweep(Rigidbody rb, float dt)
+    {
+        const float MaxSweep = 1f;
+        var t = rb.transform;
+        var b = rb.body!;
+        var p = GroundPlane.Point(t.position);
+        var a = GroundPlane.Angle(t.rotation);
+        var move = p - b.Position;
+        var turn = MathF.IEEERemainder(a - b.Rotation, MathF.Tau);
+        if (move.LengthSquared() > MaxSweep * MaxSweep || MathF.Abs(turn) > 0.5f)
+        {
+            // A long way: that is a placement, not a motion.
+            Teleport(rb);
+            return;
+        }
+        b.LinearVelocity = move / dt;
+        b.AngularVelocity = turn / dt;
+        rb.currPosition = rb.writtenPosition = p;
+        rb.currAngle = b.Rotation + turn;
+        rb.writtenAngle = a;
+        rb.writtenVersion = t.version;
+        rb.sweeping = true;
+    }
+
     private void Teleport(Rigidbody rb)
     {
         var t = rb.transform;
         var p = GroundPlane.Point(t.position);
         var a = GroundPlane.Angle(t.rotation);
         rb.body!.SetTransform(ref p, a);
-        rb.prevPosition = rb.currPosition = p;
-        rb.prevAngle = rb.currAngle = a;
+        rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+        rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
     }
 
     private void RebuildBody(Rigidbody rb)
     {
         rb.queued = false;
+        var keep = rb.live && !rb.isDestroyed;
         if (rb.body is not null)
         {
             // Its colliders find their body again (this one, another, or none).
             foreach (var c in rb.colliders)
             {
+                if (keep && c.fixture is not null) rb.body.Remove(c.fixture);
                 c.fixture = null;
                 c.owner = null;
                 ColliderChanged(c);
             }
             rb.colliders.Clear();
-            if (!rb.live || rb.isDestroyed)
+            if (!keep)
             {
                 _space.Remove(rb.body);
                 rb.body = null;
                 _bodies.Remove(rb);
             }
         }
-        if (!rb.live || rb.isDestroyed) return;
+        if (!keep) return;
         if (rb.body is null)
         {
             var t = rb.transform;
@@ -251,9 +321,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 b.LinearVelocity = GroundPlane.Vector(rb.pendingVelocity);
                 b.AngularVelocity = rb.pendingAngularVelocity;
             }
+            rb.ClearPendingMotion();
             rb.body = b;
-            rb.prevPosition = rb.currPosition = p;
-            rb.prevAngle = rb.currAngle = a;
+            rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+            rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
             rb.writtenVersion = t.version;
             _bodies.Add(rb);
         }
@@ -271,7 +342,14 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         var owner = FindOwner(c);
         var frame = owner is not null ? owner.transform : c.transform;
-        ComputeKey(c, frame, out c.key);
+        ComputeKey(c, frame, out var key);
+        var place = GroundPlane.Point(c.transform.position);
+        if (!key.IsFinite || !float.IsFinite(place.X) || !float.IsFinite(place.Y))
+        {
+            Debug.LogError($"{c.GetType().Name} on '{c.gameObject.name}' has a size or place that is not a number; it is left out of physics until its shape is set again");
+            return;
+        }
+        c.key = key;
         c.seenVersion = c.transform.version;
         AetherBody body;
         if (owner is not null)
@@ -287,12 +365,20 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             c.staticBody = body;
             _statics.Add(c);
         }
-        var f = CreateFixture(c, body, c.key);
+        Fixture f;
+        try
+        {
+            f = CreateFixture(c, body, c.key);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Debug.LogException(e, $"building the shape of {c.GetType().Name} on '{c.gameObject.name}'");
+            return;
+        }
         f.Tag = c;
         f.IsSensor = c.isTrigger;
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
-        f.Friction = 0f;
         c.fixture = f;
         if (owner is not null) ApplyMass(owner);
     }
@@ -422,8 +508,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         b.SetTransform(ref p, a);
         b.LinearVelocity = AVector2.Zero;
         b.AngularVelocity = 0f;
-        rb.prevPosition = rb.currPosition = p;
-        rb.prevAngle = rb.currAngle = a;
+        rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
+        rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
         if (want == BodyType.Dynamic) ApplyMass(rb);
     }
@@ -435,7 +521,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
-        if (a1 < b0 || b1 < a0) return false;
+        // Shapes that only meet at a face in height (a car standing on a ground slab) do not collide.
+        if (MathF.Min(a1, b1) - MathF.Max(a0, b0) <= HeightSlop) return false;
         contact.GetWorldManifold(out var normal, out var points);
         var count = contact.Manifold.PointCount;
         var p = count >= 2 ? (points[0] + points[1]) * 0.5f : points[0];
@@ -497,12 +584,13 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     {
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
+        // Unlike solids, a trigger plate that only touches a body's underside still counts.
         if (a1 < b0 || b1 < a0) return false;
         var fa = a.fixture!;
         var fb = b.fixture!;
         fa.Body.GetTransform(out var xa);
         fb.Body.GetTransform(out var xb);
-        return Narrow.TestOverlap(fa.Shape, 0, fb.Shape, 0, ref xa, ref xb);
+        return ShapeOverlap.Test(fa.Shape, xa, fb.Shape, xb);
     }
 
     private void MarkPair(Collider trigger, Collider other)

@@ -28,9 +28,12 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<Collider> colliders = new();
     internal bool queued;
     internal bool typePending;
+    internal bool sweeping;
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
+    internal AVector2 writtenPosition;
+    internal float writtenAngle;
 
     /// <summary>Mass in kilograms, spread evenly over the solid colliders' footprints.</summary>
     public float mass
@@ -231,4 +234,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingVelocity => _velocity;
 
     internal float pendingAngularVelocity => _angularVelocity;
+
+    internal void ClearPendingMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
 }

@@ -31,26 +31,35 @@ public sealed class Camera : Behaviour
 
     /// <summary>
     /// The ray from the camera through a point of the window (pixels, origin top left), as the renderer
-    /// projects: vertical field of view, the aspect of the render resolution (or of the target texture),
-    /// the view filling the window.
+    /// projects: vertical field of view, and the aspect of the camera's part (<see cref="rect"/>) of the
+    /// view it draws — the render resolution when the game lowered it below the window, else the
+    /// window, or the target texture.
     /// </summary>
     public Ray ScreenPointToRay(System.Numerics.Vector2 screenPoint)
     {
         var p = World.Platform;
-        float w = p.ScreenWidth, h = p.ScreenHeight, aspect;
+        float w = p.ScreenWidth, h = p.ScreenHeight, viewW = w, viewH = h;
         if (targetTexture is { } rt)
         {
-            w = rt.width;
-            h = rt.height;
-            aspect = w / h;
+            w = viewW = rt.width;
+            h = viewH = rt.height;
         }
         else
         {
+            // The 3D view is drawn at the render resolution only when that is smaller, then stretched to the window.
             var (rw, rh) = p.RenderResolution;
-            aspect = rh > 0 ? (float)rw / rh : w / MathF.Max(1, h);
+            if (rw > 0 && rh > 0 && (rw < w || rh < h))
+            {
+                viewW = rw;
+                viewH = rh;
+            }
         }
-        var nx = 2f * screenPoint.X / MathF.Max(1, w) - 1f;
-        var ny = 1f - 2f * screenPoint.Y / MathF.Max(1, h);
+        var r = rect;
+        var aspect = MathF.Max(1e-3f, r.width * viewW) / MathF.Max(1e-3f, r.height * viewH);
+        var u = (screenPoint.X / MathF.Max(1, w) - r.x) / MathF.Max(1e-6f, r.width);
+        var v = (screenPoint.Y / MathF.Max(1, h) - r.y) / MathF.Max(1e-6f, r.height);
+        var nx = 2f * u - 1f;
+        var ny = 1f - 2f * v;
         var t = transform;
         if (orthographic)
         {

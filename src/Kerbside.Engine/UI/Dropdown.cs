@@ -7,6 +7,30 @@ public sealed class Dropdown : Selectable
 
     public List<string> options { get; } = new();
 
+    /// <summary>Pictures of the options by index (a country's flag), shown left of their text; a
+    /// missing or null entry shows none.</summary>
+    public List<Sprite?> optionImages { get; } = new();
+
+    /// <summary>The chosen option's picture, or null.</summary>
+    public Sprite? captionImage => OptionImage(_value);
+
+    public void AddOption(string text, Sprite? image = null)
+    {
+        while (optionImages.Count < options.Count) optionImages.Add(null);
+        options.Add(text);
+        optionImages.Add(image);
+    }
+
+    /// <summary>Removes every option; the value goes back to 0 without an event.</summary>
+    public void ClearOptions()
+    {
+        options.Clear();
+        optionImages.Clear();
+        _value = 0;
+    }
+
+    public Sprite? OptionImage(int index) => index >= 0 && index < optionImages.Count ? optionImages[index] : null;
+
     /// <summary>Open: the list of choices is shown (set by the UI system).</summary>
     public bool isExpanded { get; set; }
 

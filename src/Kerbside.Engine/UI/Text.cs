@@ -20,4 +20,24 @@ public sealed class Text : Graphic
 
     /// <summary>Wraps long lines inside the widget's width.</summary>
     public bool wrap { get; set; } = true;
+
+    /// <summary>Reads &lt;b&gt;, &lt;color=#RRGGBB&gt; and &lt;link=name&gt; tags in <see cref="text"/> (see <see cref="TextLayout"/>).</summary>
+    public bool richText { get; set; }
+
+    /// <summary>A press released on a link of rich text, with the link's name.</summary>
+    public UiEvent<string> onLinkClick { get; } = new();
+
+    private TextLayout? _layout;
+    private (string text, bool rich, Rect box, float px, TextAnchor alignment, bool wrap, bool bold, Color color, TextLayout.Measure measure) _layoutKey;
+
+    /// <summary>The text laid out in <paramref name="box"/> (window pixels) at <paramref name="px"/>
+    /// pixels, made again only when something it depends on changed.</summary>
+    public TextLayout GetLayout(Rect box, float px, TextLayout.Measure measure)
+    {
+        var key = (text, richText, box, px, alignment, wrap, bold, color, measure);
+        if (_layout is not null && key.Equals(_layoutKey)) return _layout;
+        _layoutKey = key;
+        _layout = TextLayout.Build(text, richText, box, px, alignment, wrap, bold, color, measure);
+        return _layout;
+    }
 }

@@ -49,8 +49,21 @@ public sealed class UiDriver
         throw new InvalidOperationException($"No active {typeof(T).Name} on an object named '{name}'");
     }
 
-    /// <summary>Presses a button on its centre one frame and releases it the next.</summary>
-    public void Click(string buttonName) => Tap(Centre(FindButton(buttonName)));
+    /// <summary>Presses a button on its centre one frame and releases it the next. A button that is
+    /// off the window or covered by another widget is an error naming what covers it.</summary>
+    public void Click(string buttonName)
+    {
+        var b = FindButton(buttonName);
+        var at = Centre(b);
+        var w = _world.Platform.ScreenWidth;
+        var h = _world.Platform.ScreenHeight;
+        if (at.X < 0 || at.Y < 0 || at.X >= w || at.Y >= h)
+            throw new InvalidOperationException($"Button '{buttonName}' is outside the {w} × {h} window (its centre is at {at})");
+        var receiver = UiSystem.Of(_world).ReceiverAt(at, out var topmost);
+        if (receiver != b.gameObject)
+            throw new InvalidOperationException($"Button '{buttonName}' is covered at its centre by '{(receiver ?? topmost)?.name ?? "nothing that takes presses"}'");
+        Tap(at);
+    }
 
     /// <summary>Presses and releases the widget on an object of that name, whatever it is.</summary>
     public void Tap(string objectName) => Tap(ScreenRect(objectName).center);
@@ -103,15 +116,9 @@ public sealed class UiDriver
     public void DragSlider(string sliderName, float normalized, int steps = 5)
     {
         var s = Find<Slider>(sliderName);
-        var r = ScreenRect(s.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Slider '{sliderName}' has no RectTransform"));
-        Drag(PointOn(r, s.vertical, s.normalizedValue), PointOn(r, s.vertical, normalized), steps);
-    }
-
-    private static Vector2 PointOn(Rect r, bool vertical, float t)
-    {
-        // Just inside the ends, so the end values stay on the widget.
-        t = Math.Clamp(t, 0.001f, 0.999f);
-        return vertical ? new Vector2(r.center.X, r.y + t * r.height) : new Vector2(r.x + t * r.width, r.center.Y);
+        ScreenRect(s.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Slider '{sliderName}' has no RectTransform"));
+        var (start, end) = UiSystem.SliderTravel(s);
+        Drag(Vector2.Lerp(start, end, s.normalizedValue), Vector2.Lerp(start, end, Math.Clamp(normalized, 0, 1)), steps);
     }
 
     /// <summary>Opens a named drop-down and chooses option <paramref name="index"/>.</summary>

@@ -24,7 +24,13 @@ namespace Kerbside.Engine;
 /// image and a "Label" text child (<see cref="LabelOf"/>, <see cref="IconOf"/>). <see cref="HoldButton"/>
 /// is an image with an <see cref="EventTrigger"/> for press-and-hold controls (pedals, arrows, map
 /// pans). <see cref="Toggle"/> is a button with a <see cref="UiToggle"/> and a check box. Sliders
-/// without a handle child are drawn by the renderer as a track, a fill and a knob.</para>
+/// without a handle child are drawn by the renderer as a track, a fill and a knob. Panels, dialogs and
+/// backdrops catch the pointer (nothing behind them is pressed); images and labels do not.</para>
+/// <para>A widget turns about its pivot, and the corner helpers put the pivot in the corner: to turn
+/// something about its middle (a steering wheel), place a <see cref="Group"/> and put the turning
+/// widget in it with <see cref="UiPlace.Fill"/>. Labels read rich-text tags when
+/// <see cref="Text.richText"/> is set; links report presses through <see cref="Text.onLinkClick"/>.
+/// Tests press widgets by object name with <see cref="UiDriver"/>.</para>
 /// </summary>
 public static class UiKit
 {

@@ -26,6 +26,8 @@ public sealed class UiSystem : IWorldSystem
     private int _pressOption = -1;
     private Selectable? _hovered;
     private Dropdown? _open;
+    private Text? _pressLinkText;
+    private string? _pressLink;
 
     public UiSystem(World world) => _world = world;
 
@@ -45,11 +47,12 @@ public sealed class UiSystem : IWorldSystem
         {
             if (_open is { } d && d && d.isExpanded && d.isActiveAndEnabled) return d;
             _open = null;
-            foreach (var x in _world.GetLive<Dropdown>())
-                if (x.isExpanded)
+            var live = _world.GetLive<Dropdown>();
+            for (var i = 0; i < live.Count; i++)
+                if (live[i].isExpanded)
                 {
-                    _open = x;
-                    return x;
+                    _open = live[i];
+                    return live[i];
                 }
             return null;
         }
@@ -63,6 +66,13 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>True while a text field takes the keyboard, so keyboard controls can stand aside.</summary>
     public bool isTyping => focusedField is not null;
+
+    /// <summary>The object the held pointer pressed (a button, a held pedal, a turned model), or null.</summary>
+    public GameObject? pressedObject => _pressTarget is { } t && t ? t : null;
+
+    /// <summary>How wide text is: the renderer's fonts once a window draws, an estimate without one.
+    /// Rich-text links are found with it.</summary>
+    public TextLayout.Measure textMeasure { get; set; } = TextLayout.Approximate;
 
     /// <summary>True when the last press went to a widget (not to the scene behind the UI).</summary>
     public bool pointerOverUi { get; private set; }
@@ -83,8 +93,10 @@ public sealed class UiSystem : IWorldSystem
     {
         _items.Clear();
         _canvases.Clear();
-        foreach (var c in _world.GetLive<Canvas>())
+        var live = _world.GetLive<Canvas>();
+        for (var k = 0; k < live.Count; k++)
         {
+            var c = live[k];
             var parent = c.transform.parent;
             if (parent is null || parent.gameObject.GetComponentInParent<Canvas>() is not { } outer || !outer.isActiveAndEnabled)
                 _canvases.Add(c);
@@ -229,11 +241,15 @@ public sealed class UiSystem : IWorldSystem
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var it = _items[i];
+            if (it.component is Text { richText: true } t && it.Contains(p) && LinkAt(t, it, p) is not null) return i;
             if (it.kind == UiItemKind.Graphic && !((Graphic)it.component).raycastTarget) continue;
             if (it.Contains(p)) return i;
         }
         return -1;
     }
+
+    private string? LinkAt(Text t, UiItem it, Vector2 p)
+        => t.GetLayout(it.screenRect, t.fontSize * it.scale, textMeasure).LinkAt(p);
 
     /// <summary>The object that takes the pointer for an item: the nearest up its parents that listens.
     /// A selectable that is not interactable takes it and does nothing.</summary>
@@ -261,6 +277,15 @@ public sealed class UiSystem : IWorldSystem
             if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true }) return null;
         }
         return null;
+    }
+
+    /// <summary>The object that would take a press at <paramref name="p"/>, and the topmost widget
+    /// there (null when the press would go past the UI).</summary>
+    public GameObject? ReceiverAt(Vector2 p, out GameObject? topmost)
+    {
+        var i = HitTest(p);
+        topmost = i < 0 ? null : _items[i].component.gameObject;
+        return ReceiverAt(p, out _, out _);
     }
 
     private GameObject? ReceiverAt(Vector2 p, out bool blocked, out bool overUi)
@@ -292,16 +317,17 @@ public sealed class UiSystem : IWorldSystem
         var input = _world.Input;
         var pos = input.pointerPosition;
 
-        // Hover: the interactable selectable under the pointer.
+        var open = openDropdown;
+        hoveredOption = open is null ? -1 : OptionAt(open, pos);
+
+        // Hover: the interactable selectable under the pointer, unless an open list covers it.
         Selectable? hover = null;
-        var hoverTarget = ReceiverAt(pos, out var hoverBlocked, out _);
+        var hoverBlocked = false;
+        var hoverTarget = hoveredOption >= 0 ? null : ReceiverAt(pos, out hoverBlocked, out _);
         if (hoverTarget is not null && !hoverBlocked) hover = hoverTarget.GetComponent<Selectable>();
         if (_hovered is not null && _hovered != hover) _hovered.isHovered = false;
         _hovered = hover;
         if (hover is not null) hover.isHovered = true;
-
-        var open = openDropdown;
-        hoveredOption = open is null ? -1 : OptionAt(open, pos);
 
         if (input.pointerPressed) PointerDown(pos);
         else if (input.pointerHeld) PointerHeld(pos, input.pointerDelta);
@@ -328,6 +354,15 @@ public sealed class UiSystem : IWorldSystem
             return;
         }
 
+        var hit = HitTest(pos);
+        if (hit >= 0 && _items[hit].component is Text { richText: true } linked && LinkAt(linked, _items[hit], pos) is { } link)
+        {
+            if (focusedField is { } editing) EndEdit(editing);
+            _pressLinkText = linked;
+            _pressLink = link;
+            pointerOverUi = true;
+            return;
+        }
         var target = ReceiverAt(pos, out var blocked, out var overUi);
         pointerOverUi = overUi;
         if (focusedField is { } field && (target is null || target != field.gameObject)) EndEdit(field);
@@ -372,6 +407,16 @@ public sealed class UiSystem : IWorldSystem
 
     private void PointerUp(Vector2 pos)
     {
+        if (_pressLinkText is { } linked)
+        {
+            var name = _pressLink;
+            _pressLinkText = null;
+            _pressLink = null;
+            var i = HitTest(pos);
+            if (linked && i >= 0 && _items[i].component == linked && name is not null && LinkAt(linked, _items[i], pos) == name)
+                linked.onLinkClick.Invoke(name);
+            return;
+        }
         if (_pressOption >= 0)
         {
             var open = openDropdown;
@@ -415,6 +460,8 @@ public sealed class UiSystem : IWorldSystem
 
     private void ClearPress()
     {
+        _pressLinkText = null;
+        _pressLink = null;
         if (_pressSelectable is not null) _pressSelectable.isPressed = false;
         _pressSelectable = null;
         _pressTarget = null;
@@ -425,13 +472,25 @@ public sealed class UiSystem : IWorldSystem
 
     private void SetSliderFromPointer(Slider s, Vector2 pos)
     {
-        var rt = s.GetComponent<RectTransform>();
-        if (rt is null) return;
-        var r = rt.screenRect;
-        var t = s.vertical
-            ? (r.height > 0 ? (pos.Y - r.y) / r.height : 0)
-            : (r.width > 0 ? (pos.X - r.x) / r.width : 0);
-        s.normalizedValue = Mathf.Clamp01(t);
+        var (start, end) = SliderTravel(s);
+        var axis = end - start;
+        var len = axis.LengthSquared();
+        s.normalizedValue = len > 0 ? Mathf.Clamp01(Vector2.Dot(pos - start, axis) / len) : 0;
+    }
+
+    /// <summary>Where the value's point runs along a slider, from its minimum to its maximum, in window
+    /// pixels: the whole length with a handle of its own, inset by the drawn knob without one.</summary>
+    public static (Vector2 start, Vector2 end) SliderTravel(Slider s)
+    {
+        var r = s.GetComponent<RectTransform>()?.screenRect ?? default;
+        var inset = s.handleRect is null ? (s.vertical ? r.width : r.height) * UiTheme.SliderKnob : 0;
+        if (s.vertical)
+        {
+            inset = MathF.Min(inset, r.height / 2);
+            return (new Vector2(r.center.X, r.y + inset), new Vector2(r.center.X, r.yMax - inset));
+        }
+        inset = MathF.Min(inset, r.width / 2);
+        return (new Vector2(r.x + inset, r.center.Y), new Vector2(r.xMax - inset, r.center.Y));
     }
 
     private enum PointerMessage { Down, Up, Drag, Click }
@@ -477,16 +536,22 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>Where choice <paramref name="index"/> of an open drop-down sits, in window pixels: a
     /// column under the drop-down as tall as the drop-down per choice, above it when the window's
-    /// bottom is too near.</summary>
+    /// bottom is too near; a list longer than either side is pushed inside the window, its rows made
+    /// lower when even the whole window is too short.</summary>
     public Rect OptionScreenRect(Dropdown d, int index)
     {
         var rt = d.GetComponent<RectTransform>();
         if (rt is null) return default;
         var r = rt.screenRect;
-        var n = d.options.Count;
-        var below = r.yMax + n * r.height <= _world.Platform.ScreenHeight || r.y - n * r.height < 0;
-        var y = below ? r.yMax + index * r.height : r.y - (n - index) * r.height;
-        return new Rect(r.x, y, r.width, r.height);
+        var n = Math.Max(1, d.options.Count);
+        float screenH = _world.Platform.ScreenHeight;
+        var rowH = MathF.Min(r.height, screenH / n);
+        var total = n * rowH;
+        float top;
+        if (r.yMax + total <= screenH) top = r.yMax;
+        else if (r.y - total >= 0) top = r.y - total;
+        else top = Math.Clamp(r.yMax, 0, MathF.Max(0, screenH - total));
+        return new Rect(r.x, top + index * rowH, r.width, rowH);
     }
 
     private int OptionAt(Dropdown d, Vector2 p)
@@ -519,10 +584,11 @@ public sealed class UiSystem : IWorldSystem
         if (f is null)
         {
             // Code may hand the keyboard to a field by setting its focus.
-            foreach (var x in _world.GetLive<InputField>())
-                if (x.isFocused)
+            var live = _world.GetLive<InputField>();
+            for (var i = 0; i < live.Count; i++)
+                if (live[i].isFocused)
                 {
-                    focusedField = f = x;
+                    focusedField = f = live[i];
                     break;
                 }
             if (f is null) return;

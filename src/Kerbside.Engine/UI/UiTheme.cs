@@ -27,6 +27,10 @@ public static class UiTheme
     public const float TitleSize = 56;
     public const float HeadingSize = 40;
     public const float BodySize = 28;
+
+    /// <summary>The knob of a slider drawn without a handle: its radius as a share of the slider's thickness.
+    /// The knob's centre travels between the ends inset by it, and the pointer maps the same way.</summary>
+    public const float SliderKnob = 0.42f;
     public const float SmallSize = 22;
 
     /// <summary>How a selectable's target graphic changes while hovered, pressed or not interactable.</summary>

@@ -31,7 +31,7 @@ public static class SharedObjects
         var gm = go.AddComponent<GameManager>();
         go.AddComponent<FireBaseListener>();
         var music = go.AddComponent<AudioSource>();
-        music.clip = MenuMusic.Clip;
+        music.clip = SoundLibrary.Music;
         music.loop = true;
         music.volume = 0.35f;
         music.ignoreListenerPause = true;

@@ -33,7 +33,7 @@ public static class ConsentScene
 
         var termsPanel = UiKit.Group(canvas, TermsPanelName, UiPlace.Fill());
         UiKit.Backdrop(termsPanel);
-        var terms = UiKit.Dialog(termsPanel, "TermsDialog", 760, 460, "Before you play");
+        var terms = UiKit.Dialog(termsPanel, "TermsDialog", 760, 460, "Before you play", UiTheme.Panel.WithAlpha(1));
         UiKit.Label(terms, "Message", UiPlace.Stretch(50, 100, 50, 170),
             "Kerbside is free to play and shows ads now and then. May we show ads and keep simple, anonymous play statistics? You can read how we treat your data in our privacy policy.",
             UiTheme.BodySize - 2, TextAnchor.MiddleCenter, UiTheme.Text);

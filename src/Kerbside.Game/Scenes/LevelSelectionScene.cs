@@ -30,14 +30,20 @@ public static class LevelSelectionScene
             pages[m] = page.gameObject;
         }
 
+        var tabs = new Image[Modes];
         for (var m = 0; m < Modes; m++)
         {
             var mode = m;
             var caption = "Mode " + (m + 1).ToString(CultureInfo.InvariantCulture);
-            UiKit.Button(canvas, "Mode" + (m + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Top(180, 180, 60, (m - 2) * 200), caption, null, () =>
+            var tab = UiKit.Button(canvas, "Mode" + (m + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Top(180, 180, 60, (m - 2) * 200), caption, null, () =>
             {
-                for (var k = 0; k < Modes; k++) pages[k].SetActive(k == mode);
-            }, UiTheme.Neutral);
+                for (var k = 0; k < Modes; k++)
+                {
+                    pages[k].SetActive(k == mode);
+                    tabs[k].color = k == mode ? UiTheme.Primary : UiTheme.Neutral;
+                }
+            }, m == 0 ? UiTheme.Primary : UiTheme.Neutral);
+            tabs[m] = (Image)tab.targetGraphic!;
         }
     }
 }

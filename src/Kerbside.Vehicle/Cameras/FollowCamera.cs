@@ -142,6 +142,11 @@ public sealed class FollowCamera : Behaviour
 
     private const float ProbeRadius = 0.3f;
 
+    /// <summary>Loose props lighter than this (cones) do not push the camera in.</summary>
+    public const float LooseMass = 30f;
+
+    private static readonly RaycastHit[] Hits = new RaycastHit[8];
+
     private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
     {
         var d = wanted - pivot;
@@ -153,11 +158,23 @@ public sealed class FollowCamera : Behaviour
             var to = wanted + offset - pivot;
             var len = to.Length();
             if (len < 1e-3f) continue;
-            if (Physics.Raycast(pivot, to / len, out var hit, len + WallMargin))
-                nearest = MathF.Min(nearest, (hit.distance - WallMargin) / len);
+            if (NearestBlock(pivot, to / len, len + WallMargin) is { } hit)
+                nearest = MathF.Min(nearest, (hit - WallMargin) / len);
         }
         if (nearest >= 1f) return wanted;
         return pivot + d / dist * MathF.Max(0.1f, nearest * dist);
+    }
+
+    private static float? NearestBlock(Vector3 from, Vector3 dir, float length)
+    {
+        var n = Physics.RaycastNonAlloc(from, dir, Hits, length);
+        for (var i = 0; i < n; i++)
+        {
+            var body = Hits[i].rigidbody;
+            if (body is not null && !body.isKinematic && body.mass < LooseMass) continue;
+            return Hits[i].distance;
+        }
+        return null;
     }
 
     private float PositionStiffness() => view switch

@@ -39,7 +39,18 @@ public sealed class CarController : Behaviour
     /// <summary>Radius of the wheel meshes, for their spin.</summary>
     public float wheelRadius { get; set; } = 0.32f;
 
-    public bool engineRunning { get; private set; } = true;
+    /// <summary>Setting it starts or kills the engine.</summary>
+    public bool engineRunning
+    {
+        get => _engineRunning;
+        set
+        {
+            if (value) StartEngine();
+            else KillEngine();
+        }
+    }
+
+    private bool _engineRunning = true;
 
     /// <summary>The driver-control switch: while false the driver's inputs are ignored.</summary>
     public bool canControl { get; set; } = true;
@@ -80,7 +91,7 @@ public sealed class CarController : Behaviour
     /// <summary>Angle of the front axle's steering in degrees (positive to the right).</summary>
     public float steerAngle => _steerAngle;
 
-    /// <summary>Acceleration in the car's frame (x right, y forward) over the last physics step.</summary>
+    /// <summary>Acceleration of the car in its own frame (x right, y forward) over the last physics step.</summary>
     public Vector2 localAcceleration { get; private set; }
 
     public bool isKinematic
@@ -95,12 +106,12 @@ public sealed class CarController : Behaviour
     /// <summary>The jointed body of the lean, "ChassisJoint(Clone)".</summary>
     public ChassisJoint? chassis => _chassis;
 
-    public void StartEngine() => engineRunning = true;
+    public void StartEngine() => _engineRunning = true;
 
     /// <summary>Stops the engine: the throttle drops to 0 and the car coasts.</summary>
     public void KillEngine()
     {
-        engineRunning = false;
+        _engineRunning = false;
         throttleInput = 0f;
     }
 
@@ -281,8 +292,10 @@ public sealed class CarController : Behaviour
         body.velocity = r * vx + f * vz;
         body.angularVelocity = new Vector3(0f, w, 0f);
 
+        // The car's frame turns with it: a steady turn still accelerates the body towards the turn's centre.
         var lv = new Vector2(vx, vz);
-        localAcceleration = (lv - _lastLocalVelocity) / dt;
+        var change = (lv - _lastLocalVelocity) / dt;
+        localAcceleration = new Vector2(change.X + w * vz, change.Y - w * vx);
         _lastLocalVelocity = lv;
         var spin = vz * dt / MathF.Max(0.05f, wheelRadius);
         for (var i = 0; i < WheelCount; i++) _wheelSpin[i] = (_wheelSpin[i] + spin) % (MathF.PI * 2f);

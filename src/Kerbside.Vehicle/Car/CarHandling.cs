@@ -46,8 +46,9 @@ public sealed class CarHandling
     public float reverseTopSpeed { get; set; } = 3.5f;
 
     /// <summary>Sideways grip of one wheel: the most sideways push it can give, in newtons (the sideways
-    /// impulse per physics step is this times the step). Below what a turn needs, the car slides wide.</summary>
-    public float gripForce { get; set; } = 2600f;
+    /// impulse per physics step is this times the step). Below what a turn needs, the car slides wide;
+    /// the default holds a car of up to about 1.9 t to 1 g.</summary>
+    public float gripForce { get; set; } = 4500f;
 
     /// <summary>Rolling resistance as a fraction of the car's weight; it lets a coasting car stop.</summary>
     public float rollingResistance { get; set; } = 0.03f;

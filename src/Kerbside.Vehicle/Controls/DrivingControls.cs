@@ -16,12 +16,16 @@ public static class DrivingControls
     public static readonly Color LampOff = UiTheme.Neutral;
     public static readonly Color LampOn = UiTheme.Gold;
 
+    /// <summary>Where the camera button goes unless told: beside the top-right corner, which a game
+    /// usually keeps for its pause button.</summary>
+    public static readonly UiPlace DefaultCameraButtonPlace = UiPlace.TopRight(124, 24, 84, 84);
+
     /// <summary>
     /// Makes one layout. With <paramref name="steeringOnLeft"/> the steering sits bottom left and the
     /// pedals bottom right; otherwise the other way round. It shows the steering kind of
     /// <see cref="MobileControls.controllerType"/> and follows later changes.
     /// </summary>
-    public static DrivingControlsLayout Build(Transform canvasParent, bool steeringOnLeft = true, string name = "DrivingControls")
+    public static DrivingControlsLayout Build(Transform canvasParent, bool steeringOnLeft = true, string name = "DrivingControls", UiPlace? cameraButtonPlace = null)
     {
         var parent = canvasParent.GetComponent<RectTransform>() as Component ?? canvasParent;
         var root = UiKit.Group(parent, name, UiPlace.Fill());
@@ -47,7 +51,7 @@ public static class DrivingControls
         var brake = Held(UiKit.HoldButton(root, "Brake", PedalCorner(190, 40, 130, 170), UiIcon.Brake, null, null, null, BrakeColor), HeldControl.Role.Brake);
         var throttle = Held(UiKit.HoldButton(root, "Throttle", PedalCorner(40, 40, 120, 240), UiIcon.Pedal, null, null, null, ThrottleColor), HeldControl.Role.Throttle);
 
-        var cam = UiKit.IconButton(root, "CameraButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Camera, static () => FollowCamera.current?.NextView());
+        var cam = UiKit.IconButton(root, "CameraButton", cameraButtonPlace ?? DefaultCameraButtonPlace, UiIcon.Camera, static () => FollowCamera.current?.NextView());
 
         var layout = new DrivingControlsLayout(root.gameObject, wheelGroup.gameObject, arrows.gameObject, wheel, left, right, throttle, brake, cam);
         MobileControls.Add(layout);
@@ -87,6 +91,13 @@ public static class DrivingControls
         }
         return new GearPanel(panel.gameObject, control, slider, buttons, lamps);
     }
+
+    /// <summary>The same, centred on <paramref name="position"/> from an anchor point of the parent.</summary>
+    public static GearPanel BuildGearPanel(Transform parent, bool fourPositions, Vector2 anchor, Vector2 position, string name = "GearPanel")
+        => BuildGearPanel(parent, fourPositions, new UiPlace(anchor, anchor, new Vector2(0.5f, 0.5f), position, GearPanelSize), name);
+
+    /// <summary>The gear panel's size in canvas units.</summary>
+    public static readonly Vector2 GearPanelSize = new(150, 300);
 
     // The rows follow the slider's positions: D at the top, then N, R, P.
     private static float RowY(int i, bool four) => four ? -96f + i * 64f : (i == 0 ? -96f : 96f);

@@ -4,12 +4,12 @@ using Kerbside.Engine;
 namespace Kerbside.Vehicle.TestDrive;
 
 /// <summary>The test lot's bay: tells whether the player's car stands wholly inside its lines, and
-/// shows it by turning the lines green.</summary>
+/// shows it by turning the marking green.</summary>
 public sealed class ParkingBay : Behaviour
 {
     public Vector2 size { get; set; } = new(2.7f, 5.4f);
 
-    public MeshRenderer[] lines { get; set; } = Array.Empty<MeshRenderer>();
+    public SpriteRenderer? marking { get; set; }
 
     public bool carInside { get; private set; }
 
@@ -24,8 +24,7 @@ public sealed class ParkingBay : Behaviour
         var car = VehicleManager.ActivePlayerCar;
         carInside = car is not null && car && Contains(car);
         parked = carInside && MathF.Abs(car!.speed) < 0.05f;
-        var c = parked ? Done : Idle;
-        foreach (var l in lines) l.material.color = c;
+        if (marking is not null) marking.color = parked ? Done : Idle;
     }
 
     /// <summary>All four corners of the car's footprint lie within the lines.</summary>

@@ -32,6 +32,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_on_a_ground_slab_drives_over_it_and_under_a_high_beam()
+    {
+        using var fx = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
+        var groundLog = ground.AddComponent<ContactLog>();
+        PhysicsFixture.Box("Beam", new Vector3(0f, 3f, 6f), new Vector3(10f, 1f, 1f));
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var carLog = car.gameObject.AddComponent<ContactLog>();
+        car.velocity = new Vector3(0f, 0f, 5f);
+
+        fx.Steps(60);
+
+        Assert.Empty(groundLog.Entries);
+        Assert.Empty(carLog.Entries);
+        Assert.Equal(5f, car.velocity.Z, 3);
+        Assert.InRange(car.position.Z, 9.9f, 10.1f);
+    }
+
+    [Fact]
     public void A_body_passing_through_a_trigger_enters_and_leaves_once_and_the_trigger_hears_both()
     {
         using var fx = new PhysicsFixture();

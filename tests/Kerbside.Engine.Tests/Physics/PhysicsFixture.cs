@@ -13,12 +13,15 @@ internal sealed class PhysicsFixture : IDisposable
         {
             FrameDelta = frameDelta,
             LogToFile = false,
+            LogSink = e => { if (e.Level >= LogLevel.Error) Errors.Add(e.Message); },
             Scenes = new[] { new SceneDefinition("Empty", () => { }) },
         });
         Host.World.Time.fixedDeltaTime = Step;
     }
 
     public HeadlessHost Host { get; }
+
+    public List<string> Errors { get; } = new();
 
     public static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, float yaw = 0f)
     {

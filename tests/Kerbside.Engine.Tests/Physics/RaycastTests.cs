@@ -73,9 +73,15 @@ public class RaycastTests
         round.AddComponent<CapsuleCollider>().radius = 0.5f;
         far.layer = 4;
 
-        var all = Physics.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 20f);
-        Assert.Equal(new[] { "Near", "Round", "Far" }, all.Select(h => h.collider!.name));
-        Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, all.Select(h => MathF.Round(h.distance, 4)));
+        foreach (var length in new[] { 20f, float.PositiveInfinity })
+        {
+            var all = Physics.RaycastAll(new Vector3(0f, 1f, 0f), Vector3.UnitZ, length);
+            Assert.Equal(new[] { "Near", "Round", "Far" }, all.Select(h => h.collider!.name));
+            Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, all.Select(h => MathF.Round(h.distance, 4)));
+        }
+        // A long slanting ray, as from a camera, finds the post it passes over the top of.
+        Assert.True(Physics.Raycast(new Vector3(0f, 40f, -300f), new Vector3(0f, -38.1f, 309.2f), out var slant, 1000f));
+        Assert.Same(far.GetComponent<BoxCollider>(), slant.collider);
 
         var two = new RaycastHit[2];
         Assert.Equal(2, Physics.RaycastNonAlloc(new Vector3(0f, 1f, 0f), Vector3.UnitZ, two, 20f));
@@ -86,15 +92,33 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_static_collider_moved_by_code_is_hit_where_it_now_stands()
+    public void A_static_collider_moved_by_code_is_hit_where_it_now_stands_from_the_next_frame_or_at_once_when_synced()
     {
-        using var fx = new PhysicsFixture();
+        using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step / 3f);
         var box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
         fx.Steps(1);
-        box.transform.position = new Vector3(10f, 0.5f, 0f);
 
+        box.transform.position = new Vector3(10f, 0.5f, 0f);
+        fx.Steps(1); // a frame without a physics step
         Assert.False(Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f));
         Assert.True(Physics.Raycast(new Vector3(10f, 3f, 0f), -Vector3.UnitY, 5f));
+
+        box.transform.position = new Vector3(20f, 0.5f, 0f);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(20f, 3f, 0f), -Vector3.UnitY, 5f));
+    }
+
+    [Fact]
+    public void A_collider_with_a_size_that_is_not_a_number_is_reported_by_name_and_left_out()
+    {
+        using var fx = new PhysicsFixture();
+        PhysicsFixture.Box("Broken crate", new Vector3(0f, 0.5f, 0f), new Vector3(float.NaN, 1f, 1f));
+        PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 5f), Vector3.One);
+        fx.Steps(2);
+
+        Assert.Contains(fx.Errors, e => e.Contains("'Broken crate'", StringComparison.Ordinal));
+        Assert.False(Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 3f, 5f), -Vector3.UnitY, 5f));
     }
 
     private static RaycastHit RaycastFrom(Vector3 origin, Vector3 direction, int mask = Physics.AllLayers)

@@ -30,6 +30,28 @@ public class RigidbodyTests
         Assert.True(car.position.Z > frozen.Z);
     }
 
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_what_is_in_its_way()
+    {
+        using var fx = new PhysicsFixture();
+        var pusher = PhysicsFixture.Car(Vector3.Zero, name: "Pusher");
+        pusher.isKinematic = true;
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 3f), Vector3.One).AddComponent<Rigidbody>();
+        crate.mass = 50f;
+        var log = crate.gameObject.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 30; i++)
+        {
+            pusher.MovePosition(pusher.transform.position + new Vector3(0f, 0f, 0.1f));
+            fx.Steps(1);
+        }
+
+        Assert.Equal(3f, pusher.transform.position.Z, 3);
+        Assert.True(crate.position.Z > 5f, $"crate at {crate.position}");
+        Assert.True(crate.velocity.Z > 1f, $"crate moving at {crate.velocity}");
+        Assert.Equal(new[] { "collision+ Pusher" }, log.Entries);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
@@ -115,6 +137,48 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_moved_under_another_parent_keeps_one_shape_per_collider()
+    {
+        using var fx = new PhysicsFixture();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var level = new GameObject("Level");
+        level.transform.position = new Vector3(0f, 0f, 20f);
+        fx.Steps(1);
+
+        car.transform.SetParent(level.transform, true);
+        fx.Steps(1);
+        level.transform.position = new Vector3(10f, 0f, 20f);
+        fx.Steps(1);
+
+        var hits = Physics.RaycastAll(new Vector3(-20f, 0.5f, 0f), Vector3.UnitX, 60f);
+        Assert.Equal(new[] { 10f - 1f - -20f }, hits.Select(h => MathF.Round(h.distance, 3)));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void Code_in_the_physics_step_sees_the_body_where_physics_has_it_at_any_speed(float timeScale)
+    {
+        using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step * 0.7f);
+        fx.Host.World.Time.timeScale = timeScale;
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        var probe = car.gameObject.AddComponent<StepProbe>();
+        car.velocity = new Vector3(0f, 0f, 6f);
+        fx.Steps(30);
+
+        Assert.Equal(fx.Host.World.Time.fixedStepCount, probe.Seen.Count);
+        Assert.All(probe.Seen, s => Assert.Equal(s.Body, s.Transform, 4));
+        Assert.Equal(6f * PhysicsFixture.Step * probe.Seen.Count, car.position.Z, 2);
+    }
+
+    private sealed class StepProbe : Behaviour
+    {
+        public readonly List<(float Transform, float Body)> Seen = new();
+
+        protected internal override void FixedUpdate() => Seen.Add((transform.position.Z, GetComponent<Rigidbody>()!.position.Z));
+    }
+
+    [Fact]
     public void Between_steps_the_transform_glides_and_physics_pauses_with_game_time()
     {
         using var fx = new PhysicsFixture(frameDelta: PhysicsFixture.Step / 4f);
@@ -135,6 +199,18 @@ public class RigidbodyTests
         var still = car.transform.position;
         fx.Steps(10);
         Assert.Equal(still, car.transform.position);
+
+        // Raising the body by code (a lift) leaves its motion alone: it does not jump back to
+        // the in-between pose the transform shows.
+        fx.Host.World.Time.timeScale = 1f;
+        fx.Host.RunUntil(() => car.position.Z - car.transform.position.Z > 0.02f, 8);
+        var ahead = car.position.Z;
+        var steps = fx.Host.World.Time.fixedStepCount;
+        car.transform.position += new Vector3(0f, 0.5f, 0f);
+        fx.Host.RunUntil(() => fx.Host.World.Time.fixedStepCount > steps, 8);
+        Assert.Equal(ahead + 4f * PhysicsFixture.Step, car.position.Z, 4);
+        Assert.Equal(0.5f, car.transform.position.Y, 4);
+        fx.Host.World.Time.timeScale = 0f;
 
         // Code that moves the body's transform puts the body there.
         car.transform.position = new Vector3(5f, 0f, 5f);

@@ -15,10 +15,27 @@ public static class TestHost
     /// <summary>A host with an empty scene; objects made afterwards by the test get their steps at once.</summary>
     public static HeadlessHost Empty(string? dataPath = null) => WithScene(static () => { }, dataPath);
 
-    /// <summary>A new empty folder under the system's temporary folder.</summary>
-    public static string NewFolder()
+    private static readonly Lazy<string> RunFolder = new(static () =>
     {
         var dir = Path.Combine(Path.GetTempPath(), "kerbside-tests", Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left behind in the temporary folder; harmless.
+            }
+        };
+        return dir;
+    });
+
+    /// <summary>A new empty folder, removed when the test run ends.</summary>
+    public static string NewFolder()
+    {
+        var dir = Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }

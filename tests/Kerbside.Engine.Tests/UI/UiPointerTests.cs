@@ -51,6 +51,21 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void The_driver_will_not_click_a_covered_button_and_names_what_covers_it()
+    {
+        var clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Play", UiPlace.Center(200, 80), "Play", null, () => clicks++);
+            UiKit.Backdrop(UiKit.Canvas("Overlay", 10), "LoadingPanel");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => ui.Driver.Click("Play"));
+        Assert.Contains("LoadingPanel", e.Message);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Hover_and_press_states_follow_the_pointer()
     {
         using var ui = new UiHost(() => UiKit.Button(UiKit.Canvas("Canvas"), "B", UiPlace.Center(200, 80), "B"));
@@ -125,6 +140,29 @@ public class UiPointerTests
         ui.Driver.Tap(new Vector2(1000, 600));
         Assert.False(d.isExpanded);
         Assert.Single(chosen);
+    }
+
+    [Theory]
+    [InlineData(3, 600)]
+    [InlineData(20, 600)]
+    [InlineData(20, 20)]
+    public void An_open_list_stays_inside_the_window_and_its_last_choice_can_be_made(int count, float y)
+    {
+        var chosen = -1;
+        using var ui = new UiHost(() =>
+        {
+            var d = UiKit.Dropdown(UiKit.Canvas("Canvas"), "List", UiPlace.TopLeft(100, y, 300, 60), Array.Empty<string>(), 0, i => chosen = i);
+            for (var i = 0; i < count; i++) d.AddOption("Option " + i);
+        });
+        var list = ui.Driver.Find<Dropdown>("List");
+        ui.Driver.Tap("List");
+        var system = UiSystem.Of(ui.Host.World);
+        var first = system.OptionScreenRect(list, 0);
+        var last = system.OptionScreenRect(list, count - 1);
+        Assert.InRange(first.y, 0, 720);
+        Assert.InRange(last.yMax, 0, 720.01f);
+        ui.Driver.Tap(last.center);
+        Assert.Equal(count - 1, chosen);
     }
 
     [Fact]

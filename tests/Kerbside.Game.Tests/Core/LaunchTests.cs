@@ -182,6 +182,11 @@ public sealed class LaunchTests : IDisposable
         host.RunFor(1.05f);
         Assert.Equal("Bare", Active);
         Assert.True(gm.canvas.transform.GetChild(0).gameObject.activeSelf);
+
+        gm.LoadLevel("Nowhere");
+        host.RunFor(1.1f);
+        Assert.Equal("Bare", Active);
+        Assert.True(host.World.Log.Contains("'Nowhere'", LogLevel.Error));
     }
 
     [Fact]

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>A box of a car's body: painted parts share the paint, the others keep their own colour.</summary>
+public sealed class CarPartData
+{
+    public string name = "";
+    public Vector3 size;
+    public Vector3 at;
+    public bool paint;
+    public Color colour = Color.white;
+}

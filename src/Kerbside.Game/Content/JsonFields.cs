@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>Reads typed fields out of a parsed content file, noting a problem (with the field's path)
+/// for every missing or malformed value and handing back a fallback so loading can go on.</summary>
+internal sealed class JsonFields
+{
+    private readonly string _file;
+    private readonly List<ContentProblem> _problems;
+
+    public JsonFields(string file, List<ContentProblem> problems)
+    {
+        _file = file;
+        _problems = problems;
+    }
+
+    public int ProblemCount => _problems.Count;
+
+    public void Problem(string field, string expected) => _problems.Add(new ContentProblem(_file, field, expected));
+
+    public static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    public static string Index(string path, int i) => path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+
+    public bool Has(JsonElement obj, string name) => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    private bool Get(JsonElement obj, string path, string name, bool required, string expected, out JsonElement value)
+    {
+        if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null)
+            return true;
+        value = default;
+        if (required) Problem(Join(path, name), expected);
+        return false;
+    }
+
+    public float Number(JsonElement obj, string path, string name, float fallback, bool required = true, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    {
+        var expected = RangeText("a number", min, max);
+        if (!Get(obj, path, name, required, expected, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
+        {
+            Problem(Join(path, name), expected);
+            return fallback;
+        }
+        return (float)d;
+    }
+
+    public int Integer(JsonElement obj, string path, string name, int fallback, bool required = true, int min = int.MinValue, int max = int.MaxValue)
+    {
+        var expected = RangeText("a whole number", min, max);
+        if (!Get(obj, path, name, required, expected, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i) || i < min || i > max)
+        {
+            Problem(Join(path, name), expected);
+            return fallback;
+        }
+        return i;
+    }
+
+    public bool Boolean(JsonElement obj, string path, string name, bool fallback)
+    {
+        if (!Get(obj, path, name, false, "true or false", out var v)) return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Problem(Join(path, name), "true or false");
+        return fallback;
+    }
+
+    public string Text(JsonElement obj, string path, string name, string fallback, bool required = true, IReadOnlyCollection<string>? oneOf = null)
+    {
+        var expected = oneOf is null ? "a non-empty string" : "one of " + string.Join(", ", oneOf.Select(s => "\"" + s + "\""));
+        if (!Get(obj, path, name, required, expected, out var v)) return fallback;
+        var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (string.IsNullOrWhiteSpace(s) || (oneOf is not null && !oneOf.Contains(s)))
+        {
+            Problem(Join(path, name), expected);
+            return fallback;
+        }
+        return s;
+    }
+
+    public Color Colour(JsonElement obj, string path, string name, Color fallback, bool required = true)
+    {
+        const string expected = "a colour \"#rrggbb\"";
+        if (!Get(obj, path, name, required, expected, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString(), out var c)) return c;
+        Problem(Join(path, name), expected);
+        return fallback;
+    }
+
+    public Vector2 Vec2(JsonElement obj, string path, string name, Vector2 fallback, bool required = true, bool positive = false)
+    {
+        var f = Floats(obj, path, name, 2, required, positive);
+        return f is null ? fallback : new Vector2(f[0], f[1]);
+    }
+
+    public Vector3 Vec3(JsonElement obj, string path, string name, Vector3 fallback, bool required = true, bool positive = false)
+    {
+        var f = Floats(obj, path, name, 3, required, positive);
+        return f is null ? fallback : new Vector3(f[0], f[1], f[2]);
+    }
+
+    private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive)
+    {
+        var expected = $"an array of {count} {(positive ? "positive " : "")}numbers";
+        if (!Get(obj, path, name, required, expected, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+        {
+            Problem(Join(path, name), expected);
+            return null;
+        }
+        var result = new float[count];
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || (positive && d <= 0))
+            {
+                Problem(Join(path, name), expected);
+                return null;
+            }
+            result[i++] = (float)d;
+        }
+        return result;
+    }
+
+    /// <summary>The elements of an array field (none, with a problem noted, when it is not an array).</summary>
+    public IEnumerable<(JsonElement element, string path)> Array(JsonElement obj, string path, string name, bool required = true, int minCount = 0, int exactCount = -1)
+    {
+        var field = Join(path, name);
+        var expected = exactCount >= 0 ? $"an array of exactly {exactCount} entries"
+            : minCount > 0 ? $"an array of at least {minCount} entr{(minCount == 1 ? "y" : "ies")}" : "an array";
+        if (!Get(obj, path, name, required, expected, out var v)) return System.Array.Empty<(JsonElement, string)>();
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < minCount || (exactCount >= 0 && v.GetArrayLength() != exactCount))
+        {
+            Problem(field, expected);
+            if (v.ValueKind != JsonValueKind.Array) return System.Array.Empty<(JsonElement, string)>();
+        }
+        return v.EnumerateArray().Select((e, i) => (e, Index(field, i))).ToList();
+    }
+
+    public bool Object(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Object) return true;
+        Problem(path, "an object");
+        return false;
+    }
+
+    public JsonElement? Child(JsonElement obj, string path, string name, bool required = true)
+    {
+        if (!Get(obj, path, name, required, "an object", out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Object) return v;
+        Problem(Join(path, name), "an object");
+        return null;
+    }
+
+    private static string RangeText(string what, double min, double max)
+    {
+        static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        if (double.IsNegativeInfinity(min) || min == int.MinValue)
+            return double.IsPositiveInfinity(max) || max == int.MaxValue ? what : $"{what} at most {N(max)}";
+        if (double.IsPositiveInfinity(max) || max == int.MaxValue) return $"{what} of at least {N(min)}";
+        return $"{what} from {N(min)} to {N(max)}";
+    }
+}

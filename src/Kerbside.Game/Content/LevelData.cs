@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>One level as its content file describes it.</summary>
+public sealed class LevelData
+{
+    public int number;
+    public string name = "";
+
+    /// <summary>The file it came from (for messages), or empty when made in code.</summary>
+    public string file = "";
+
+    public int reward = 1000;
+
+    /// <summary>Seconds allowed, or null for no limit.</summary>
+    public float? timeLimit;
+
+    /// <summary>Width (x) and depth (z) of the ground, centred on the origin.</summary>
+    public Vector2 groundSize = new(80, 80);
+
+    public GroundPose spawn;
+    public List<BayData> spaces = new();
+    public List<ObstacleData> obstacles = new();
+    public List<SceneryData> scenery = new();
+
+    /// <summary>A worked solution, one leg per bay, each a list of points; may be empty.</summary>
+    public List<List<RoutePoint>> route = new();
+}

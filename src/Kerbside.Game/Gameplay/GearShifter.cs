@@ -1,0 +1,49 @@
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Gameplay;
+
+/// <summary>
+/// The game's handler on a dashboard gear control: turns the selector's position into gear requests
+/// (D drives, R reverses, N and P give no drive) and lights the matching lamp on every gear panel.
+/// Moving a four-gear selector to P while the car stands in its bay completes the parking.
+/// </summary>
+public sealed class GearShifter : Behaviour
+{
+    public int gearPosition;
+
+    /// <summary>All gear panels of the scene, whose lamps show the gear.</summary>
+    public GearPanel[] panels = [];
+
+    public void OnGearValue(float value)
+    {
+        var car = VehicleManager.ActivePlayerCar;
+        var gm = GameManager.Instance;
+        if (!car || gm is null) return;
+        int p;
+        if (gm.twoGearControlActive) p = (int)MathF.Ceiling(value);
+        else if (gm.fourGearControlActive) p = (int)MathF.Ceiling(value * 3);
+        else return;
+        if (p == gearPosition) return;
+        gearPosition = p;
+        car!.semiAutomatic = true;
+        var gear = gm.twoGearControlActive
+            ? p switch { 0 => GearPosition.Drive, 1 => GearPosition.Reverse, 2 => GearPosition.Neutral, 3 => GearPosition.Park, _ => (GearPosition?)null }
+            : p switch { 0 => GearPosition.Drive, 1 => GearPosition.Neutral, 2 => GearPosition.Reverse, 3 => GearPosition.Park, _ => (GearPosition?)null };
+        if (gear is not { } g) return;
+        switch (g)
+        {
+            case GearPosition.Drive: car.RequestGear(0); car.neutral = false; break;
+            case GearPosition.Reverse: car.RequestGear(-1); car.neutral = false; break;
+            case GearPosition.Neutral: car.neutral = true; car.RequestGear(1); break;
+            default: car.neutral = true; car.RequestGear(2); break;
+        }
+        foreach (var panel in panels) panel.Light(g);
+        if (g == GearPosition.Park)
+        {
+            Debug.Log("Aithayyyyyyyyyyyyyyyyyy");
+            if (gm.isReadyToPark) GamePlayManager.Instance?.parkingButtonClicked();
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Gameplay;
+
+/// <summary>Sets a level up when the gameplay controller activates it: spawns the chosen car, opens the
+/// first parking space, switches the car's lights off, paints it or lays on its decal, fits the rims.
+/// Owns the level's parking spaces in the order they are used.</summary>
+public class LevelManager : Behaviour
+{
+    public Color day;
+    public Color night;
+    public GameObject? spawnPosition;
+    public Material? daySkybox;
+    public Material? nightSkybox;
+    public GameObject[] parkingObjects = [];
+    public int currentParkingObjectNumber;
+
+    private LevelManager? currentLevel;
+    private GameObject? body;
+    private GameObject? wheels;
+
+    protected override void Start()
+    {
+        var gp = GamePlayManager.Instance!;
+        var gm = GameManager.Instance!;
+        currentLevel = gp.levelsParent!.transform.GetChild(gm.levelNo).GetComponent<LevelManager>();
+        var spawn = currentLevel!.spawnPosition!.transform;
+        var car = VehicleManager.SpawnPlayerCar(gp.cars[gm.gunNumber], spawn.position, spawn.rotation, true, true, true);
+        car.semiAutomatic = true;
+        activeParkingObject();
+
+        gp.lights = GameObject.FindGameObjectsWithTag(CarParts.Lights);
+        gp.headLights = GameObject.FindGameObjectsWithTag(CarParts.HeadLights);
+        gp.mapCamera = GameObject.FindWithTag(CarParts.MapCamera);
+        gp.mapCamera?.SetActive(false);
+        body = GameObject.FindWithTag(CarParts.Body);
+        wheels = GameObject.FindWithTag(CarParts.Wheels);
+        gp.mirrorCameras = GameObject.FindWithTag(CarParts.Mirror);
+        gp.mirrorCameras?.SetActive(false);
+
+        foreach (var light in gp.lights) light.SetActive(false);
+        foreach (var light in gp.headLights)
+        {
+            light.SetActive(false);
+            gp.isHeadLightsOn = false;
+            if (gp.headLightsButtonImage) gp.headLightsButtonImage!.sprite = gp.headLightsOff;
+        }
+
+        setColorOfCar();
+        setWheelsOfCar();
+        StartCoroutine(playBuckleUpSound());
+    }
+
+    public void activeParkingObject()
+    {
+        currentLevel!.parkingObjects[currentParkingObjectNumber].SetActive(true);
+        currentParkingObjectNumber++;
+    }
+
+    public void setColorOfCar()
+    {
+        var renderer = body?.GetComponent<MeshRenderer>();
+        if (renderer is null) return;
+        var gm = GameManager.Instance!;
+        var chosen = PlayerPrefs.GetInt(StoreKeys.DecalSelected, 1);
+        if (chosen == 0)
+        {
+            foreach (var m in renderer.materials)
+            {
+                m.color = gm.carColor;
+                m.mainTexture = null;
+            }
+        }
+        else if (chosen == 2)
+        {
+            var decals = DecalsOf(gm, gm.gunNumber, flipped: false);
+            var flipped = DecalsOf(gm, gm.gunNumber, flipped: true);
+            if (decals is null || flipped is null) return;
+            for (var i = 0; i < renderer.materials.Length; i++)
+            {
+                var m = renderer.materials[i];
+                m.color = Color.white;
+                m.mainTexture = i == 0 ? decals[gm.decalIndex] : flipped[gm.decalIndex];
+            }
+        }
+    }
+
+    public void setWheelsOfCar()
+    {
+        if (wheels is null) return;
+        var rim = GameManager.Instance!.rimIndex;
+        foreach (var wheel in wheels.transform.Children) wheel.GetChild(rim).gameObject.SetActive(true);
+    }
+
+    public void setDecalOfCar()
+    {
+    }
+
+    private IEnumerator playBuckleUpSound()
+    {
+        yield return new WaitForSeconds(3f);
+        GamePlayManager.Instance?.buckleUpSound?.Play();
+    }
+
+    private static Texture2D[]? DecalsOf(GameManager gm, int car, bool flipped) => (car, flipped) switch
+    {
+        (0, false) => gm.car0decals, (1, false) => gm.car1decals, (2, false) => gm.car2decals,
+        (3, false) => gm.car3decals, (4, false) => gm.car4decals, (5, false) => gm.car5decals,
+        (0, true) => gm.car0flipdecals, (1, true) => gm.car1flipdecals, (2, true) => gm.car2flipdecals,
+        (3, true) => gm.car3flipdecals, (4, true) => gm.car4flipdecals, (5, true) => gm.car5flipdecals,
+        _ => null,
+    };
+}

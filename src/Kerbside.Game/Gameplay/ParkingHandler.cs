@@ -1,0 +1,146 @@
+using System.Collections;
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Gameplay;
+
+/// <summary>
+/// The car's eight parking sensors. Each frame every sensor casts a short ray; when all eight see the
+/// parking space the bay turns green and the car is ready to park, which with the two-gear box completes
+/// the level by itself (or fails it, when an AI car got there first). Sensors at the ends also sound a
+/// proximity warning when the player owns the matching sensor from the garage.
+/// </summary>
+public class ParkingHandler : Behaviour
+{
+    public const float RayLength = 3f;
+    public const float OutcomeDelay = 1.5f;
+    public const float ChassisDelay = 2f;
+    public const float ChassisMass = 0.01f;
+
+    public GameObject[] raycastsPoints = [];
+    public bool once = true;
+    public float sensorDistance = 1f;
+    public AudioSource? sensorSound;
+
+    private RaycastHit hit0, hit1, hit2, hit3, hit4, hit5, hit6, hit7;
+
+    private static readonly Color BayGreen = new(0.2f, 0.85f, 0.3f);
+    private static readonly Color BayYellow = new(1f, 0.85f, 0.1f);
+
+    private ref RaycastHit Hit(int i)
+    {
+        switch (i)
+        {
+            case 0: return ref hit0;
+            case 1: return ref hit1;
+            case 2: return ref hit2;
+            case 3: return ref hit3;
+            case 4: return ref hit4;
+            case 5: return ref hit5;
+            case 6: return ref hit6;
+            default: return ref hit7;
+        }
+    }
+
+    protected override void OnEnable() => StartCoroutine(changeChassisRigidbodyMass());
+
+    protected override void Update()
+    {
+        var isAI = CompareTag(CarParts.AI);
+        var allHit = true;
+        var allParking = true;
+        for (var i = 0; i < 8; i++)
+        {
+            var point = raycastsPoints[i].transform;
+            ref var hit = ref Hit(i);
+            var found = Physics.Raycast(point.position, point.forward, out hit, RayLength, Physics.AllLayers, QueryTriggerInteraction.Collide);
+            if (!found) hit = default;
+            var onBay = found && hit.collider!.CompareTag(CarParts.Parking);
+            Debug.DrawRay(point.position, point.forward * RayLength, onBay ? Color.green : Color.red);
+            allHit &= found;
+            allParking &= onBay;
+            if (found && !onBay && i is not (3 or 4)) Warn(i, hit.distance, isAI);
+        }
+
+        if (allHit)
+        {
+            if (!allParking) return;
+            var marking = hit4.collider!.GetComponent<SpriteRenderer>();
+            if (marking is not null) marking.color = BayGreen;
+            var gm = GameManager.Instance!;
+            gm.isReadyToPark = true;
+            if (gm.twoGearControlActive && once)
+            {
+                once = false;
+                Debug.Log("huhuhu");
+                StartCoroutine(isAI ? levelfailAfterDelay() : levelCompleteAfterDelay());
+            }
+            return;
+        }
+
+        var gameManager = GameManager.Instance!;
+        var level = GamePlayManager.Instance!.levelsParent!.transform.GetChild(gameManager.levelNo).GetComponent<LevelManager>()!;
+        var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
+        if (bay is not null) bay.color = BayYellow;
+        gameManager.isReadyToPark = false;
+        once = true;
+    }
+
+    private void Warn(int sensor, float distance, bool isAI)
+    {
+        if (!sensorSound) return;
+        if (distance < sensorDistance)
+        {
+            var owned = Owned(StoreKeys.Sensor2) || Owned(sensor <= 2 ? StoreKeys.Sensor0 : StoreKeys.Sensor1);
+            if (owned && !isAI) sensorSound!.enabled = true;
+        }
+        else if (!isAI)
+        {
+            sensorSound!.enabled = false;
+        }
+    }
+
+    private static bool Owned(string key) => PlayerPrefs.GetInt(key, 1) == 2;
+
+    private static IEnumerator levelCompleteAfterDelay()
+    {
+        var car = VehicleManager.ActivePlayerCar!;
+        car.isKinematic = true;
+        ToggleEngine(car);
+        yield return new WaitForSeconds(OutcomeDelay);
+        GamePlayManager.Instance!.parkingButtonClicked();
+    }
+
+    private IEnumerator levelfailAfterDelay()
+    {
+        var own = GetComponent<Rigidbody>();
+        if (own is not null) own.isKinematic = true;
+        var player = VehicleManager.ActivePlayerCar;
+        if (player)
+        {
+            player!.isKinematic = true;
+            ToggleEngine(player);
+        }
+        yield return new WaitForSeconds(OutcomeDelay);
+        GamePlayManager.Instance!.levelFailPanel?.SetActive(true);
+    }
+
+    private static void ToggleEngine(CarController car)
+    {
+        if (car.engineRunning) car.KillEngine();
+        else car.StartEngine();
+    }
+
+    private static IEnumerator changeChassisRigidbodyMass()
+    {
+        yield return new WaitForSeconds(ChassisDelay);
+        var joint = GameObject.Find("ChassisJoint(Clone)")?.GetComponent<Rigidbody>();
+        if (joint is null)
+        {
+            Debug.LogWarning("ParkingHandler: no ChassisJoint(Clone) with a rigid body to lighten");
+            yield break;
+        }
+        joint.mass = ChassisMass;
+    }
+}

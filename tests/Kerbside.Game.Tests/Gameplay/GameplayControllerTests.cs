@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Game.Scenes;
+
+namespace Kerbside.Game.Tests.Gameplay;
+
+/// <summary>The gameplay controller: progress and mode unlocks on completion, lives, panels and buttons.</summary>
+public class GameplayControllerTests
+{
+    private static string CounterKey(int mode) => mode == 0 ? "UnlockedLevel" : "UnlockedLevel" + mode.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Completes the level as the last bay's parking would.</summary>
+    private static void CompleteLevel(LevelRun run)
+    {
+        run.Level.currentParkingObjectNumber = run.Level.parkingObjects.Length;
+        run.GP.parkingButtonClicked();
+    }
+
+    [Theory]
+    [InlineData(5, 6, true, 7)]
+    [InlineData(3, 6, true, 6)]
+    [InlineData(5, 6, false, 6)]
+    [InlineData(18, 19, true, 20)]
+    [InlineData(19, 20, true, 20)]
+    [InlineData(25, 6, true, 7)]
+    [InlineData(38, 19, true, 20)]
+    [InlineData(39, 20, true, 20)]
+    [InlineData(45, 6, true, 7)]
+    [InlineData(59, 20, true, 20)]
+    [InlineData(65, 6, true, 7)]
+    [InlineData(85, 6, true, 7)]
+    [InlineData(98, 19, true, 20)]
+    [InlineData(99, 20, true, 20)]
+    public void Completing_the_newest_open_level_opens_the_next_except_at_a_modes_end_and_the_games(int level, int counter, bool modeOpen, int expected)
+    {
+        var mode = Math.Min(level / 20, 4);
+        using var run = LevelRun.Start(level, prepare: _ =>
+        {
+            PlayerPrefs.SetInt(CounterKey(mode), counter);
+            if (modeOpen) PlayerPrefs.SetInt("Mode_selected" + mode.ToString(CultureInfo.InvariantCulture), 2);
+        });
+        var before = run.GM.Money;
+        CompleteLevel(run);
+        Assert.Equal(expected, PlayerPrefs.GetInt(CounterKey(mode), 0));
+        Assert.Equal(before + 1000, run.GM.Money);
+    }
+
+    [Theory]
+    [InlineData(19, 1, false, 1)]
+    [InlineData(39, 2, false, 2)]
+    [InlineData(59, 3, false, 3)]
+    [InlineData(79, 4, false, 4)]
+    [InlineData(79, 4, true, 0)]
+    [InlineData(18, 1, false, 0)]
+    public void A_modes_last_level_opens_the_next_mode_once(int level, int nextMode, bool alreadyOpen, int announced)
+    {
+        var key = "Mode_selected" + nextMode.ToString(CultureInfo.InvariantCulture);
+        using var run = LevelRun.Start(level, prepare: _ => { if (alreadyOpen) PlayerPrefs.SetInt(key, 2); });
+        CompleteLevel(run);
+        Assert.Equal(announced, run.GM.Mode_unlocked);
+        Assert.Equal(announced != 0 || alreadyOpen ? 2 : 0, PlayerPrefs.GetInt(key, 0));
+    }
+
+    [Fact]
+    public void The_complete_panel_shows_the_reward_and_balance_rates_the_level_and_lights_the_stars()
+    {
+        using var run = LevelRun.Start(7);
+        run.WaitForControls();
+        var before = run.GM.Money;
+        CompleteLevel(run);
+        Assert.False(run.GP.levelCompletePanel!.activeSelf);
+        Assert.False(run.GP.parkingButton!.activeSelf);
+        run.Host.RunFor(3.6f);
+        Assert.True(run.GP.levelCompletePanel.activeSelf);
+        Assert.Equal("1000", run.GP.levelRewardText!.text);
+        Assert.Equal((before + 1000).ToString(CultureInfo.InvariantCulture), run.GP.currencyTextGamePlay!.text);
+        Assert.Equal(200f, run.GM.GettingRating(7));
+        Assert.All(run.GP.levelCompleteStars, s => Assert.True(s.activeSelf));
+        Assert.False(run.GP.drivingControlsLeft!.activeSelf);
+        Assert.False(run.GP.gameplayButtons!.activeSelf);
+    }
+
+    [Fact]
+    public void The_next_level_keeps_the_lives_left_over()
+    {
+        using var run = LevelRun.Start(0);
+        run.GP.levelFail();
+        run.GP.levelFail();
+        Assert.Equal(1, run.GM.collisionsAllowed);
+        CompleteLevel(run);
+        run.Host.RunFor(3.6f);
+        run.GP.nextButtonClicked();
+        run.Host.RunFor(1.2f);
+        run.Host.Step(3);
+        Assert.Equal(1, run.GM.levelNo);
+        Assert.Equal(1, run.GM.collisionsAllowed);
+        Assert.Equal("Level 2", run.GP.levelNumberText!.text);
+        Assert.True(run.GP.levelsParent!.transform.GetChild(1).gameObject.activeSelf);
+        Assert.False(run.GP.levelsParent.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void After_the_games_last_level_the_next_button_goes_home()
+    {
+        using var run = LevelRun.Start(99);
+        CompleteLevel(run);
+        run.Host.RunFor(3.6f);
+        run.GP.nextButtonClicked();
+        run.Host.RunFor(1.2f);
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(99, run.GM.levelNo);
+    }
+
+    [Fact]
+    public void Obstacle_hits_cost_one_life_each_with_a_lock_and_the_third_fails_the_level()
+    {
+        using var run = LevelRun.Start(0);
+        var cone = new Vector2(3.6f, -14f);
+        void Bump()
+        {
+            run.Place(new Vector2(cone.X - 3f, cone.Y), 90, 1);
+            run.Car.isKinematic = false;
+            run.Car.readsPlayerInput = false;
+            var lives = run.GM.collisionsAllowed;
+            var crashes = run.GP.collisionSound!.playCount;
+            run.Car.throttleInput = 1;
+            Assert.True(run.Host.RunUntil(() => run.GP.collisionSound.playCount > crashes, 300), "the car never touched the cone");
+            run.Car.throttleInput = 0;
+        }
+
+        Bump();
+        Assert.Equal(2, run.GM.collisionsAllowed);
+        Bump();
+        Assert.Equal(2, run.GM.collisionsAllowed);
+        run.Host.RunFor(2.6f);
+        Bump();
+        Assert.Equal(1, run.GM.collisionsAllowed);
+        Assert.False(run.GP.levelFailPanel!.activeSelf);
+        run.Host.RunFor(2.6f);
+        Bump();
+        Assert.Equal(0, run.GM.collisionsAllowed);
+        Assert.True(run.GP.levelFailPanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, run.GP.healthFiller!.fillAmount);
+    }
+
+    [Fact]
+    public void Pause_stops_the_game_and_resume_restores_the_stored_speed()
+    {
+        using var run = LevelRun.Start(0, prepare: _ => PlayerPrefs.SetInt("Speed", 3));
+        run.GP.pauseButtonClicked();
+        Assert.True(run.GP.pausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        run.GP.musicSlider!.value = 0f;
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Same(run.GP.musicOff, run.GP.musicImage!.sprite);
+        run.GP.resumeButtonClicked();
+        Assert.False(run.GP.pausePanel.activeSelf);
+        Assert.Equal(3f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+    }
+
+    [Fact]
+    public void The_doubled_reward_is_paid_once_through_the_reward_router()
+    {
+        using var run = LevelRun.Start(0);
+        CompleteLevel(run);
+        run.Host.RunFor(3.6f);
+        var before = run.GM.Money;
+        run.GP.videoAdToDoubleReward();
+        Assert.Equal(before, run.GM.Money);
+        run.GM.onRewardedVideoCompleted();
+        Assert.Equal(before + 1000, run.GM.Money);
+        Assert.False(run.GP.doubleRewardButton!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        run.Host.Step(12);
+        Assert.Equal(0f, Time.timeScale);
+        run.GM.onRewardedVideoCompleted();
+        Assert.Equal(before + 1000, run.GM.Money);
+    }
+
+    [Fact]
+    public void Restart_after_a_failure_gives_three_lives_and_reloads_the_level()
+    {
+        using var run = LevelRun.Start(4);
+        for (var i = 0; i < 3; i++) run.GP.levelFail();
+        Assert.True(run.GP.levelFailPanel!.activeSelf);
+        run.GP.restartButtonOfLevelFailClicked();
+        Assert.Equal(1f, Time.timeScale);
+        run.Host.RunFor(1.2f);
+        run.Host.Step(3);
+        Assert.Equal(3, run.GM.collisionsAllowed);
+        Assert.Equal(4, run.GM.levelNo);
+        Assert.False(run.GP.levelFailPanel!.activeSelf);
+        Assert.Equal(1f, run.GP.healthFiller!.fillAmount);
+    }
+}

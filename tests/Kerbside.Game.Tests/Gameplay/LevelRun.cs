@@ -1,0 +1,102 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Scenes;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Tests.Gameplay;
+
+/// <summary>A headless run of the real gameplay scene on one level, with helpers to look inside it.</summary>
+internal sealed class LevelRun : IDisposable
+{
+    private LevelRun(HeadlessHost host, int level)
+    {
+        Host = host;
+        Number = level;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public int Number { get; }
+
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
+        TestScenes.WithGameState("Boot"),
+        new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build),
+        TestScenes.WithGameState(GameScenes.MainMenu),
+    ];
+
+    /// <summary>Loads the gameplay scene on <paramref name="level"/> with the two-gear box (or four) and
+    /// runs until the car stands at its spawn point; <paramref name="prepare"/> runs first, on the store.</summary>
+    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
+        host.Step();
+        PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
+        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
+        PlayerPrefs.SetInt(twoGear ? StoreKeys.TwoGearControls : StoreKeys.FourGearControls, 2);
+        PlayerPrefs.SetInt(twoGear ? StoreKeys.FourGearControls : StoreKeys.TwoGearControls, 0);
+        var gm = GameManager.Instance!;
+        gm.levelNo = level;
+        prepare?.Invoke(gm);
+        host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var run = new LevelRun(host, level);
+        Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10), "no car was spawned");
+        host.Step();
+        return run;
+    }
+
+    public GameManager GM => GameManager.Instance!;
+
+    public GamePlayManager GP => GamePlayManager.Instance!;
+
+    public LevelManager Level => GP.levelsParent!.transform.GetChild(GM.levelNo).GetComponent<LevelManager>()!;
+
+    public CarController Car => VehicleManager.ActivePlayerCar!;
+
+    public ParkingHandler Sensors => Car.GetComponent<ParkingHandler>()!;
+
+    public LevelData Data => GameContent.Levels.Levels[Number];
+
+    public GameObject Bay(int i) => Level.parkingObjects[i];
+
+    public Color BayColour(int i) => Bay(i).GetComponent<SpriteRenderer>()!.color;
+
+    public static bool IsGreen(Color c) => c.g > 0.6f && c.r < 0.5f;
+
+    public static bool IsYellow(Color c) => c.r > 0.8f && c.g > 0.6f && c.b < 0.3f;
+
+    /// <summary>Waits for the driving controls to be handed over (the gearbox flags are set then).</summary>
+    public void WaitForControls() => Assert.True(Host.RunUntil(() => GM.twoGearControlActive || GM.fourGearControlActive, 400), "the controls never appeared");
+
+    /// <summary>Puts the car, frozen, at a pose in the ground plane.</summary>
+    public void Place(Vector2 at, float yaw, int frames = 2)
+    {
+        Car.isKinematic = true;
+        Car.transform.SetPositionAndRotation(new Vector3(at.X, 0, at.Y), Rotations.Yaw(yaw));
+        Host.Step(frames);
+    }
+
+    /// <summary>Puts the car, frozen, in the middle of bay <paramref name="i"/>, facing the bay's way.</summary>
+    public void PlaceInBay(int i, float forward = 0f, int frames = 2)
+    {
+        var bay = Data.spaces[i].pose;
+        Place(bay.Local(0, forward), bay.yaw, frames);
+    }
+
+    public void PressOk() => GP.messageBox!.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
+
+    /// <summary>Where the car stands against its open bay and what each sensor sees, for failure messages.</summary>
+    public string Describe()
+    {
+        var bay = Level.parkingObjects[Level.currentParkingObjectNumber - 1].transform;
+        var seen = string.Concat(Sensors.raycastsPoints.Select(p =>
+            Physics.Raycast(p.transform.position, p.transform.forward, out var h, 3, Physics.AllLayers, QueryTriggerInteraction.Collide)
+                ? (h.collider!.CompareTag("Parking") ? "P" : "x") : "."));
+        return $"car at {Car.transform.position} yaw {Rotations.YawOf(Car.transform.rotation):0} bay at {bay.position} yaw {Rotations.YawOf(bay.rotation):0} sensors {seen}";
+    }
+
+    public void Dispose() => Host.Dispose();
+}
