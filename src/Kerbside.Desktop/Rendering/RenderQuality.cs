@@ -5,8 +5,8 @@ internal readonly record struct RenderQuality(int ShadowMapSize, float ShadowDis
 {
     public static RenderQuality For(int level) => level switch
     {
-        <= 0 => new RenderQuality(1024, 35f, SoftShadows: false, Fog: false, ExtraViewScale: 0.5f),
-        1 => new RenderQuality(1024, 40f, SoftShadows: true, Fog: true, ExtraViewScale: 1f),
-        _ => new RenderQuality(1536, 45f, SoftShadows: true, Fog: true, ExtraViewScale: 1f),
+        <= 0 => new RenderQuality(1024, 30f, SoftShadows: false, Fog: false, ExtraViewScale: 0.5f),
+        1 => new RenderQuality(1024, 30f, SoftShadows: true, Fog: true, ExtraViewScale: 1f),
+        _ => new RenderQuality(1536, 36f, SoftShadows: true, Fog: true, ExtraViewScale: 1f),
     };
 }

@@ -61,14 +61,16 @@ internal static class Shaders
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float d = p.z - max(0.0012 * (1.0 - ndl), 0.0003);
             if (surface.z < 1.5) return d > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            // The four nearest texels' answers, blended by where the point falls between them: smooth edges for four reads.
             float t = surface.w;
-            float lit = 0.0;
-            lit += d > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0;
-            lit += d > texture(shadowMap, p.xy + vec2( t, -t)).r ? 0.0 : 1.0;
-            lit += d > texture(shadowMap, p.xy + vec2(-t,  t)).r ? 0.0 : 1.0;
-            lit += d > texture(shadowMap, p.xy + vec2( t,  t)).r ? 0.0 : 1.0;
-            lit += d > texture(shadowMap, p.xy).r ? 0.0 : 2.0;
-            return lit / 6.0;
+            vec2 g = p.xy / t - 0.5;
+            vec2 f = fract(g);
+            vec2 base = (floor(g) + 0.5) * t;
+            float s00 = d > texture(shadowMap, base).r ? 0.0 : 1.0;
+            float s10 = d > texture(shadowMap, base + vec2(t, 0.0)).r ? 0.0 : 1.0;
+            float s01 = d > texture(shadowMap, base + vec2(0.0, t)).r ? 0.0 : 1.0;
+            float s11 = d > texture(shadowMap, base + vec2(t, t)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
         void main()
