@@ -13,8 +13,8 @@ namespace Kerbside.Desktop;
 /// <summary>Runs the game in a Raylib window: the same frame loop as the headless host, at the display's rate.</summary>
 public static class DesktopHost
 {
-    /// <summary>Frames left out of a benchmark's figures while caches fill and the driver settles.</summary>
-    public const int BenchWarmUpFrames = 30;
+    /// <summary>Frames left out of a benchmark's figures while caches fill, still shapes are merged and the driver settles.</summary>
+    public const int BenchWarmUpFrames = 60;
 
     public static int Run(DesktopOptions o) => Run(o, null);
 

@@ -21,7 +21,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _shapes[(int)PrimitiveShape.Plane] = BuildPlane();
         _shapes[(int)PrimitiveShape.Wedge] = BuildWedge();
         _shapes[(int)PrimitiveShape.Cylinder] = BuildCylinder(18);
-        _shapes[(int)PrimitiveShape.Sphere] = BuildSphere(9, 16);
+        _shapes[(int)PrimitiveShape.Sphere] = BuildSphere(8, 14);
         _shapes[(int)PrimitiveShape.Cone] = BuildCone(16);
         for (var i = 0; i < _shapes.Length; i++) _meshes[i] = Upload(_shapes[i]);
     }
@@ -176,33 +176,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     private static Mesh Upload(Builder b)
     {
-        var count = b.Positions.Count;
-        var mesh = new Mesh
-        {
-            VertexCount = count,
-            TriangleCount = count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-        };
-        for (var i = 0; i < count; i++)
-        {
-            // Triangles are stored turned round: the Z mirror turns them back.
-            var j = i - i % 3 + (i % 3 == 0 ? 0 : 3 - i % 3);
-            var p = b.Positions[j];
-            var n = b.Normals[j];
-            var uv = b.Uvs[j];
-            mesh.Vertices[i * 3] = p.X;
-            mesh.Vertices[i * 3 + 1] = p.Y;
-            mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X;
-            mesh.Normals[i * 3 + 1] = n.Y;
-            mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = uv.X;
-            mesh.TexCoords[i * 2 + 1] = uv.Y;
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        var upload = new MeshUpload();
+        for (var i = 0; i < b.Positions.Count; i++) upload.Add(b.Positions[i], b.Normals[i], b.Uvs[i], Raylib_cs.Color.White, false);
+        return upload.Upload();
     }
 
     public void Dispose()

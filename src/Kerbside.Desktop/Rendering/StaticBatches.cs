@@ -108,65 +108,47 @@ internal sealed unsafe class StaticBatches : IDisposable
         _batchedCount = 0;
         foreach (var (key, list) in groups)
         {
-            _batches.Add(Build(list, key.Item3, key.Item4, key.Item5, key.Item6));
+            Build(list, key.Item3, key.Item4, key.Item5, key.Item6);
             _batchedCount += list.Count;
         }
     }
 
-    private Batch Build(List<MeshRenderer> renderers, bool cast, bool emissive, float gloss, int layer)
+    private void Build(List<MeshRenderer> renderers, bool cast, bool emissive, float gloss, int layer)
     {
-        var count = 0;
-        foreach (var r in renderers) count += _shapes.Shape(r.mesh.shape).Positions.Count;
-        var mesh = new Mesh
-        {
-            VertexCount = count,
-            TriangleCount = count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
-        };
+        var upload = new MeshUpload();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var v = 0;
         foreach (var r in renderers)
         {
             var b = _shapes.Shape(r.mesh.shape);
+            if (!upload.Fits(b.Positions.Count))
+            {
+                _batches.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
+                upload = new MeshUpload();
+                min = new Vector3(float.MaxValue);
+                max = new Vector3(float.MinValue);
+            }
             var t = r.transform;
             var l2w = t.localToWorldMatrix;
             var rot = t.rotation;
             var scale = t.lossyScale;
             var c = EngineSpace.ToRaylib(r.material.color);
+            c.A = 255;
             for (var i = 0; i < b.Positions.Count; i++)
             {
-                // Turned round like the single shapes, for the Z mirror.
-                var j = i - i % 3 + (i % 3 == 0 ? 0 : 3 - i % 3);
-                var world = Vector3.Transform(b.Positions[j], l2w);
+                var world = Vector3.Transform(b.Positions[i], l2w);
                 min = Vector3.Min(min, world);
                 max = Vector3.Max(max, world);
-                var n = b.Normals[j];
+                var n = b.Normals[i];
                 var wn = Vector3.Normalize(Vector3.Transform(new Vector3(Div(n.X, scale.X), Div(n.Y, scale.Y), Div(n.Z, scale.Z)), rot));
-                var gp = EngineSpace.ToGraphics(world);
-                var gn = EngineSpace.ToGraphics(wn);
-                mesh.Vertices[v * 3] = gp.X;
-                mesh.Vertices[v * 3 + 1] = gp.Y;
-                mesh.Vertices[v * 3 + 2] = gp.Z;
-                mesh.Normals[v * 3] = gn.X;
-                mesh.Normals[v * 3 + 1] = gn.Y;
-                mesh.Normals[v * 3 + 2] = gn.Z;
-                mesh.TexCoords[v * 2] = b.Uvs[j].X;
-                mesh.TexCoords[v * 2 + 1] = b.Uvs[j].Y;
-                mesh.Colors[v * 4] = c.R;
-                mesh.Colors[v * 4 + 1] = c.G;
-                mesh.Colors[v * 4 + 2] = c.B;
-                mesh.Colors[v * 4 + 3] = 255;
-                v++;
+                upload.Add(EngineSpace.ToGraphics(world), EngineSpace.ToGraphics(wn), b.Uvs[i], c, true);
             }
         }
-        Raylib.UploadMesh(ref mesh, false);
-        var centre = (min + max) / 2;
-        return new Batch(mesh, centre, Vector3.Distance(min, max) / 2, cast, emissive, gloss, layer);
+        if (upload.VertexCount > 0) _batches.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
     }
+
+    private static Batch Finish(MeshUpload upload, Vector3 min, Vector3 max, bool cast, bool emissive, float gloss, int layer)
+        => new(upload.Upload(), (min + max) / 2, Vector3.Distance(min, max) / 2, cast, emissive, gloss, layer);
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
