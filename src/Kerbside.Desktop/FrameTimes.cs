@@ -3,7 +3,8 @@ namespace Kerbside.Desktop;
 /// <summary>Frame durations of a benchmark run, in milliseconds.</summary>
 public sealed class FrameTimes
 {
-    private readonly List<double> _ms = new();
+    // Sized up front, so recording does not allocate inside the measured frames.
+    private readonly List<double> _ms = new(1 << 14);
 
     public int Count => _ms.Count;
 
