@@ -56,10 +56,11 @@ public static class GamePlayScene
         var controlsRight = DrivingControls.Build(canvas.transform, steeringOnLeft: false, "DrivingControlsRight");
         gp.drivingControlsLeft = controlsLeft.root;
         gp.drivingControlsRight = controlsRight.root;
-        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, new Vector2(1, 0.5f), new Vector2(-420, 60), "Gear2");
-        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, new Vector2(1, 0.5f), new Vector2(-420, 60), "Gear4");
-        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, new Vector2(0, 0.5f), new Vector2(420, 60), "Gear2");
-        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, new Vector2(0, 0.5f), new Vector2(420, 60), "Gear4");
+        // The gear selector stands beside the pedals, at the bottom edge.
+        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, new Vector2(1, 1), new Vector2(-400, -170), "Gear2");
+        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, new Vector2(1, 1), new Vector2(-400, -170), "Gear4");
+        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, new Vector2(0, 1), new Vector2(400, -170), "Gear2");
+        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, new Vector2(0, 1), new Vector2(400, -170), "Gear4");
         var panels = new[] { gear2Left, gear4Left, gear2Right, gear4Right };
         var shifter = canvas.gameObject.AddComponent<GearShifter>();
         shifter.panels = panels;
