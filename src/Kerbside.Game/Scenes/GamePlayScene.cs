@@ -93,7 +93,11 @@ public static class GamePlayScene
         gp.healthFiller = fill;
 
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.Top(24, 160, 64));
-        UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
+        var countdown = timer.gameObject.AddComponent<Countdown>();
+        countdown.text = UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
+        var levels = GameContent.Levels.Levels;
+        var playing = GameManager.Instance?.levelNo ?? 0;
+        countdown.timeLeft = playing >= 0 && playing < levels.Count ? levels[playing].timeLimit ?? 0 : 0;
         timer.gameObject.SetActive(false);
         gp.timer = timer.gameObject;
 
