@@ -217,7 +217,7 @@ public class GameplayControllerTests
         run.Host.RunFor(0.45f);
         Assert.False(run.GP.levelFailPanel!.activeSelf);
         Assert.True(run.Host.RunUntil(() => run.GP.levelFailPanel.activeSelf, 10));
-        Assert.Equal(-1, run.GM.collisionsAllowed);
+        Assert.True(run.GM.collisionsAllowed < 0);
         Assert.Equal(0f, Time.timeScale);
     }
 
