@@ -34,7 +34,8 @@ public static class CarTemplates
         {
             if (part == shell) continue;
             // Painted parts share the body's materials, so painting the body paints them too.
-            Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name));
+            Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+                part.shape == "wedge" ? Mesh.Wedge : null);
         }
 
         var wheels = GameObject.Create("Wheels", root.transform);
