@@ -93,6 +93,7 @@ public sealed class CarCatalogue
                 size = f.Vec3(pe, pp, "size", Vector3.One, positive: true),
                 at = f.Vec3(pe, pp, "at", Vector3.Zero),
                 paint = f.Boolean(pe, pp, "paint", false),
+                shape = f.Text(pe, pp, "shape", "box", required: false, oneOf: new[] { "box", "wedge" }),
             };
             if (!part.paint) part.colour = f.Colour(pe, pp, "colour", Color.gray);
             c.parts.Add(part);

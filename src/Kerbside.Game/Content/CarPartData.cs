@@ -10,5 +10,8 @@ public sealed class CarPartData
     public Vector3 size;
     public Vector3 at;
     public bool paint;
+
+    /// <summary>"box", or "wedge" for a part whose top slopes down towards the front.</summary>
+    public string shape = "box";
     public Color colour = Color.white;
 }

@@ -34,7 +34,8 @@ public static class CarTemplates
         {
             if (part == shell) continue;
             // Painted parts share the body's materials, so painting the body paints them too.
-            Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name));
+            Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+                part.shape == "wedge" ? Mesh.Wedge : null);
         }
 
         var wheels = GameObject.Create("Wheels", root.transform);
@@ -144,19 +145,6 @@ public static class CarTemplates
             }
         }
         return h;
-    }
-
-    /// <summary>A parked car of a level: the same shape in the level's colour, solid, costing a life.</summary>
-    public static void BuildParked(GameObject root, CarData data, Color paint, Vector3 size)
-    {
-        root.tag = CarParts.AI;
-        var k = new Vector3(size.X / data.size.X, 1, size.Z / data.size.Z);
-        foreach (var part in data.parts)
-            Part(root.transform, part.name, part.at * k, part.size * k, new Material(part.paint ? paint : part.colour, part.name));
-        var tyre = new Material(new Color(0.07f, 0.07f, 0.08f), "Tyre");
-        foreach (var at in data.wheels)
-            Part(root.transform, "Wheel", at * k, new Vector3(data.wheelRadius * 2, data.wheelWidth, data.wheelRadius * 2), tyre, Mesh.Cylinder)
-                .transform.localRotation = Rotations.Euler(0, 0, 90);
     }
 
     internal static GameObject Part(Transform parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null)

@@ -18,7 +18,6 @@ public static class LevelBuilder
     /// <summary>The painted line round a bay, outside its interior.</summary>
     public const float LineWidth = 0.15f;
 
-    private static readonly Color Asphalt = new(0.26f, 0.27f, 0.29f);
     private static readonly Color BayYellow = new(1f, 0.85f, 0.1f);
 
     /// <summary>A level object under <paramref name="parent"/> that builds itself when first activated.</summary>
@@ -37,8 +36,7 @@ public static class LevelBuilder
     {
         var manager = root.GetComponent<LevelManager>() ?? root.AddComponent<LevelManager>();
 
-        var ground = Box(root.transform, "Ground", new Vector3(0, -0.02f, 0), new Vector3(level.groundSize.X, 0.02f, level.groundSize.Y), Asphalt, Mesh.Plane);
-        ground.GetComponent<MeshRenderer>()!.castShadows = false;
+        Adopt(root.transform, Models.Ground(level.groundSize), new Vector3(0, -0.02f, 0));
         Edges(root.transform, level.groundSize);
 
         var spawn = new GameObject("SpawnPosition", root.transform);
@@ -95,19 +93,15 @@ public static class LevelBuilder
         switch (o.kind)
         {
             case "cone":
-                Box(go.transform, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.45f, 0.04f, 0.45f), new Color(0.95f, 0.42f, 0.08f));
-                Box(go.transform, "Body", new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.66f, 0.3f), new Color(0.98f, 0.45f, 0.08f), Mesh.Cylinder);
-                Box(go.transform, "Stripe", new Vector3(0, 0.45f, 0), new Vector3(0.26f, 0.12f, 0.26f), Color.white, Mesh.Cylinder).transform.localScale = new Vector3(0.32f, 0.12f, 0.32f);
+                Adopt(go.transform, Models.Cone(), Vector3.Zero);
                 break;
             case "bollard":
                 Box(go.transform, "Post", new Vector3(0, 0.5f, 0), new Vector3(0.22f, 1f, 0.22f), new Color(0.95f, 0.78f, 0.1f), Mesh.Cylinder);
                 Box(go.transform, "Band", new Vector3(0, 0.8f, 0), new Vector3(0.24f, 0.1f, 0.24f), new Color(0.1f, 0.1f, 0.1f), Mesh.Cylinder);
                 break;
             case "barrier":
-                Box(go.transform, "Board", new Vector3(0, 0.75f, 0), new Vector3(0.12f, 0.4f, o.length), new Color(0.85f, 0.12f, 0.1f));
-                Box(go.transform, "Stripe", new Vector3(0, 0.75f, 0), new Vector3(0.13f, 0.14f, o.length), Color.white);
-                for (var s = -1; s <= 1; s += 2)
-                    Box(go.transform, "Leg", new Vector3(0, 0.3f, s * (o.length / 2 - 0.2f)), new Vector3(0.35f, 0.6f, 0.1f), new Color(0.3f, 0.3f, 0.32f));
+                // The board runs across its own x; the obstacle's length runs along its heading.
+                Adopt(go.transform, Models.Barrier(o.length), Vector3.Zero).transform.localRotation = Rotations.Yaw(90);
                 break;
             case "wall":
                 Box(go.transform, "Wall", new Vector3(0, o.height / 2, 0), size, o.colour ?? new Color(0.62f, 0.6f, 0.56f));
@@ -116,8 +110,11 @@ public static class LevelBuilder
                 Box(go.transform, "Kerb", new Vector3(0, size.Y / 2, 0), size, o.colour ?? new Color(0.78f, 0.78f, 0.74f));
                 break;
             default:
+                go.tag = CarParts.AI;
                 var model = cars.Count == 0 ? CarCatalogue.Default(0) : cars[Math.Clamp(o.model, 0, cars.Count - 1)];
-                CarTemplates.BuildParked(go, model, o.colour ?? new Color(0.5f, 0.5f, 0.55f), size);
+                var parked = Adopt(go.transform, Models.Car(o.colour ?? new Color(0.5f, 0.5f, 0.55f), size.Z, size.X, model.size.Y), Vector3.Zero);
+                // The player's car is found by these tags; a parked car must not carry them.
+                foreach (var part in parked.GetComponentsInChildren<Transform>(true)) part.gameObject.tag = "Untagged";
                 break;
         }
         return go;
@@ -131,20 +128,13 @@ public static class LevelBuilder
         switch (s.kind)
         {
             case "building":
-                var c = s.colour ?? new Color(0.75f, 0.7f, 0.62f);
-                Box(go.transform, "Block", new Vector3(0, s.size.Y / 2, 0), s.size, c);
-                Box(go.transform, "Roof", new Vector3(0, s.size.Y + 0.15f, 0), new Vector3(s.size.X + 0.4f, 0.3f, s.size.Z + 0.4f), c * 0.7f);
-                for (var floor = 1.5f; floor < s.size.Y - 1; floor += 3f)
-                    Box(go.transform, "Windows", new Vector3(0, floor + 0.5f, 0), new Vector3(s.size.X + 0.04f, 1.1f, s.size.Z * 0.8f), new Color(0.3f, 0.42f, 0.55f));
+                Adopt(go.transform, Models.Building(s.size.X, s.size.Z, Math.Max(1, (int)(s.size.Y / 3f)), s.colour), Vector3.Zero);
                 break;
             case "tree":
-                Box(go.transform, "Trunk", new Vector3(0, s.size.Y * 0.25f, 0), new Vector3(0.3f, s.size.Y * 0.5f, 0.3f), new Color(0.4f, 0.28f, 0.16f), Mesh.Cylinder);
-                Box(go.transform, "Crown", new Vector3(0, s.size.Y * 0.7f, 0), new Vector3(s.size.X, s.size.Y * 0.6f, s.size.Z), new Color(0.22f, 0.5f, 0.24f), Mesh.Sphere);
+                Adopt(go.transform, Models.Tree(s.size.Y), Vector3.Zero);
                 break;
             case "lamp":
-                Box(go.transform, "Pole", new Vector3(0, s.size.Y / 2, 0), new Vector3(0.14f, s.size.Y, 0.14f), new Color(0.25f, 0.26f, 0.28f), Mesh.Cylinder);
-                var head = Box(go.transform, "Head", new Vector3(0, s.size.Y, 0), new Vector3(0.5f, 0.15f, 0.3f), new Color(1f, 0.95f, 0.75f));
-                head.GetComponent<MeshRenderer>()!.material.emissive = true;
+                Adopt(go.transform, Models.LampPost(), Vector3.Zero);
                 break;
             case "grass":
                 Box(go.transform, "Grass", new Vector3(0, -0.01f, 0), new Vector3(s.size.X, 0.01f, s.size.Z), s.colour ?? new Color(0.33f, 0.55f, 0.28f), Mesh.Plane);
@@ -172,6 +162,14 @@ public static class LevelBuilder
             var go = Box(edges.transform, "Edge", at + new Vector3(0, extent.Y / 2, 0), extent, grey);
             go.AddComponent<BoxCollider>();
         }
+    }
+
+    /// <summary>Puts a ready-made model under <paramref name="parent"/> at a local position.</summary>
+    private static GameObject Adopt(Transform parent, GameObject model, Vector3 at)
+    {
+        model.transform.SetParent(parent, false);
+        model.transform.localPosition = at;
+        return model;
     }
 
     private static GameObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color colour, Mesh? mesh = null)

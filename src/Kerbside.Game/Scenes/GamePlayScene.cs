@@ -56,10 +56,11 @@ public static class GamePlayScene
         var controlsRight = DrivingControls.Build(canvas.transform, steeringOnLeft: false, "DrivingControlsRight");
         gp.drivingControlsLeft = controlsLeft.root;
         gp.drivingControlsRight = controlsRight.root;
-        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, new Vector2(1, 0.5f), new Vector2(-420, 60), "Gear2");
-        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, new Vector2(1, 0.5f), new Vector2(-420, 60), "Gear4");
-        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, new Vector2(0, 0.5f), new Vector2(420, 60), "Gear2");
-        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, new Vector2(0, 0.5f), new Vector2(420, 60), "Gear4");
+        // The gear selector stands beside the pedals, at the bottom edge.
+        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, new Vector2(1, 1), new Vector2(-400, -170), "Gear2");
+        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, new Vector2(1, 1), new Vector2(-400, -170), "Gear4");
+        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, new Vector2(0, 1), new Vector2(400, -170), "Gear2");
+        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, new Vector2(0, 1), new Vector2(400, -170), "Gear4");
         var panels = new[] { gear2Left, gear4Left, gear2Right, gear4Right };
         var shifter = canvas.gameObject.AddComponent<GearShifter>();
         shifter.panels = panels;
@@ -92,7 +93,11 @@ public static class GamePlayScene
         gp.healthFiller = fill;
 
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.Top(24, 160, 64));
-        UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
+        var countdown = timer.gameObject.AddComponent<Countdown>();
+        countdown.text = UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
+        var levels = GameContent.Levels.Levels;
+        var playing = GameManager.Instance?.levelNo ?? 0;
+        countdown.timeLeft = playing >= 0 && playing < levels.Count ? levels[playing].timeLimit ?? 0 : 0;
         timer.gameObject.SetActive(false);
         gp.timer = timer.gameObject;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
 
 namespace Kerbside.Game.Tests.Gameplay;
@@ -196,5 +197,35 @@ public class GameplayControllerTests
         Assert.Equal(4, run.GM.levelNo);
         Assert.False(run.GP.levelFailPanel!.activeSelf);
         Assert.Equal(1f, run.GP.healthFiller!.fillAmount);
+    }
+
+    [Fact]
+    public void From_level_41_on_the_clock_runs_and_failing_it_ends_the_level_at_once()
+    {
+        using var run = LevelRun.Start(40);
+        var timer = run.GP.timer!;
+        Assert.True(timer.activeSelf);
+        var countdown = timer.GetComponent<Countdown>()!;
+        var label = countdown.text!;
+        var limit = run.Data.timeLimit!.Value;
+        Assert.Equal("0:00", label.text);
+        run.Host.RunFor(1.05f);
+        var left = limit - 1.05f - 2f / 60f;
+        Assert.Equal(MathF.Floor(left / 60).ToString(CultureInfo.InvariantCulture) + ":" + MathF.Round(left % 60).ToString("00", CultureInfo.InvariantCulture), label.text);
+
+        countdown.timeLeft = 0.5f;
+        run.Host.RunFor(0.45f);
+        Assert.False(run.GP.levelFailPanel!.activeSelf);
+        Assert.True(run.Host.RunUntil(() => run.GP.levelFailPanel.activeSelf, 10));
+        Assert.True(run.GM.collisionsAllowed < 0);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Levels_before_41_have_no_clock()
+    {
+        using var run = LevelRun.Start(39);
+        run.Host.Step(2);
+        Assert.False(run.GP.timer!.activeSelf);
     }
 }

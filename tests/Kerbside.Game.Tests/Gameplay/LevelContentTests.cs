@@ -125,7 +125,7 @@ public class LevelContentTests
         Assert.Contains(cars.Problems, p => p.ToString() == "cars.json: cars[3].sensors: expected an array of exactly 8 entries");
         Assert.Equal(6, cars.Cars.Count);
         Assert.Equal("Car 4", cars.Cars[3].name);
-        Assert.Equal("Ranger", cars.Cars[4].name);
+        Assert.Equal("Highland", cars.Cars[4].name);
     }
 
     [Fact]
