@@ -92,8 +92,8 @@ internal static class Shaders
                 {
                     vec3 v = normalize(viewPos - fragPosition);
                     vec3 h = normalize(v - lightDir);
-                    float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
-                    color += lightColor * spec * surface.y * 0.6 * lit;
+                    float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
+                    color += lightColor * highlight * surface.y * 0.6 * lit;
                 }
             }
             if (fogColor.a > 0.5)
