@@ -7,31 +7,8 @@ public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>, new()
 {
     protected static T? instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (instance) return instance!;
-            var found = FindObjectOfType<T>();
-            if (found is not null)
-            {
-                instance = found;
-                return found;
-            }
-            var created = new GameObject(typeof(T).Name).AddComponent<T>();
-            instance = created;
-            return created;
-        }
-    }
+    public static T Instance => SingleInstance.Get(ref instance);
 
-    protected override void Awake()
-    {
-        if (instance && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = (T)this;
-        DontDestroyOnLoad(gameObject);
-    }
+    /// <summary>The creation step.</summary>
+    protected override void Awake() => SingleInstance.Claim(ref instance, (T)this);
 }
