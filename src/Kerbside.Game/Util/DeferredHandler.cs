@@ -18,17 +18,17 @@ public class DeferredHandler : Singleton<DeferredHandler>
     protected override void Awake()
     {
         base.Awake();
-        if (instance == this) updator = new RepeatingUpdate(this);
+        if (instance == this) TableOf(this);
     }
 
-    private static RepeatingUpdate Updator
+    private static RepeatingUpdate Updator => TableOf(Instance);
+
+    /// <summary>The handler's table, made for it when it has none. Created during a scene build, the
+    /// handler may get calls before its creation step: that step keeps the table they filled.</summary>
+    private static RepeatingUpdate TableOf(DeferredHandler handler)
     {
-        get
-        {
-            var handler = Instance;
-            // Created during a scene build, the handler has not run its creation step yet.
-            return updator ??= new RepeatingUpdate(handler);
-        }
+        if (updator is null || !updator.IsOwnedBy(handler)) updator = new RepeatingUpdate(handler);
+        return updator;
     }
 
     public static Coroutine? StartStaticSequence(IEnumerator sequence) => Instance.StartCoroutine(sequence);

@@ -14,6 +14,8 @@ public sealed class RepeatingUpdate
 
     public RepeatingUpdate(Behaviour owner) => this.owner = owner;
 
+    internal bool IsOwnedBy(Behaviour candidate) => ReferenceEquals(owner, candidate);
+
     public void DoUpdate(Action action, float delay)
     {
         if (!updateLoops.TryGetValue(delay, out var data))

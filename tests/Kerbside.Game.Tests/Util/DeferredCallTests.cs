@@ -124,6 +124,22 @@ public class DeferredCallTests
     }
 
     [Fact]
+    public void A_repeating_call_registered_while_a_scene_builds_can_be_removed()
+    {
+        var calls = 0;
+        Action tick = () => calls++;
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = [new SceneDefinition("Built", () => DeferredHandler.DoUpdate(tick, 0.25f))],
+        });
+        host.RunFor(0.6f);
+        Assert.Equal(2, calls);
+        DeferredHandler.RemoveUpdate(tick, 0.25f);
+        host.RunFor(1);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
     public void StopAll_stops_a_repeating_loop_and_a_later_registration_does_not_restart_it()
     {
         using var host = Host();
