@@ -81,24 +81,11 @@ internal sealed unsafe class UiFonts : IDisposable
         var font = block.font;
         var lineH = LineHeight(px);
         var total = lineH * block.lines.Count;
-        var col = (int)alignment % 3;
-        var row = (int)alignment / 3;
-        var y = row switch
-        {
-            0 => box.y,
-            1 => box.y + (box.height - total) / 2,
-            _ => box.yMax - total,
-        };
         // Letters sit a little low in their line box; lift them to look centred.
-        y += (lineH - px) / 2;
+        var y = TextLayout.TopOf(box, total, alignment) + (lineH - px) / 2;
         foreach (var line in block.lines)
         {
-            var x = col switch
-            {
-                0 => box.x,
-                1 => box.x + (box.width - line.width) / 2,
-                _ => box.xMax - line.width,
-            };
+            var x = TextLayout.LeftOf(box, line.width, alignment);
             fixed (byte* p = line.utf8)
                 Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), color);
             y += lineH;

@@ -92,22 +92,10 @@ public sealed class TextLayout
 
         var lineH = px * LineSpacing;
         var total = lineH * lines.Count;
-        var col = (int)alignment % 3;
-        var row = (int)alignment / 3;
-        var y = row switch
-        {
-            0 => box.y,
-            1 => box.y + (box.height - total) / 2,
-            _ => box.yMax - total,
-        };
+        var y = TopOf(box, total, alignment);
         for (var i = 0; i < lines.Count; i++, y += lineH)
         {
-            var left = col switch
-            {
-                0 => box.x,
-                1 => box.x + (box.width - widths[i]) / 2,
-                _ => box.xMax - widths[i],
-            };
+            var left = LeftOf(box, widths[i], alignment);
             // Neighbouring words of one style become one run.
             var ws = lines[i];
             for (var j = 0; j < ws.Count;)
@@ -123,6 +111,22 @@ public sealed class TextLayout
         }
         return layout;
     }
+
+    /// <summary>Where a block of lines <paramref name="total"/> high starts in <paramref name="box"/>.</summary>
+    public static float TopOf(Rect box, float total, TextAnchor alignment) => ((int)alignment / 3) switch
+    {
+        0 => box.y,
+        1 => box.y + (box.height - total) / 2,
+        _ => box.yMax - total,
+    };
+
+    /// <summary>Where a line <paramref name="width"/> wide starts in <paramref name="box"/>.</summary>
+    public static float LeftOf(Rect box, float width, TextAnchor alignment) => ((int)alignment % 3) switch
+    {
+        0 => box.x,
+        1 => box.x + (box.width - width) / 2,
+        _ => box.xMax - width,
+    };
 
     /// <summary>The link under a window point, or null.</summary>
     public string? LinkAt(System.Numerics.Vector2 p)
