@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Kerbside.Engine;
@@ -140,7 +141,8 @@ public sealed class AnalyticsBackend : IWorldSystem
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff"));
+            // The file is read by tools, not people: one form of time whatever the player's culture.
+            w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture));
             w.WriteString("name", e.Name);
             w.WriteStartObject("parameters");
             foreach (var p in e.Parameters)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Kerbside.Engine;
 using Kerbside.Game.Analytics;
@@ -160,5 +161,27 @@ public class AnalyticsTests
         analytics.ResetAnalyticsData();
         Assert.False(File.Exists(AnalyticsBackend.Current.FilePath));
         Assert.Empty(AnalyticsBackend.Current.Sent);
+    }
+
+    [Fact]
+    public void Event_times_are_written_the_same_way_whatever_the_players_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        var dotted = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        dotted.DateTimeFormat.TimeSeparator = ".";
+        dotted.DateTimeFormat.DateSeparator = "/";
+        try
+        {
+            CultureInfo.CurrentCulture = dotted;
+            using var host = TestScenes.HostWithGameState();
+            WaitUntilReady(host);
+            var line = File.ReadAllLines(AnalyticsBackend.Current.FilePath)[0];
+            using var login = JsonDocument.Parse(line);
+            Assert.Matches(@"^2026-01-01T12:00:\d\d\.\d{3}$", login.RootElement.GetProperty("time").GetString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }
