@@ -181,15 +181,18 @@ public class GameManager : Behaviour
 
     private static void Pay(Action<int>? handler, string what)
     {
-        if (handler is null) Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+        if (handler is null) Dropped(what);
         else handler(VideoCoins);
     }
 
     private static void Pay(Action? handler, string what)
     {
-        if (handler is null) Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+        if (handler is null) Dropped(what);
         else handler();
     }
+
+    private static void Dropped(string what)
+        => Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
 
     // ----- scene flow, panels, music, store page -----
 
