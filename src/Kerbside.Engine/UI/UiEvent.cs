@@ -16,6 +16,18 @@ public sealed class UiEvent
     public void Invoke()
     {
         var count = _listeners.Count;
-        for (var i = 0; i < count && i < _listeners.Count; i++) _listeners[i]();
+        for (var i = 0; i < count && i < _listeners.Count; i++)
+        {
+            var listener = _listeners[i];
+            // A broken handler is the game's fault, not the player's: report it and let the others run.
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                UiEventErrors.Report(e, listener);
+            }
+        }
     }
 }

@@ -27,6 +27,23 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_click_handler_that_throws_is_reported_and_the_game_goes_on()
+    {
+        var clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            var button = UiKit.Button(canvas, "Broken", UiPlace.Center(200, 80), "Broken", null, () => throw new InvalidOperationException("broken handler"));
+            button.onClick.AddListener(() => clicks++);
+        });
+
+        ui.Driver.Click("Broken");
+        ui.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.True(ui.Host.World.Log.Contains("broken handler", LogLevel.Error));
+    }
+
+    [Fact]
     public void The_topmost_widget_takes_the_pointer()
     {
         var clicks = new List<string>();
