@@ -13,7 +13,9 @@ public class FbAnalytics : Singleton<FbAnalytics>
 {
     private DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     protected bool analyticsReady;
-    private Queue<string> logEvents = null!;
+    // Ready before the creation step: a component added while a scene builds is only created after the
+    // build, and names may arrive in between.
+    private readonly Queue<string> logEvents = new();
 
     public bool IsLogEnabled = true;
     public bool InitSuccessful;
@@ -24,7 +26,6 @@ public class FbAnalytics : Singleton<FbAnalytics>
     {
         base.Awake();
         if (instance != this) return;
-        logEvents = new Queue<string>();
         AnalyticsBackend.CheckAndFixDependenciesAsync(status =>
         {
             dependencyStatus = status;

@@ -44,6 +44,17 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_name_logged_while_a_scene_builds_waits_for_readiness_like_any_other()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = [new SceneDefinition("Built", () => FbAnalytics.Instance.LogEvent("during build"))],
+        });
+        WaitUntilReady(host);
+        Assert.Equal(["login", "during build"], SentNames);
+    }
+
+    [Fact]
     public void Catalogue_events_before_the_service_is_ready_are_dropped()
     {
         using var host = TestScenes.HostWithGameState();
