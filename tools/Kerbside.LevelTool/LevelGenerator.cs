@@ -7,7 +7,8 @@ namespace Kerbside.LevelTool;
 /// Makes the levels after the hand-made first mode. Each is a street running north from the spawn with
 /// its bays off either side between parked cars, in the order they are used. The level number seeds the
 /// choices, so a level comes out the same every time; later modes get more bays, narrower gaps, more
-/// reversing, cones in the lane and, from level 40 on, a tighter clock.
+/// reversing, cones in the lane and, from level 40 on, a tighter clock. A level is only written once the
+/// scripted driver has parked in all its bays without a hit; until then the next candidate is tried.
 /// </summary>
 public static class LevelGenerator
 {
@@ -180,14 +181,14 @@ public static class LevelGenerator
     /// <summary>The way into one bay: out of the last bay (if any) onto the lane heading up it, then a
     /// quarter turn into a forward space, a pass and a reversing quarter turn into a backward one, or an
     /// S-bend into a kerbside space.</summary>
-    /// <summary>Ways of swinging into a backward bay: the lane line the car reverses from, the radius of
-    /// the turn, and how far past the bay it starts.</summary>
-    /// A radius of zero is a hook instead: pass the bay close to it, pull forward across the lane at an
-    /// angle, and reverse in from there, which needs less of a turn.
+    /// <summary>Ways into a backward bay. With a radius: pass the bay on the far line <c>lane</c> and reverse
+    /// round a turn of that radius starting <c>early</c> past it. With a radius of zero: come up on the
+    /// bay's side of the lane (<c>lane</c> from the middle), turn away across it on a circle of radius
+    /// <c>early</c> to stand square to the bay, and reverse straight in, which the driver holds best.</summary>
     private static readonly (float lane, float radius, float early)[] RouteVariants =
     {
-        (2.6f, 5.5f, 3f), (2.8f, 0, 5.5f), (3.2f, 5.5f, 2f), (2.6f, 0, 6.5f), (3.2f, 6.5f, 1.5f), (3.0f, 0, 5f),
-        (2.6f, 5f, 4f), (2.4f, 0, 6f), (3.4f, 6f, 3f), (3.2f, 0, 7f), (2.0f, 4.5f, 4.5f), (2.8f, 0, 4.5f),
+        (2.6f, 5.5f, 3f), (2.8f, 0, 4.6f), (2.2f, 0, 4.4f), (2.4f, 0, 4.2f), (3.2f, 0, 5f), (3f, 0, 4.8f),
+        (2.4f, 0, 4.8f), (2.6f, 0, 4.4f), (2.6f, 0, 5.2f), (2.6f, 0, 4.6f), (3f, 0, 4.4f), (2.8f, 0, 5f),
     };
 
     private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing)
@@ -234,11 +235,13 @@ public static class LevelGenerator
             var x0 = -side * lane;
             if (r == 0)
             {
-                pts.Add(Pt(side * 0.8f, b.z - 3, false));
-                pts.Add(Pt(side * 0.8f, b.z + 0.5f, false));
-                pts.Add(Pt(x0, b.z + early, false));
-                pts.Add(Pt(x0 * 0.2f, b.z + early * 0.5f, true));
-                pts.Add(Pt(side * 1.6f, b.z + 0.4f, true));
+                var xa = side * lane;
+                var xe = xa - side * early;
+                pts.Add(Pt(xa, b.z - early - 6, false));
+                pts.Add(Pt(xa, b.z - early, false));
+                pts.Add(Pt(xa - side * early * (1 - MathF.Sqrt(0.5f)), b.z - early * (1 - MathF.Sqrt(0.5f)), false));
+                pts.Add(Pt(xe, b.z, false));
+                pts.Add(Pt(side * 1.2f, b.z, true));
                 pts.Add(Pt(b.x, b.z, true, true));
                 return "[" + string.Join(", ", pts) + "]";
             }

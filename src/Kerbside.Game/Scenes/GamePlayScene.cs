@@ -57,8 +57,8 @@ public static class GamePlayScene
         gp.drivingControlsLeft = controlsLeft.root;
         gp.drivingControlsRight = controlsRight.root;
         // The gear selector stands at the screen's edge above the pedals, whichever side they are on.
-        var pedalsRight = UiPlace.Right(24, DrivingControls.GearPanelSize.X, 290, -95);
-        var pedalsLeft = UiPlace.Left(24, DrivingControls.GearPanelSize.X, 290, -95);
+        var pedalsRight = UiPlace.Right(24, DrivingControls.GearPanelSize.X, 290, -82);
+        var pedalsLeft = UiPlace.Left(24, DrivingControls.GearPanelSize.X, 290, -82);
         var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, pedalsRight, "Gear2");
         var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, pedalsRight, "Gear4");
         var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, pedalsLeft, "Gear2");
