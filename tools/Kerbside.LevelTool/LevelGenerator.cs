@@ -7,7 +7,8 @@ namespace Kerbside.LevelTool;
 /// Makes the levels after the hand-made first mode. Each is a street running north from the spawn with
 /// its bays off either side between parked cars, in the order they are used. The level number seeds the
 /// choices, so a level comes out the same every time; later modes get more bays, narrower gaps, more
-/// reversing, cones in the lane and, from level 40 on, a tighter clock.
+/// reversing, cones in the lane and, from level 40 on, a tighter clock. A level is only written once the
+/// scripted driver has parked in all its bays without a hit; until then the next candidate is tried.
 /// </summary>
 public static class LevelGenerator
 {
@@ -21,9 +22,49 @@ public static class LevelGenerator
 
     private sealed record Bay(float x, float z, float yaw, float width, float length, int side, bool reverse, bool along);
 
-    public static string Generate(int number)
+    /// <summary>Tries of one level before giving up: route variants first, then other sub-seeds.</summary>
+    private const int Attempts = 24;
+
+    /// <summary>The text of level <paramref name="number"/>: the first candidate the scripted driver finishes
+    /// into every bay without a hit, with its clock (from level 40 on) set well clear of that drive.</summary>
+    public static string Generate(int number) => Generate(number, out _);
+
+    public static string Generate(int number, out DriveResult proof) => Generate(number, null, out proof);
+
+    /// <param name="tried">Told about every candidate that failed, with the attempt number.</param>
+    public static string Generate(int number, Action<int, DriveResult>? tried, out DriveResult proof)
     {
-        var rng = new Random(7919 * number + 17);
+        var file = Kerbside.Game.Content.LevelFile.NameOf(number);
+        proof = new DriveResult(false, 0, 0, "not tried");
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var text = Candidate(number, attempt, 3600, out var limit);
+            var problems = new List<Kerbside.Game.Content.ContentProblem>();
+            var level = Kerbside.Game.Content.LevelFile.Parse(file, number, text, problems);
+            if (level is null) continue;
+            proof = LevelProof.Drive(level, number);
+            if (!proof.Clean)
+            {
+                tried?.Invoke(attempt, proof);
+                continue;
+            }
+            if (limit is not { } seconds) return text;
+            // A player should have half as long again as the careful scripted drive, and more.
+            var floor = MathF.Ceiling((proof.Seconds * 1.5f + 15) / 5) * 5;
+            return Candidate(number, attempt, MathF.Max(seconds, floor), out _);
+        }
+        throw new InvalidOperationException($"level {number}: no candidate could be driven ({proof.Failure})");
+    }
+
+    private static string Candidate(int number, int attempt, float? clock, out float? limit)
+    {
+        var variant = attempt % RouteVariants.Length;
+        var sub = attempt / RouteVariants.Length;
+        // The last resort keeps the layout's seed but lets every bay be taken nose first.
+        // and the tries after that give every bay a little more room each time.
+        var forwardOnly = attempt >= Attempts - RouteVariants.Length;
+        var room = forwardOnly ? attempt - (Attempts - RouteVariants.Length) : 0;
+        var rng = new Random(7919 * number + 17 + 104729 * sub);
         var mode = Math.Min(number / 20, 4);
         var local = number - 20 * mode;
         var difficulty = mode + local / 20f;
@@ -33,7 +74,7 @@ public static class LevelGenerator
             2 => 2 + (local >= 10 ? 1 : 0),
             _ => rng.Next(2, 4),
         };
-        var width = MathF.Round(Math.Max(2.45f, 2.95f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f), 2);
+        var width = MathF.Round(Math.Max(2.45f, 2.95f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f) + 0.05f * room, 2);
         var reverseChance = 0.15f + 0.15f * mode;
         var alongChance = mode >= 2 ? 0.2f : 0f;
 
@@ -44,10 +85,10 @@ public static class LevelGenerator
             var side = rng.Next(2) == 0 ? -1 : 1;
             // A kerbside space is left by reversing out, so it only ever ends a level.
             var along = i == bayCount - 1 && rng.NextDouble() < alongChance;
-            var reverse = !along && rng.NextDouble() < reverseChance;
+            var reverse = !along && rng.NextDouble() < reverseChance && !forwardOnly;
             if (along)
             {
-                var length = MathF.Round(10.5f - 0.2f * mode, 2);
+                var length = MathF.Round(10.5f - 0.2f * mode + 0.3f * room, 2);
                 bays.Add(new Bay(side * (LaneHalf + width / 2 + 0.1f), z, 0, width, length, side, false, true));
                 z += length / 2 + CarLength + 6;
             }
@@ -108,16 +149,17 @@ public static class LevelGenerator
         for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
         scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
 
-        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1])).ToList();
+        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant])).ToList();
 
         var sb = new StringBuilder();
         sb.Append("{\n");
         sb.Append($"  \"name\": \"{Names[number % Names.Length]} {number + 1}\",\n");
         sb.Append("  \"reward\": 1000,\n");
+        limit = null;
         if (number >= 40)
         {
-            var seconds = MathF.Round(Math.Max(45, 150 - 14 * (mode - 2) - local * 1.5f) + 25 * (bayCount - 1));
-            sb.Append($"  \"timeLimit\": {F(seconds)},\n");
+            limit = MathF.Round(Math.Max(45, 150 - 14 * (mode - 2) - local * 1.5f) + 25 * (bayCount - 1));
+            if (clock is { } seconds) sb.Append($"  \"timeLimit\": {F(seconds)},\n");
         }
         sb.Append("  \"spawn\": {\"at\": [0, -30], \"yaw\": 0},\n");
         sb.Append("  \"spaces\": [\n    ");
@@ -139,7 +181,17 @@ public static class LevelGenerator
     /// <summary>The way into one bay: out of the last bay (if any) onto the lane heading up it, then a
     /// quarter turn into a forward space, a pass and a reversing quarter turn into a backward one, or an
     /// S-bend into a kerbside space.</summary>
-    private static string Leg(Bay b, Bay? previous)
+    /// <summary>Ways into a backward bay. With a radius: pass the bay on the far line <c>lane</c> and reverse
+    /// round a turn of that radius starting <c>early</c> past it. With a radius of zero: come up on the
+    /// bay's side of the lane (<c>lane</c> from the middle), turn away across it on a circle of radius
+    /// <c>early</c> to stand square to the bay, and reverse straight in, which the driver holds best.</summary>
+    private static readonly (float lane, float radius, float early)[] RouteVariants =
+    {
+        (2.6f, 5.5f, 3f), (2.8f, 0, 4.6f), (2.2f, 0, 4.4f), (2.4f, 0, 4.2f), (3.2f, 0, 5f), (3f, 0, 4.8f),
+        (2.4f, 0, 4.8f), (2.6f, 0, 4.4f), (2.6f, 0, 5.2f), (2.6f, 0, 4.6f), (3f, 0, 4.4f), (2.8f, 0, 5f),
+    };
+
+    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing)
     {
         var pts = new List<string>();
         if (previous is { } p)
@@ -179,8 +231,20 @@ public static class LevelGenerator
         else
         {
             // Reversing swings wide, so the turn starts higher than its circle would.
-            const float r = 5.5f, early = 3f;
-            var x0 = -side * 2.6f;
+            var (lane, r, early) = swing;
+            var x0 = -side * lane;
+            if (r == 0)
+            {
+                var xa = side * lane;
+                var xe = xa - side * early;
+                pts.Add(Pt(xa, b.z - early - 6, false));
+                pts.Add(Pt(xa, b.z - early, false));
+                pts.Add(Pt(xa - side * early * (1 - MathF.Sqrt(0.5f)), b.z - early * (1 - MathF.Sqrt(0.5f)), false));
+                pts.Add(Pt(xe, b.z, false));
+                pts.Add(Pt(side * 1.2f, b.z, true));
+                pts.Add(Pt(b.x, b.z, true, true));
+                return "[" + string.Join(", ", pts) + "]";
+            }
             pts.Add(Pt(x0, b.z - 2, false));
             pts.Add(Pt(x0, b.z + r + early + 2, false));
             pts.Add(Pt(x0, b.z + r + early, true));

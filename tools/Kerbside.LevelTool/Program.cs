@@ -1,25 +1,40 @@
 using System.CommandLine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Gameplay;
 using Kerbside.LevelTool;
 
 var contentOption = new Option<string?>("--content") { Description = "The content folder (default: the repository's content folder)" };
 var fromOption = new Option<int>("--from") { Description = "First level number to generate", DefaultValueFactory = _ => 20 };
 var toOption = new Option<int>("--to") { Description = "Last level number to generate", DefaultValueFactory = _ => 99 };
 
-var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption };
-validate.SetAction(r => Validate(ContentFolder(r.GetValue(contentOption))));
+var verboseOption = new Option<bool>("--verbose") { Description = "Report every candidate level the driver could not finish" };
+var driveOption = new Option<bool>("--drive") { Description = "Also drive every level into all its bays with the scripted driver" };
+var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption, driveOption };
+validate.SetAction(r =>
+{
+    var folder = ContentFolder(r.GetValue(contentOption));
+    var result = Validate(folder);
+    return r.GetValue(driveOption) ? Math.Max(result, DriveAll(folder)) : result;
+});
 
 var generate = new Command("generate", "Write the generated levels (deterministic: the same numbers give the same files)")
 {
-    contentOption, fromOption, toOption,
+    contentOption, fromOption, toOption, verboseOption,
 };
 generate.SetAction(r =>
 {
     var folder = ContentFolder(r.GetValue(contentOption));
-    var cars = CarCatalogue.Load(Path.Combine(folder, "cars.json"));
+    var verbose = r.GetValue(verboseOption);
+    Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, folder);
     for (var n = r.GetValue(fromOption); n <= r.GetValue(toOption); n++)
     {
-        var json = LevelGenerator.Generate(n);
+        var rejected = 0;
+        var json = LevelGenerator.Generate(n, (a, p) =>
+        {
+            rejected++;
+            if (verbose) Console.WriteLine($"  level {n} candidate {a}: {p.Failure}");
+        }, out var proof);
+        Console.WriteLine($"level {n}: driven in {proof.Seconds:0} s after {rejected} rejected candidates");
         File.WriteAllText(Path.Combine(folder, "levels", LevelFile.NameOf(n)), json);
     }
     Console.WriteLine($"wrote levels {r.GetValue(fromOption)} to {r.GetValue(toOption)}");
@@ -45,4 +60,19 @@ static int Validate(string folder)
     var usable = levels.Usable.Count(u => u);
     Console.WriteLine($"{levels.Count} levels ({usable} usable), {cars.Cars.Count} cars, {cars.Problems.Count + levels.Problems.Count} problems");
     return cars.Problems.Count + levels.Problems.Count == 0 ? 0 : 1;
+}
+
+static int DriveAll(string folder)
+{
+    Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, folder);
+    var failed = 0;
+    for (var n = 0; n < GameContent.LevelCount; n++)
+    {
+        var result = LevelProof.Drive(null, n);
+        if (result.Clean) continue;
+        failed++;
+        Console.WriteLine($"level {n}: {result.Failure}");
+    }
+    Console.WriteLine($"{GameContent.LevelCount - failed} of {GameContent.LevelCount} levels driven cleanly into every bay");
+    return failed == 0 ? 0 : 1;
 }

@@ -95,6 +95,7 @@ public sealed class CarCatalogue
                 paint = f.Boolean(pe, pp, "paint", false),
                 shape = f.Text(pe, pp, "shape", "box", required: false, oneOf: new[] { "box", "wedge" }),
             };
+            if (f.Has(pe, "yaw")) part.yaw = f.Number(pe, pp, "yaw", 0, min: -360, max: 360);
             if (!part.paint) part.colour = f.Colour(pe, pp, "colour", Color.gray);
             c.parts.Add(part);
         }

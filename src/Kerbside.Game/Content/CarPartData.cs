@@ -13,5 +13,8 @@ public sealed class CarPartData
 
     /// <summary>"box", or "wedge" for a part whose top slopes down towards the front.</summary>
     public string shape = "box";
+
+    /// <summary>Turn about the vertical, in degrees: 180 makes a wedge slope down towards the back.</summary>
+    public float yaw;
     public Color colour = Color.white;
 }

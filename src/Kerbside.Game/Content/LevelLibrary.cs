@@ -6,8 +6,13 @@ namespace Kerbside.Game.Content;
 /// reported and stands as a plain placeholder level, so the others still load and every number plays.</summary>
 public sealed class LevelLibrary
 {
+    private readonly LevelData[] _levels;
+    private readonly bool[] _usable;
+
     private LevelLibrary(LevelData[] levels, bool[] usable, List<ContentProblem> problems)
     {
+        _levels = levels;
+        _usable = usable;
         Levels = levels;
         Usable = usable;
         Problems = problems;
@@ -22,6 +27,14 @@ public sealed class LevelLibrary
     public IReadOnlyList<ContentProblem> Problems { get; }
 
     public int Count => Levels.Count;
+
+    /// <summary>Puts a level in place of the one with its number, so a tool can play a level before it
+    /// writes the file.</summary>
+    public void Replace(LevelData level)
+    {
+        _levels[level.number] = level;
+        _usable[level.number] = true;
+    }
 
     public static LevelLibrary Load(string folder, Vector2 largestCar, int minimumCount = 1)
     {

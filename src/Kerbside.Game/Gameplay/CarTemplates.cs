@@ -34,8 +34,9 @@ public static class CarTemplates
         {
             if (part == shell) continue;
             // Painted parts share the body's materials, so painting the body paints them too.
-            Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+            var go = Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
                 part.shape == "wedge" ? Mesh.Wedge : null);
+            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
         }
 
         var wheels = GameObject.Create("Wheels", root.transform);

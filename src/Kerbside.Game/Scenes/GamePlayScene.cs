@@ -56,11 +56,13 @@ public static class GamePlayScene
         var controlsRight = DrivingControls.Build(canvas.transform, steeringOnLeft: false, "DrivingControlsRight");
         gp.drivingControlsLeft = controlsLeft.root;
         gp.drivingControlsRight = controlsRight.root;
-        // The gear selector stands beside the pedals, at the bottom edge.
-        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, new Vector2(1, 1), new Vector2(-400, -170), "Gear2");
-        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, new Vector2(1, 1), new Vector2(-400, -170), "Gear4");
-        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, new Vector2(0, 1), new Vector2(400, -170), "Gear2");
-        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, new Vector2(0, 1), new Vector2(400, -170), "Gear4");
+        // The gear selector stands at the screen's edge above the pedals, whichever side they are on.
+        var pedalsRight = UiPlace.Right(24, DrivingControls.GearPanelSize.X, 290, -82);
+        var pedalsLeft = UiPlace.Left(24, DrivingControls.GearPanelSize.X, 290, -82);
+        var gear2Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, false, pedalsRight, "Gear2");
+        var gear4Left = DrivingControls.BuildGearPanel(controlsLeft.root.transform, true, pedalsRight, "Gear4");
+        var gear2Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, false, pedalsLeft, "Gear2");
+        var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, pedalsLeft, "Gear4");
         var panels = new[] { gear2Left, gear4Left, gear2Right, gear4Right };
         var shifter = canvas.gameObject.AddComponent<GearShifter>();
         shifter.panels = panels;
@@ -79,7 +81,7 @@ public static class GamePlayScene
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
         gp.gameplayButtons = buttons.gameObject;
         UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked);
-        var parking = UiKit.Button(buttons, "ParkingButton", UiPlace.Right(24, 150, 84, -150), "PARK", UiIcon.GearP, gp.parkingButtonClicked, UiTheme.Success);
+        var parking = UiKit.Button(buttons, "ParkingButton", UiPlace.Bottom(40, 230, 84), "PARK", UiIcon.GearP, gp.parkingButtonClicked, UiTheme.Success);
         gp.parkingButton = parking.gameObject;
         gp.parkingButton.SetActive(false);
 

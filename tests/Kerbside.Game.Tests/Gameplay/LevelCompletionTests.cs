@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Gameplay;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -12,7 +13,7 @@ public class LevelCompletionTests
         run.WaitForControls();
         var before = run.GM.Money;
         Assert.Equal("Level 1", run.GP.levelNumberText!.text);
-        var driver = new RouteDriver(run);
+        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
         Assert.True(driver.Drive(run.Data.route[0], run.Data.spaces[0].pose.Forward), driver.LastFailure);
         Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), "the car never counted as parked");
         Assert.True(LevelRun.IsGreen(run.BayColour(0)));
@@ -35,7 +36,7 @@ public class LevelCompletionTests
         using var run = LevelRun.Start(14);
         run.WaitForControls();
         var before = run.GM.Money;
-        var driver = new RouteDriver(run);
+        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
         for (var bay = 0; bay < 3; bay++)
         {
             Assert.True(run.Bay(bay).activeSelf, $"bay {bay} is not open");
@@ -59,15 +60,15 @@ public class LevelCompletionTests
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
     }
 
-    public static TheoryData<int> HandMadeLevels() => new(Enumerable.Range(0, 20));
+    public static TheoryData<int> AllLevels() => new(Enumerable.Range(0, GameContent.LevelCount));
 
     [Theory]
-    [MemberData(nameof(HandMadeLevels))]
-    public void Every_hand_made_level_can_be_driven_into_all_its_bays_without_a_scrape(int level)
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_can_be_driven_into_all_its_bays_without_a_scrape(int level)
     {
         using var run = LevelRun.Start(level);
         run.WaitForControls();
-        var driver = new RouteDriver(run);
+        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
         for (var bay = 0; bay < run.Data.spaces.Count; bay++)
         {
             Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay].pose.Forward), $"bay {bay}: " + driver.LastFailure);
@@ -75,6 +76,9 @@ public class LevelCompletionTests
             run.Host.RunFor(1.6f);
             if (run.GP.messageBox!.activeSelf) run.PressOk();
         }
+        // A careful drive leaves a good part of the clock for a player who is less sure of the way.
+        if (run.Data.timeLimit is { } limit)
+            Assert.True(EngineObject.FindObjectOfType<Countdown>()!.timeLeft > limit / 4, $"only {EngineObject.FindObjectOfType<Countdown>()!.timeLeft:0} s of {limit:0} s left");
         run.Host.RunFor(3.6f);
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
         Assert.Equal(3, run.GM.collisionsAllowed);

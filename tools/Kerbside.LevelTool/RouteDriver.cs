@@ -1,24 +1,35 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Game.Tests.Gameplay;
+namespace Kerbside.LevelTool;
 
 /// <summary>
 /// Drives the player's car along a level's worked solution through the car's own inputs (throttle,
 /// brake, steering, gear requests), as a careful driver would: slowly, following the route's line a
 /// little ahead of the car, reversing where the route says, and stopping on the last point of a leg.
 /// </summary>
-internal sealed class RouteDriver
+public sealed class RouteDriver
 {
     private const float AxleReach = 1.3f;
     private const float Gain = 1.2f;
     private const float CruiseSpeed = 3.2f;
     private const float CreepSpeed = 1.4f;
 
-    private readonly LevelRun _run;
+    private readonly HeadlessHost _host;
 
-    public RouteDriver(LevelRun run) => _run = run;
+    public RouteDriver(HeadlessHost host) => _host = host;
+
+    private static CarController Car => VehicleManager.ActivePlayerCar!;
+
+    /// <summary>Called after every frame the driver steps, so a caller can watch the run.</summary>
+    public Action? Stepped { get; set; }
+
+    /// <summary>Ends the drive at the next frame (a caller that has seen enough).</summary>
+    public void Stop() => _stopped = true;
+
+    private bool _stopped;
 
     /// <summary>Where the car was when a leg could not be finished.</summary>
     public string LastFailure { get; private set; } = "";
@@ -34,17 +45,25 @@ internal sealed class RouteDriver
         var dir = Vector2.Dot(bayAxis, end.position - before) >= 0 ? bayAxis : -bayAxis;
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            for (var f = 0; f < 30 && !_run.Car.isKinematic; f++) _run.Host.Step();
-            if (_run.Car.isKinematic) return true;
-            var retry = new List<RoutePoint> { new(end.position - dir * 6f, !end.reverse, false), end };
+            if (_stopped) return false;
+            for (var f = 0; f < 30 && !Car.isKinematic; f++) Step();
+            if (Car.isKinematic) return true;
+            // Pull well out so the line has room to straighten, then come back in along the bay's axis.
+            var reach = 6f + 1.5f * attempt;
+            var retry = new List<RoutePoint>
+            {
+                new(end.position - dir * reach, !end.reverse, false),
+                new(end.position - dir * (reach * 0.5f), end.reverse, false),
+                end,
+            };
             Follow(retry, maxSeconds);
         }
-        return _run.Car.isKinematic;
+        return Car.isKinematic;
     }
 
     private bool Follow(IReadOnlyList<RoutePoint> leg, float maxSeconds)
     {
-        var car = _run.Car;
+        var car = Car;
         car.readsPlayerInput = false;
         var points = new List<RoutePoint> { new(Flat(car.transform.position), false, false) };
         points.AddRange(leg);
@@ -55,6 +74,7 @@ internal sealed class RouteDriver
         {
             // Frozen in place: the sensors have counted the car as parked.
             if (car.isKinematic) return true;
+            if (_stopped) break;
             var pos = Flat(car.transform.position);
             var a = points[segment - 1].position;
             var b = points[segment].position;
@@ -108,10 +128,16 @@ internal sealed class RouteDriver
             }
             stuck = car.throttleInput > 0 && MathF.Abs(car.speed) < 0.05f ? stuck + 1 : 0;
             if (stuck > 90) break;
-            _run.Host.Step();
+            Step();
         }
         LastFailure = $"stuck at {car.transform.position} heading {Rotations.YawOf(car.transform.rotation):0} speed {car.speed:0.00} gear {car.currentGear} on segment {segment} to {points[segment].position}";
         return false;
+    }
+
+    private void Step()
+    {
+        _host.Step();
+        Stepped?.Invoke();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
