@@ -9,12 +9,13 @@ var toOption = new Option<int>("--to") { Description = "Last level number to gen
 
 var verboseOption = new Option<bool>("--verbose") { Description = "Report every candidate level the driver could not finish" };
 var driveOption = new Option<bool>("--drive") { Description = "Also drive every level into all its bays with the scripted driver" };
-var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption, driveOption };
+var carOption = new Option<int>("--car") { Description = "The car (by its place in cars.json) the driver takes", DefaultValueFactory = _ => 0 };
+var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption, driveOption, carOption };
 validate.SetAction(r =>
 {
     var folder = ContentFolder(r.GetValue(contentOption));
     var result = Validate(folder);
-    return r.GetValue(driveOption) ? Math.Max(result, DriveAll(folder)) : result;
+    return r.GetValue(driveOption) ? Math.Max(result, DriveAll(folder, r.GetValue(carOption))) : result;
 });
 
 var generate = new Command("generate", "Write the generated levels (deterministic: the same numbers give the same files)")
@@ -62,13 +63,13 @@ static int Validate(string folder)
     return cars.Problems.Count + levels.Problems.Count == 0 ? 0 : 1;
 }
 
-static int DriveAll(string folder)
+static int DriveAll(string folder, int car)
 {
     Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, folder);
     var failed = 0;
     for (var n = 0; n < GameContent.LevelCount; n++)
     {
-        var result = LevelProof.Drive(null, n);
+        var result = LevelProof.Drive(null, n, car);
         if (result.Clean) continue;
         failed++;
         Console.WriteLine($"level {n}: {result.Failure}");
