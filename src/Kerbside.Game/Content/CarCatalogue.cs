@@ -53,16 +53,8 @@ public sealed class CarCatalogue
     public static List<CarData?> Parse(string file, string text, List<ContentProblem> problems)
     {
         var list = new List<CarData?>();
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new ContentProblem(file, "", "well-formed JSON (" + e.Message + ")"));
-            return list;
-        }
+        var doc = JsonFields.ParseDocument(file, text, problems);
+        if (doc is null) return list;
         using (doc)
         {
             var f = new JsonFields(file, problems);

@@ -20,6 +20,23 @@ internal sealed class JsonFields
 
     public int ProblemCount => _problems.Count;
 
+    /// <summary>How content files are read: comments and trailing commas are allowed, as people edit them.</summary>
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Parses a content file's text; malformed JSON is noted against the file and gives null.</summary>
+    public static JsonDocument? ParseDocument(string file, string text, List<ContentProblem> problems)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            problems.Add(new ContentProblem(file, "", "well-formed JSON (" + e.Message + ")"));
+            return null;
+        }
+    }
+
     public void Problem(string field, string expected) => _problems.Add(new ContentProblem(_file, field, expected));
 
     public static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;

@@ -44,16 +44,8 @@ public static class LevelFile
     /// <summary>Parses the text of a level file; null when any field is unusable.</summary>
     public static LevelData? Parse(string file, int number, string text, List<ContentProblem> problems)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new ContentProblem(file, "", "well-formed JSON (" + e.Message + ")"));
-            return null;
-        }
+        var doc = JsonFields.ParseDocument(file, text, problems);
+        if (doc is null) return null;
         using (doc)
         {
             var before = problems.Count;
