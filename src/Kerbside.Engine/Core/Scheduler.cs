@@ -14,8 +14,6 @@ internal sealed class Scheduler
 
     public Scheduler(World world) => _world = world;
 
-    public int RunningCount => _running.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);

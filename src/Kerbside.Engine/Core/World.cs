@@ -110,7 +110,6 @@ public sealed class World : IDisposable
         var dt = MathF.Min(realDelta, t.maximumDeltaTime) * t.timeScale;
         t.frameDeltaTime = dt;
         t.timeAsDouble += dt;
-        Input.BeginFrame();
 
         while (_posted.TryDequeue(out var posted)) Safe(posted, "a call posted to the main thread");
         foreach (var s in _systems) s.OnFrameStart();

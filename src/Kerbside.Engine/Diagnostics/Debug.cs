@@ -5,8 +5,6 @@ public static class Debug
 {
     private static readonly LogHub Orphans = new();
 
-    private static LogHub Hub => World.HasCurrent ? World.Current.Log : Orphans;
-
     private static void Write(LogLevel level, object? message)
     {
         if (World.HasCurrent)
@@ -39,6 +37,4 @@ public static class Debug
     {
         if (World.HasCurrent) World.Current.DebugLines.Add(start, end, color);
     }
-
-    internal static LogHub CurrentHub => Hub;
 }

@@ -89,10 +89,6 @@ public sealed class InputState
         return new Touch(0, _pointerPos, pointerDelta, phase);
     }
 
-    internal void BeginFrame()
-    {
-    }
-
     internal void EndFrame()
     {
         Array.Copy(_keys, _keysBefore, _keys.Length);
