@@ -31,10 +31,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt("TermsShown", -1));
         Assert.Equal(inits, StartedAds.inits);
 
-        host.RunFor(6.9f);
-        Assert.Equal(GameScenes.Consent, Active);
-        host.RunFor(0.15f);
-        Assert.Equal(GameScenes.Splash, Active);
+        AssertSplashFollowsAfterSevenSeconds(host);
     }
 
     [Theory]
@@ -51,10 +48,7 @@ public sealed class LaunchTests : IDisposable
         using var host = Launch(_data);
         Assert.False(TermsShown(host));
         Assert.Equal(inits, StartedAds.inits);
-        host.RunFor(6.9f);
-        Assert.Equal(GameScenes.Consent, Active);
-        host.RunFor(0.15f);
-        Assert.Equal(GameScenes.Splash, Active);
+        AssertSplashFollowsAfterSevenSeconds(host);
     }
 
     [Theory]
@@ -212,5 +206,14 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal("https://kerbside.example.org/store/details?id=org.example.kerbside", host.Platform.OpenedUrls.Single().ToString());
         gm.quitApplication();
         Assert.True(host.Platform.QuitCalled);
+    }
+
+    /// <summary>The consent scene stays up for 7 s of game time, then the splash follows.</summary>
+    private static void AssertSplashFollowsAfterSevenSeconds(HeadlessHost host)
+    {
+        host.RunFor(6.9f);
+        Assert.Equal(GameScenes.Consent, Active);
+        host.RunFor(0.15f);
+        Assert.Equal(GameScenes.Splash, Active);
     }
 }
