@@ -38,7 +38,7 @@ public static class DesktopHost
         var log = new LogHub();
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
         var world = HostBootstrap.CreateWorld(
-            new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log },
+            new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
             GameScenes.BuildList, ExtraScenes.All);
         Debug.Log($"Kerbside starting; data folder {world.DataPath}");
 

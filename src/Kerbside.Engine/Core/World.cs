@@ -36,6 +36,7 @@ public sealed class World : IDisposable
         Log = options.Log ?? new LogHub();
         Platform = options.Platform ?? new HeadlessPlatform();
         Input = new InputState();
+        Background = options.Background ?? new FrameDelayedWork();
         Random = new System.Random(options.Seed);
         DataPath = options.DataPath;
         Directory.CreateDirectory(DataPath);
@@ -59,6 +60,9 @@ public sealed class World : IDisposable
     public System.Random Random { get; }
     public PrefStore Prefs { get; }
     public IClock Clock { get; }
+
+    /// <summary>Work off the frame (see <see cref="IBackgroundWork"/>).</summary>
+    public IBackgroundWork Background { get; }
 
     /// <summary>Lines asked for by <see cref="Debug.DrawRay"/> this frame.</summary>
     public DebugLines DebugLines { get; } = new();
@@ -111,6 +115,7 @@ public sealed class World : IDisposable
         t.frameDeltaTime = dt;
         t.timeAsDouble += dt;
 
+        if (Background is FrameDelayedWork delayed) delayed.Pump(Log);
         while (_posted.TryDequeue(out var posted)) Safe(posted, "a call posted to the main thread");
         foreach (var s in _systems) s.OnFrameStart();
 

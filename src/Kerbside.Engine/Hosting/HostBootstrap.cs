@@ -25,11 +25,11 @@ public static class HostBootstrap
             {
                 log.Write(LogLevel.Warning, $"Could not open the log file in {options.DataPath}: {e.Message}");
             }
-            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = clock, Log = log };
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = clock, Log = log, Background = options.Background };
         }
         else
         {
-            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = options.Clock, Log = log };
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = options.Clock, Log = log, Background = options.Background };
         }
         var world = new World(options);
         if (file is not null) world.AddSystem(new DisposeOnEnd(file));

@@ -13,4 +13,7 @@ public sealed class WorldOptions
     public IClock? Clock { get; init; }
 
     public LogHub? Log { get; init; }
+
+    /// <summary>Where background work runs; work delayed by one frame on the main thread when null.</summary>
+    public IBackgroundWork? Background { get; init; }
 }

@@ -57,7 +57,7 @@ public sealed class AnalyticsBackend : IWorldSystem
         var world = backend._world;
         var forced = backend.ForcedStatus;
         var folder = world.DataPath;
-        Task.Run(() =>
+        world.Background.Run(() =>
         {
             var status = forced ?? Check(folder);
             world.Post(() => onMainThread(status));
