@@ -3,7 +3,6 @@ using System.Globalization;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
-using Kerbside.Game.Scenes;
 using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Gameplay;
@@ -284,7 +283,7 @@ public class GamePlayManager : Behaviour
         pausePanel?.SetActive(false);
         levelCompletePanel?.SetActive(false);
         levelFailPanel?.SetActive(false);
-        GM.LoadLevel(GameScenes.GamePlay);
+        GM.LoadLevel(SceneNames.GamePlay);
     }
 
     public void homeButtonClicked()
@@ -297,7 +296,7 @@ public class GamePlayManager : Behaviour
         pausePanel?.SetActive(false);
         GM.collisionsAllowed = 3;
         PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
-        GM.LoadLevel(GameScenes.MainMenu);
+        GM.LoadLevel(SceneNames.MainMenu);
         Mediation_Handler?.ShowInterstitial();
     }
 
@@ -314,7 +313,7 @@ public class GamePlayManager : Behaviour
         if (next) gm.levelNo += 1;
         levelCompletePanel?.SetActive(false);
         if (!next) PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
-        gm.LoadLevel(next ? GameScenes.GamePlay : GameScenes.MainMenu);
+        gm.LoadLevel(next ? SceneNames.GamePlay : SceneNames.MainMenu);
         Mediation_Handler?.ShowInterstitial();
     }
 
