@@ -80,7 +80,7 @@ public static class GamePlayScene
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
         gp.gameplayButtons = buttons.gameObject;
-        UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked);
+        UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked).gameObject.AddComponent<BackKey>();
         var parking = UiKit.Button(buttons, "ParkingButton", UiPlace.Bottom(40, 230, 84), "PARK", UiIcon.GearP, gp.parkingButtonClicked, UiTheme.Success);
         gp.parkingButton = parking.gameObject;
         gp.parkingButton.SetActive(false);
@@ -123,7 +123,7 @@ public static class GamePlayScene
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
-        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
