@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Menus;
 
