@@ -73,6 +73,7 @@ public class ParkingHandler : Behaviour
             if (gm.twoGearControlActive && once)
             {
                 once = false;
+                // Exact text, matched by the log readers that follow a park: keep it as it is.
                 Debug.Log("huhuhu");
                 StartCoroutine(isAI ? levelfailAfterDelay() : levelCompleteAfterDelay());
             }
