@@ -172,6 +172,8 @@ public class GamePlayManager : Behaviour
 
         var n = gm.levelNo;
         var last = n + 1 == levelsCount;
+        // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
+        gm.Money += LevelPay;
         if (n + 1 == gm.GettingUnlockedLevels() && !last && ModeOpen(0) && n <= 18) gm.UpdatingUnlockedLevel();
         if (n == gm.GettingUnlockedLevelsMode_1() + 19 && !last && ModeOpen(1) && n <= 38) gm.UpdatingUnlockedLevel1();
         if (n == gm.GettingUnlockedLevelsMode_2() + 39 && !last && ModeOpen(2) && n <= 58) gm.UpdatingUnlockedLevel2();
@@ -182,7 +184,6 @@ public class GamePlayManager : Behaviour
         AudioListener.pause = false;
         parkingButton?.SetActive(false);
         if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
-        gm.Money += LevelPay;
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
 
@@ -193,6 +194,8 @@ public class GamePlayManager : Behaviour
             PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
             break;
         }
+        // One save after every change of the completion: a kill must not keep the unlock without its reward.
+        PlayerPrefs.Save();
     }
 
     private static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 0) == 2;
