@@ -80,7 +80,7 @@ public class ParkingHandler : Behaviour
         }
 
         var gameManager = GameManager.Instance!;
-        var level = GamePlayManager.Instance!.levelsParent!.transform.GetChild(gameManager.levelNo).GetComponent<LevelManager>()!;
+        var level = GamePlayManager.Instance!.CurrentLevel;
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
         gameManager.isReadyToPark = false;
