@@ -46,7 +46,7 @@ public class LogTests
     }
 
     [Fact]
-    public void The_world_closes_a_log_file_on_a_full_disk_without_throwing()
+    public void A_log_file_on_a_full_disk_stops_writing_and_closes_without_throwing()
     {
         if (!File.Exists("/dev/full")) return;
         var sink = new FileLogSink("/dev/full", new FixedStartClock(default));
