@@ -19,14 +19,14 @@ public static class DesktopHost
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int AlreadyRunning = 3;
 
-    public static int Run(DesktopOptions o) => Run(o, null);
+    public static int Run(DesktopOptions o) => Run(o, o.Bench ? new FrameTimes() : null);
 
     /// <summary>Runs the game; with <see cref="DesktopOptions.Bench"/> the frame times go into <paramref name="times"/>.</summary>
     public static int Run(DesktopOptions o, FrameTimes? times)
     {
         // The world, and with it the claim on the data folder, comes before the window: a second copy
         // of the game stops here with one line instead of opening a window that cannot save.
-        var platform = new RaylibPlatform();
+        var platform = new RaylibPlatform { Benchmarking = o.Bench };
         var log = new LogHub();
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },

@@ -22,6 +22,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool FullScreen { get; set; }
 
+    public float RenderScale { get; set; } = 1f;
+
+    public bool VSync { get; set; } = true;
+
+    public int TargetFrameRate { get; set; }
+
     public int QualityLevel { get; set; } = 2;
 
     public int QualityLevelCount => 3;

@@ -49,7 +49,8 @@ internal static class GamePlayHud
         BuildMirror(canvas, gp);
         BuildKeyHint(canvas);
 
-        var timer = UiKit.Panel(canvas, "Timer", UiPlace.Top(24, 160, 64));
+        // Beside the level number: the top middle is the mirror's and the top right the buttons'.
+        var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
         var countdown = timer.gameObject.AddComponent<Countdown>();
         countdown.text = UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
         var levels = GameContent.Levels.Levels;
@@ -157,7 +158,7 @@ internal static class GamePlayHud
         gp.parkingButton.SetActive(false);
 
         // The camera button itself is the driving layout's; its number sits just under it.
-        var number = UiKit.Panel(buttons, "CameraNumber", UiPlace.TopRight(146, 100, 40, 30), UiTheme.Panel, 10);
+        var number = UiKit.Panel(buttons, "CameraNumber", UiPlace.TopRight(118, 18, 36, 28), UiTheme.Panel, 10);
         gp.cameraNumberText = UiKit.Label(number, "Number", UiPlace.Fill(), "1", UiTheme.SmallSize, bold: true);
 
         var map = UiKit.IconButton(buttons, "MapButton", UiPlace.TopRight(224, 24, 84, 84), UiIcon.Map, gp.mapButtonClicked);
@@ -186,9 +187,9 @@ internal static class GamePlayHud
         gp.hornButton = horn.gameObject;
 
         // Wheel ↔ arrows, one button each way, shown in the mode it leaves.
-        var steering = UiKit.Group(buttons, "SteeringMode", UiPlace.TopLeft(24, 136, 84, 84));
+        var steering = UiKit.Group(buttons, "SteeringMode", UiPlace.TopLeft(516, 24, 84, 84));
         UiKit.IconButton(steering, "ToArrowsButton", UiPlace.Fill(), UiIcon.ArrowRight, gp.steeringModeButtonClicked, UiTheme.Neutral);
-        var arrows = UiKit.Group(buttons, "ButtonsMode", UiPlace.TopLeft(24, 136, 84, 84));
+        var arrows = UiKit.Group(buttons, "ButtonsMode", UiPlace.TopLeft(516, 24, 84, 84));
         UiKit.IconButton(arrows, "ToWheelButton", UiPlace.Fill(), UiIcon.SteeringWheel, gp.buttonsModeButtonClicked, UiTheme.Neutral);
         gp.steeringMode = steering.gameObject;
         gp.buttonsMode = arrows.gameObject;
@@ -239,7 +240,7 @@ internal static class GamePlayHud
 
     private static void BuildMirror(Canvas canvas, GamePlayManager gp)
     {
-        var frame = UiKit.Panel(canvas, "MirrorImage", UiPlace.Top(100, 340, 136), UiTheme.Panel, 14);
+        var frame = UiKit.Panel(canvas, "MirrorImage", UiPlace.Top(124, 340, 136), UiTheme.Panel, 14);
         UiKit.RawImage(frame, "View", UiPlace.Fill(8), null, mirrored: true);
         frame.gameObject.SetActive(false);
         gp.mirrorImage = frame.gameObject;
@@ -249,7 +250,7 @@ internal static class GamePlayHud
     private static void BuildKeyHint(Canvas canvas)
     {
         if ((GameManager.Instance?.levelNo ?? 0) != 0) return;
-        var hint = UiKit.Panel(canvas, "KeyHint", UiPlace.Top(180, 620, 60), UiTheme.Panel, 16);
+        var hint = UiKit.Panel(canvas, "KeyHint", UiPlace.Top(290, 640, 56), UiTheme.Panel, 16);
         UiKit.Label(hint, "Text", UiPlace.Fill(8), "W drive · S brake · R then W reverse · P park", UiTheme.SmallSize, bold: true);
         hint.gameObject.AddComponent<FirstDriveHint>();
     }

@@ -30,19 +30,54 @@ internal static class GamePlayPanels
     private static void BuildPausePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
-        var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
-        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
-        UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
-        UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        var panel = UiKit.Dialog(root, "Dialog", 1040, 500, "Paused");
+        UiKit.Button(panel, "ResumeButton", UiPlace.TopLeft(40, 90, 330, 68), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
+        UiKit.Button(panel, "RestartButton", UiPlace.TopLeft(40, 172, 330, 68), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
+        UiKit.Button(panel, "HomeButton", UiPlace.TopLeft(40, 254, 330, 68), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        GameObject? graphics = null;
+        UiKit.Button(panel, "GraphicsButton", UiPlace.TopLeft(40, 336, 330, 68), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
+        BuildControlChoices(panel, gp);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
         gp.musicOff = UiIcons.Get(UiIcon.MusicOff);
         gp.soundOn = UiIcons.Get(UiIcon.VolumeOn);
         gp.soundOff = UiIcons.Get(UiIcon.VolumeOff);
-        gp.musicImage = UiKit.Image(panel, "MusicIcon", UiPlace.BottomLeft(40, 80, 44, 44), gp.musicOn);
-        gp.musicSlider = UiKit.Slider(panel, "MusicSlider", UiPlace.BottomLeft(100, 90, 180, 24), value: GameManager.Instance?.musicIntensity ?? 0.8f);
-        gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomRight(260, 80, 44, 44), gp.soundOn);
-        gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomRight(40, 90, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
+        gp.musicImage = UiKit.Image(panel, "MusicIcon", UiPlace.BottomLeft(40, 24, 44, 44), gp.musicOn);
+        gp.musicSlider = UiKit.Slider(panel, "MusicSlider", UiPlace.BottomLeft(100, 34, 180, 24), value: GameManager.Instance?.musicIntensity ?? 0.8f);
+        gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomLeft(310, 24, 44, 44), gp.soundOn);
+        gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
+        var hint = UiKit.Panel(root, "KeyHint", UiPlace.Bottom(16, 1040, 92), UiTheme.Panel, 14);
+        UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.78f);
+        graphics = GraphicsSettingsPanel.Build(root);
         gp.pausePanel = root.gameObject;
+    }
+
+    /// <summary>The control scheme: side, steering and gearbox, two choices each with its check mark.</summary>
+    private static void BuildControlChoices(Component panel, GamePlayManager gp)
+    {
+        UiKit.Label(panel, "ControlsTitle", UiPlace.TopLeft(420, 84, 580, 40), "Controls", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
+        var on = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Success);
+        var off = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Neutral);
+        gp.leftHandControlSpriteOn = gp.rightHandControlSpriteOn = gp.steerControlSpriteOn = on;
+        gp.buttonControlSpriteOn = gp.twoGearControlSpriteOn = gp.fourGearControlSpriteOn = on;
+        gp.leftHandControlSpriteOff = gp.rightHandControlSpriteOff = gp.steerControlSpriteOff = off;
+        gp.buttonControlSpriteOff = gp.twoGearControlSpriteOff = gp.fourGearControlSpriteOff = off;
+
+        (Button, GameObject) Choice(string name, string label, UiIcon icon, float x, float y, Action click)
+        {
+            var b = UiKit.Button(panel, name, UiPlace.TopLeft(x, y, 280, 68), label, icon, click, Color.white);
+            var image = b.GetComponent<Image>()!;
+            image.sprite = off;
+            var mark = UiKit.Icon(b, "Selected", UiPlace.TopRight(-10, -10, 34, 34), UiIcon.Check, UiTheme.Gold).gameObject;
+            mark.SetActive(false);
+            return (b, mark);
+        }
+
+        (gp.leftHandButton, gp.selectedLeftHand) = Choice("LeftHandButton", "Left", UiIcon.ArrowLeft, 420, 134, gp.leftHandControlsButtonClicked);
+        (gp.rightHandButton, gp.selectedRightHand) = Choice("RightHandButton", "Right", UiIcon.ArrowRight, 720, 134, gp.rightHandControlsButtonClicked);
+        (gp.steeringControlButton, gp.selectedSteering) = Choice("SteeringButton", "Wheel", UiIcon.SteeringWheel, 420, 216, gp.steeringControlsButtonClicked);
+        (gp.buttonsControlButton, gp.selectedButtons) = Choice("ArrowsButton", "Arrows", UiIcon.ArrowRight, 720, 216, gp.buttonControlsButtonClicked);
+        (gp.twoGearControlButton, gp.selectedTwoGear) = Choice("TwoGearButton", "2 gears", UiIcon.GearD, 420, 298, gp.twoGearControlsButtonClicked);
+        (gp.fourGearControlButton, gp.selectedFourGear) = Choice("FourGearButton", "4 gears", UiIcon.GearP, 720, 298, gp.fourGearControlsButtonClicked);
     }
 
     private static void BuildCompletePanel(Canvas canvas, GamePlayManager gp)

@@ -17,5 +17,9 @@ public static class MainMenuScene
             () => GameManager.Instance?.quitApplication(), UiTheme.Neutral);
         UiKit.Button(canvas, "RateButton", UiPlace.BottomRight(24, 24, 200, 64), "Rate us", UiIcon.Star,
             () => GameManager.Instance?.RateUs(), UiTheme.Secondary);
+        QualityObjects.Place(Util.SceneType.Mainmenu, null);
+        GameObject? graphics = null;
+        UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomRight(244, 24, 220, 64), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
+        graphics = GraphicsSettingsPanel.Build(canvas);
     }
 }
