@@ -484,7 +484,7 @@ public partial class GamePlayManager
         var reversing = car.currentGear == -1 && !car.neutral;
         mirrorCameras?.SetActive(reversing);
         if (mirrorImage is null) return;
-        var raw = mirrorImage.GetComponent<RawImage>();
+        var raw = mirrorImage.GetComponentInChildren<RawImage>(true);
         if (raw is not null && reversing) raw.renderTexture = mirrorCameras?.GetComponentInChildren<Camera>(true)?.targetTexture;
         mirrorImage.SetActive(reversing);
     }

@@ -17,13 +17,13 @@ public sealed class HitFeedback : Behaviour
     public Image? bar;
     public Text? label;
 
-    private static readonly string[] Texts = ["no hits left", "1 hit left", "2 hits left", "3 hits left"];
+    private static readonly string[] Texts = ["0 hits left", "1 hit left", "2 hits left", "3 hits left"];
 
     private int _lives = -1;
     private float _flashLeft;
     private Color _barColor;
 
-    public static string HitsLeftText(int lives) => Texts[Math.Clamp(lives - 1, 0, Texts.Length - 1)];
+    public static string HitsLeftText(int lives) => Texts[Math.Clamp(lives, 0, Texts.Length - 1)];
 
     /// <summary>True while the bar flashes after a hit.</summary>
     public bool flashing => _flashLeft > 0f;
