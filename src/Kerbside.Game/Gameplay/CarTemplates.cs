@@ -9,7 +9,7 @@ namespace Kerbside.Game.Gameplay;
 /// (body, wheels with rim variants, lights, map camera, mirror, sensors), and a plain parked copy.</summary>
 public static class CarTemplates
 {
-    public const float MapTextureSize = 256;
+    public const float MapTextureSize = 512;
 
     public static Prefab[] All(CarCatalogue catalogue) => catalogue.Cars.Select((c, i) => Template(c, i)).ToArray();
 

@@ -407,7 +407,7 @@ public partial class GamePlayManager
             if (mapView is not null)
             {
                 mapView.renderTexture = mapCamera?.GetComponent<Camera>()?.targetTexture;
-                mapView.gameObject.SetActive(true);
+                MapViewRoot()?.SetActive(true);
             }
             Time.timeScale = 0;
         }
@@ -420,11 +420,14 @@ public partial class GamePlayManager
             mapCameraButton?.transform.SetParent(home);
             mapButtons?.transform.SetParent(home);
             mapButtons?.SetActive(false);
-            mapView?.gameObject.SetActive(false);
+            MapViewRoot()?.SetActive(false);
             if (mapCamera is not null) mapCamera.transform.localPosition = MapHome;
             Time.timeScale = speedCount;
         }
     }
+
+    // The map's picture sits in a backdrop of its own, shown and hidden with it.
+    private GameObject? MapViewRoot() => mapView is null ? null : (mapView.transform.parent?.gameObject ?? mapView.gameObject);
 
     public void mapRightLeftMove(int direction)
     {

@@ -22,8 +22,10 @@ internal static class GamePlayHud
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
 
         // The map lies under everything else, so its buttons stay on top of it.
-        var map = UiKit.RawImage(canvas, "MapView", UiPlace.Fill(), null);
-        map.gameObject.SetActive(false);
+        var mapBack = UiKit.Panel(canvas, "MapView", UiPlace.Fill(), UiTheme.Panel.WithAlpha(1f), 0);
+        // The map camera sees a square: shown square, as large as the screen's height allows.
+        var map = UiKit.RawImage(mapBack, "Map", UiPlace.Center(720, 720), null);
+        mapBack.gameObject.SetActive(false);
         gp.mapView = map;
 
         var controlsLeft = DrivingControls.Build(canvas.transform, steeringOnLeft: true, "DrivingControlsLeft");
@@ -47,7 +49,7 @@ internal static class GamePlayHud
         BuildMap(buttons, gp);
         BuildStatus(canvas, gp);
         BuildMirror(canvas, gp);
-        BuildKeyHint(canvas);
+        BuildKeyHint(buttons);
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
@@ -187,10 +189,8 @@ internal static class GamePlayHud
         gp.hornButton = horn.gameObject;
 
         // Wheel ↔ arrows, one button each way, shown in the mode it leaves.
-        var steering = UiKit.Group(buttons, "SteeringMode", UiPlace.TopLeft(516, 24, 84, 84));
-        UiKit.IconButton(steering, "ToArrowsButton", UiPlace.Fill(), UiIcon.ArrowRight, gp.steeringModeButtonClicked, UiTheme.Neutral);
-        var arrows = UiKit.Group(buttons, "ButtonsMode", UiPlace.TopLeft(516, 24, 84, 84));
-        UiKit.IconButton(arrows, "ToWheelButton", UiPlace.Fill(), UiIcon.SteeringWheel, gp.buttonsModeButtonClicked, UiTheme.Neutral);
+        var steering = UiKit.IconButton(buttons, "SteeringMode", UiPlace.TopLeft(516, 24, 84, 84), UiIcon.ArrowRight, gp.steeringModeButtonClicked, UiTheme.Neutral);
+        var arrows = UiKit.IconButton(buttons, "ButtonsMode", UiPlace.TopLeft(516, 24, 84, 84), UiIcon.SteeringWheel, gp.buttonsModeButtonClicked, UiTheme.Neutral);
         gp.steeringMode = steering.gameObject;
         gp.buttonsMode = arrows.gameObject;
         arrows.gameObject.SetActive(false);
@@ -247,7 +247,7 @@ internal static class GamePlayHud
     }
 
     /// <summary>The first level's reminder of the keys, gone once the car has driven a little.</summary>
-    private static void BuildKeyHint(Canvas canvas)
+    private static void BuildKeyHint(Component canvas)
     {
         if ((GameManager.Instance?.levelNo ?? 0) != 0) return;
         var hint = UiKit.Panel(canvas, "KeyHint", UiPlace.Top(290, 640, 56), UiTheme.Panel, 16);

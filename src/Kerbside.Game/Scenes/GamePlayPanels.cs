@@ -67,6 +67,8 @@ internal static class GamePlayPanels
             var b = UiKit.Button(panel, name, UiPlace.TopLeft(x, y, 280, 68), label, icon, click, Color.white);
             var image = b.GetComponent<Image>()!;
             image.sprite = off;
+            image.type = ImageType.Sliced;
+            image.cornerRadius = 0;
             var mark = UiKit.Icon(b, "Selected", UiPlace.TopRight(-10, -10, 34, 34), UiIcon.Check, UiTheme.Gold).gameObject;
             mark.SetActive(false);
             return (b, mark);

@@ -17,7 +17,7 @@ internal static class GraphicsSettingsPanel
     {
         var root = UiKit.Group(parent, "GraphicsSettings", UiPlace.Fill());
         UiKit.Backdrop(root);
-        var dialog = UiKit.Dialog(root, "Dialog", 720, 600, "Graphics");
+        var dialog = UiKit.Dialog(root, "Dialog", 720, 660, "Graphics");
         var y = 92f;
         Row(dialog, "Quality", "Quality", ref y,
             () => QualityNames[Math.Clamp(GraphicsSettings.quality, 0, QualityNames.Length - 1)],
