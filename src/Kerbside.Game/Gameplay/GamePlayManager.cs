@@ -253,7 +253,7 @@ public class GamePlayManager : Behaviour
 
     public void resumeButtonClicked()
     {
-        Time.timeScale = PlayerPrefs.GetInt(StoreKeys.Speed, 1);
+        Time.timeScale = StoredValues.Speed;
         AudioListener.pause = false;
         Mediation_Handler?.LoadInterstitial();
         pausePanel?.SetActive(false);

@@ -164,6 +164,20 @@ public class GameplayControllerTests
         Assert.False(AudioListener.pause);
     }
 
+    [Theory]
+    [InlineData(-3, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(7, 3f)]
+    public void A_stored_speed_out_of_range_resumes_at_the_nearest_valid_speed(int stored, float expected)
+    {
+        using var run = LevelRun.Start(0, prepare: _ => PlayerPrefs.SetInt("Speed", stored));
+        run.GP.pauseButtonClicked();
+        run.GP.resumeButtonClicked();
+        Assert.False(run.GP.pausePanel!.activeSelf);
+        Assert.Equal(expected, Time.timeScale);
+        Assert.False(AudioListener.pause);
+    }
+
     [Fact]
     public void The_doubled_reward_is_paid_once_through_the_reward_router()
     {
