@@ -14,6 +14,7 @@ public static class LevelSelectionScene
 
     public static void Build()
     {
+        SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
         screen.gameObject.AddComponent<LevelSelectionOpening>();
 
