@@ -32,6 +32,10 @@ public partial class GamePlayManager
     public GameObject? permissionDialogeSkipLevel;
     public Button? rateUsButtonGamePlay;
 
+    // The bay (by the count of bays opened) whose parking was last handled. The automatic completion
+    // and the PARK button or gear can report the same parking; it counts once, so a level pays once.
+    private int handledBay;
+
     public void startLevel()
     {
         if (levelNumberText) levelNumberText!.text = "Level " + (GM.levelNo + 1).ToString(CultureInfo.InvariantCulture);
@@ -54,6 +58,8 @@ public partial class GamePlayManager
         var gm = GM;
         var level = CurrentLevel;
         var k = level.currentParkingObjectNumber;
+        if (k == handledBay) return;
+        handledBay = k;
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -111,8 +117,9 @@ public partial class GamePlayManager
         if (car)
         {
             car!.isKinematic = false;
-            if (car.engineRunning) car.KillEngine();
-            else car.StartEngine();
+            // On to the next bay with the engine running: the two-gear box stopped it on parking, the
+            // four-gear box did not, and toggling would stop it there.
+            if (!car.engineRunning) car.StartEngine();
         }
         messageBox?.SetActive(false);
     }

@@ -80,7 +80,7 @@ public class ParkingHandler : Behaviour
         }
 
         var gameManager = GameManager.Instance!;
-        var level = GamePlayManager.Instance!.levelsParent!.transform.GetChild(gameManager.levelNo).GetComponent<LevelManager>()!;
+        var level = CurrentLevel();
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
         gameManager.isReadyToPark = false;
@@ -101,6 +101,9 @@ public class ParkingHandler : Behaviour
         }
     }
 
+    private static LevelManager CurrentLevel()
+        => GamePlayManager.Instance!.levelsParent!.transform.GetChild(GameManager.Instance!.levelNo).GetComponent<LevelManager>()!;
+
     private static bool Owned(string key) => PlayerPrefs.GetInt(key, 1) == 2;
 
     private static IEnumerator levelCompleteAfterDelay()
@@ -108,8 +111,12 @@ public class ParkingHandler : Behaviour
         var car = VehicleManager.ActivePlayerCar!;
         car.isKinematic = true;
         ToggleEngine(car);
+        var level = CurrentLevel();
+        var bay = level.currentParkingObjectNumber;
         yield return new WaitForSeconds(OutcomeDelay);
-        GamePlayManager.Instance!.parkingButtonClicked();
+        // Meanwhile the PARK button may have handled this bay and OK opened the next one, which the
+        // car has not parked in.
+        if (level.currentParkingObjectNumber == bay) GamePlayManager.Instance!.parkingButtonClicked();
     }
 
     private IEnumerator levelfailAfterDelay()

@@ -4,6 +4,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
+using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -62,6 +63,75 @@ public class GameplayControllerTests
         CompleteLevel(run);
         Assert.Equal(announced, run.GM.Mode_unlocked);
         Assert.Equal(announced != 0 || alreadyOpen ? 2 : 0, PlayerPrefs.GetInt(key, 0));
+    }
+
+    /// <summary>Stands the car in bay <paramref name="bay"/> and parks as the box does: the two-gear box
+    /// completes by itself, the four-gear box when the selector goes to P.</summary>
+    private static void Park(LevelRun run, int bay, bool twoGear)
+    {
+        run.PlaceInBay(bay);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        if (twoGear) run.Host.RunFor(1.6f);
+        else DashboardGearControl.Select(GearPosition.Park, run.Car);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OK_between_bays_leaves_the_engine_running_so_the_level_can_be_finished(bool twoGear)
+    {
+        using var run = LevelRun.Start(14, twoGear);
+        run.WaitForControls();
+        var before = run.GM.Money;
+        for (var bay = 0; bay < 3; bay++)
+        {
+            Park(run, bay, twoGear);
+            if (bay == 2) break;
+            Assert.True(run.GP.messageBox!.activeSelf, $"no message after bay {bay}");
+            run.PressOk();
+            Assert.True(run.Car.engineRunning, $"the engine is off after bay {bay}");
+            Assert.False(run.Car.isKinematic);
+            DashboardGearControl.Select(GearPosition.Drive, run.Car);
+        }
+        Assert.Equal(before + 1000, run.GM.Money);
+        run.Host.RunFor(3.6f);
+        Assert.True(run.GP.levelCompletePanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Parking_reported_by_PARK_and_by_the_automatic_completion_pays_and_unlocks_once()
+    {
+        using var run = LevelRun.Start(0, prepare: _ =>
+        {
+            PlayerPrefs.SetInt("Mode_selected0", 2);
+            PlayerPrefs.SetInt("UnlockedLevel", 1);
+        });
+        run.WaitForControls();
+        var before = run.GM.Money;
+        run.PlaceInBay(0);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        run.GP.parkingButtonClicked();
+        run.Host.RunFor(1.6f);
+        Assert.Equal(before + 1000, run.GM.Money);
+        Assert.Equal(2, PlayerPrefs.GetInt("UnlockedLevel", 0));
+        run.Host.RunFor(3.6f);
+        Assert.True(run.GP.levelCompletePanel!.activeSelf);
+        Assert.Equal(before + 1000, run.GM.Money);
+    }
+
+    [Fact]
+    public void A_bay_parked_with_PARK_is_not_counted_again_for_the_next_bay_when_the_automatic_completion_follows()
+    {
+        using var run = LevelRun.Start(14);
+        run.WaitForControls();
+        run.PlaceInBay(0);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        run.GP.parkingButtonClicked();
+        run.PressOk();
+        run.Host.RunFor(1.6f);
+        Assert.False(run.GP.messageBox!.activeSelf);
+        Assert.True(run.Bay(1).activeSelf);
+        Assert.Equal(2, run.Level.currentParkingObjectNumber);
     }
 
     [Fact]
