@@ -31,6 +31,8 @@ public partial class GamePlayManager
     public GameObject? newCarDialouge;
     public GameObject? permissionDialogeSkipLevel;
     public Button? rateUsButtonGamePlay;
+    public GameObject? levelRefusedPanel;
+    public Text? levelRefusedText;
 
     // The bay (by the count of bays opened) whose parking was last handled. The automatic completion
     // and the PARK button or gear can report the same parking; it counts once, so a level pays once.
@@ -45,7 +47,15 @@ public partial class GamePlayManager
 
     public void levelStarted()
     {
-        levelsParent!.transform.GetChild(GM.levelNo).gameObject.SetActive(true);
+        var level = levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+        if (level.GetComponent<RefusedLevel>() is { } refused)
+        {
+            // Nothing to drive: say why, and offer the way home or on to the next level.
+            if (levelRefusedText) levelRefusedText!.text = refused.reason;
+            levelRefusedPanel?.SetActive(true);
+            return;
+        }
+        level.SetActive(true);
         StartCoroutine(enableControllerButtons());
         if (GM.levelNo >= 40) timer?.SetActive(true);
     }

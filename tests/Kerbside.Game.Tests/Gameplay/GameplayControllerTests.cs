@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
@@ -132,6 +133,36 @@ public class GameplayControllerTests
         Assert.False(run.GP.messageBox!.activeSelf);
         Assert.True(run.Bay(1).activeSelf);
         Assert.Equal(2, run.Level.currentParkingObjectNumber);
+    }
+
+    [Fact]
+    public void A_refused_level_shows_why_instead_of_a_level_and_the_next_one_still_plays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kerbside-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var content = Path.Combine(ContentPaths.Root, "levels");
+        File.Copy(Path.Combine(content, "000.json"), Path.Combine(dir, "000.json"));
+        File.WriteAllText(Path.Combine(dir, "001.json"), "{ \"spawn\": { \"at\": [0, 1e30] }, \"spaces\": [ { \"at\": [0, 10] } ] }");
+        File.Copy(Path.Combine(content, "002.json"), Path.Combine(dir, "002.json"));
+        try
+        {
+            using var run = LevelRun.Start(1, expectCar: false, prepare: _ => GameContent.UseLevels(LevelLibrary.Load(dir, GameContent.Cars.LargestFootprint)));
+            run.Host.RunFor(2.5f);
+            Assert.True(run.GP.levelRefusedPanel!.activeSelf);
+            Assert.StartsWith("001.json: spawn: expected a spawn point on the ground", run.GP.levelRefusedText!.text, StringComparison.Ordinal);
+            Assert.Null(VehicleManager.ActivePlayerCar);
+            Assert.False(run.GP.drivingControlsLeft!.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+
+            new UiDriver(run.Host).Click("NextButton");
+            Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 200), "the next level never started");
+            Assert.Equal(2, run.GM.levelNo);
+            Assert.False(run.GP.levelRefusedPanel!.activeSelf);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
