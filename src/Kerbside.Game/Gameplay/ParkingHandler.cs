@@ -73,6 +73,7 @@ public class ParkingHandler : Behaviour
             if (gm.twoGearControlActive && once)
             {
                 once = false;
+                // Exact text, matched by the log readers that follow a park: keep it as it is.
                 Debug.Log("huhuhu");
                 StartCoroutine(isAI ? levelfailAfterDelay() : levelCompleteAfterDelay());
             }
@@ -80,7 +81,7 @@ public class ParkingHandler : Behaviour
         }
 
         var gameManager = GameManager.Instance!;
-        var level = CurrentLevel();
+        var level = GamePlayManager.Instance!.CurrentLevel;
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
         gameManager.isReadyToPark = false;
@@ -101,9 +102,6 @@ public class ParkingHandler : Behaviour
         }
     }
 
-    private static LevelManager CurrentLevel()
-        => GamePlayManager.Instance!.levelsParent!.transform.GetChild(GameManager.Instance!.levelNo).GetComponent<LevelManager>()!;
-
     private static bool Owned(string key) => PlayerPrefs.GetInt(key, 1) == 2;
 
     private static IEnumerator levelCompleteAfterDelay()
@@ -111,7 +109,7 @@ public class ParkingHandler : Behaviour
         var car = VehicleManager.ActivePlayerCar!;
         car.isKinematic = true;
         ToggleEngine(car);
-        var level = CurrentLevel();
+        var level = GamePlayManager.Instance!.CurrentLevel;
         var bay = level.currentParkingObjectNumber;
         yield return new WaitForSeconds(OutcomeDelay);
         // Meanwhile the PARK button may have handled this bay and OK opened the next one, which the
