@@ -33,10 +33,10 @@ public static class DesktopHost
         if (o.Fps == 0 && !o.Bench) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (o.FullScreen) Raylib.ToggleFullscreen();
 
-        var platform = new RaylibPlatform();
-        if (o.Quality is { } q) platform.QualityLevel = Math.Clamp(q, 0, platform.QualityLevelCount - 1);
         var log = new LogHub();
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
+        var platform = new RaylibPlatform(log);
+        if (o.Quality is { } q) platform.QualityLevel = Math.Clamp(q, 0, platform.QualityLevelCount - 1);
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
             GameScenes.BuildList, ExtraScenes.All);
