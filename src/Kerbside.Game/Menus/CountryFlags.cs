@@ -10,8 +10,8 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public static class CountryFlags
 {
-    public const int Width = 120;
-    public const int Height = 80;
+    public const int Width = 180;
+    public const int Height = 120;
     private const int Samples = 3;
     private const float Length = 1.5f;
 
@@ -55,7 +55,8 @@ public static class CountryFlags
                         g += c.g;
                         b += c.b;
                     }
-                const float n = Samples * Samples;
+                // A faint dark edge keeps white flags apart from a white list behind them.
+                var n = Samples * Samples * (px == 0 || py == 0 || px == Width - 1 || py == Height - 1 ? 1.35f : 1f);
                 t.SetPixel(px, py, new Color(r / n, g / n, b / n, 1));
             }
         }
