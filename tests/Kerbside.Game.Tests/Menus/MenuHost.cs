@@ -40,7 +40,9 @@ internal static class MenuHost
 
     public static ProfileManagement Profile => ProfileManagement.Instance ?? throw new InvalidOperationException("no profile panel");
 
-    public static MatchMaking Match => MatchMaking.Instance ?? throw new InvalidOperationException("no opponent search");
+    /// <summary>The search of the scene; it registers only once shown, so a hidden one is looked up.</summary>
+    public static MatchMaking Match => MatchMaking.Instance ?? EngineObject.FindObjectOfType<MatchMaking>(includeInactive: true)
+        ?? throw new InvalidOperationException("no opponent search");
 
     public static string Active => SceneManager.GetActiveScene().name;
 }
