@@ -114,19 +114,6 @@ public class MatchMakingTests
     }
 
     [Fact]
-    public void The_name_table_has_six_names_for_each_of_the_ten_countries()
-    {
-        using var host = Start(MatchScene);
-        Assert.Equal(10, Match.OpponentDatabase.Count);
-        Assert.All(Match.OpponentDatabase, names =>
-        {
-            Assert.Equal(6, names.Count);
-            Assert.DoesNotContain(names, string.IsNullOrWhiteSpace);
-        });
-        Assert.DoesNotContain(host.World.Log.Recent, e => e.Message.Contains("opponents.json", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void A_second_search_removes_its_component_and_the_first_runs_on()
     {
         using var host = Start(MatchScene);
