@@ -192,7 +192,7 @@ public class MatchMaking : Behaviour
     private void TravelToRace()
     {
         gameObject.SetActive(false);
-        GameManager.Instance?.LoadLevel("GamePlayScene");
+        GameManager.Instance?.LoadLevel(SceneNames.GamePlay);
     }
 
     private IEnumerator Found()

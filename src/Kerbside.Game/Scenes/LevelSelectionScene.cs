@@ -14,6 +14,7 @@ public static class LevelSelectionScene
 
     public static void Build()
     {
+        SharedObjects.Place();
         var (_, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
         // A level is entered through the opponent search, which loads the gameplay scene itself.
         var match = MatchMakingPanel.Build();
