@@ -55,6 +55,7 @@ public static class DesktopHost
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
             var frame = 0;
+            var sceneShown = "";
             var wasFocused = true;
             var clock = new Stopwatch();
             long allocatedAtWarmUp = 0;
@@ -86,6 +87,9 @@ public static class DesktopHost
                     Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (last && o.Screenshot is not null) Screenshot(o.Screenshot);
                 Raylib.EndDrawing();
+                // For the player's log (and the release check): how long a start takes, and where the game is.
+                if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                if (SceneManager.GetActiveScene().name is var shown && shown != sceneShown) Debug.Log($"Scene {sceneShown = shown} shown");
 
                 if (o.Bench && times is not null)
                 {
