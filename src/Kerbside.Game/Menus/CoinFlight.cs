@@ -6,7 +6,7 @@ namespace Kerbside.Game.Menus;
 /// <summary>A copy of a coin picture that rises and fades, then removes itself.</summary>
 public class CoinFlight : Behaviour
 {
-    private const float Rise = 90f;
+    private const float Rise = 60f;
 
     public float lifetime = 0.5f;
 
@@ -50,6 +50,7 @@ public class CoinFlight : Behaviour
         _age += Time.deltaTime;
         var k = Mathf.Clamp01(_age / lifetime);
         if (_rect is not null) _rect.anchoredPosition = _start + new Vector2(0, -Rise * k);
+        transform.localScale = new Vector3(1 - 0.4f * k, 1 - 0.4f * k, 1);
         if (_image is not null) _image.color = _image.color.WithAlpha(1 - k * k);
     }
 
