@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Vehicle;
 
@@ -41,13 +42,17 @@ public partial class GamePlayManager
 
     public void levelStarted()
     {
-        levelsParent!.transform.GetChild(GM.levelNo).gameObject.SetActive(true);
+        CurrentLevelObject.SetActive(true);
         StartCoroutine(enableControllerButtons());
-        if (GM.levelNo >= 40) timer?.SetActive(true);
+        if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
 
     /// <summary>The level's current manager.</summary>
-    private LevelManager CurrentLevel => levelsParent!.transform.GetChild(GM.levelNo).GetComponent<LevelManager>()!;
+    /// <summary>The object of the level being played.</summary>
+    public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+
+    /// <summary>The manager of the level being played.</summary>
+    public LevelManager CurrentLevel => CurrentLevelObject.GetComponent<LevelManager>()!;
 
     public void parkingButtonClicked()
     {
@@ -63,11 +68,12 @@ public partial class GamePlayManager
 
         var n = gm.levelNo;
         var last = n + 1 == levelsCount;
-        if (n + 1 == gm.GettingUnlockedLevels() && !last && ModeOpen(0) && n <= 18) gm.UpdatingUnlockedLevel();
-        if (n == gm.GettingUnlockedLevelsMode_1() + 19 && !last && ModeOpen(1) && n <= 38) gm.UpdatingUnlockedLevel1();
-        if (n == gm.GettingUnlockedLevelsMode_2() + 39 && !last && ModeOpen(2) && n <= 58) gm.UpdatingUnlockedLevel2();
-        if (n == gm.GettingUnlockedLevelsMode_3() + 59 && !last && ModeOpen(3) && n <= 78) gm.UpdatingUnlockedLevel3();
-        if (n == gm.GettingUnlockedLevelsMode_4() + 79 && !last && ModeOpen(4)) gm.UpdatingUnlockedLevel4();
+        // The newest open level of its mode was completed: the next one opens (never past the mode's end).
+        if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
+        if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
+        if (!last && OpensNext(n, 2, gm.GettingUnlockedLevelsMode_2())) gm.UpdatingUnlockedLevel2();
+        if (!last && OpensNext(n, 3, gm.GettingUnlockedLevelsMode_3())) gm.UpdatingUnlockedLevel3();
+        if (!last && OpensNext(n, 4, gm.GettingUnlockedLevelsMode_4())) gm.UpdatingUnlockedLevel4();
 
         Time.timeScale = 1;
         AudioListener.pause = false;
@@ -77,14 +83,21 @@ public partial class GamePlayManager
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
 
-        for (var mode = 1; mode <= 4; mode++)
+        for (var mode = 1; mode <= GameModes.LastMode; mode++)
         {
-            if (n != 20 * mode - 1 || ModeOpen(mode)) continue;
+            if (n != GameModes.LastLevelOf(mode - 1, levelsCount) || ModeOpen(mode)) continue;
             gm.Mode_unlocked = mode;
             PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
             break;
         }
     }
+
+    /// <summary>True when level <paramref name="n"/> is the newest open level of an open
+    /// <paramref name="mode"/> whose counter reads <paramref name="opened"/>, and not its last.</summary>
+    private bool OpensNext(int n, int mode, int opened) =>
+        ModeOpen(mode)
+        && n == GameModes.FirstLevelOf(mode) + opened - 1
+        && (mode == GameModes.LastMode || n < GameModes.LastLevelOf(mode, levelsCount));
 
     private static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 0) == 2;
 

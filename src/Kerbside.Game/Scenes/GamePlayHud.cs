@@ -42,7 +42,7 @@ internal static class GamePlayHud
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
         gp.gameplayButtons = buttons.gameObject;
-        UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked);
+        UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked).gameObject.AddComponent<BackKey>();
         var parking = UiKit.Button(buttons, "ParkingButton", UiPlace.Bottom(40, 230, 84), "PARK", UiIcon.GearP, gp.parkingButtonClicked, UiTheme.Success);
         gp.parkingButton = parking.gameObject;
         gp.parkingButton.SetActive(false);
