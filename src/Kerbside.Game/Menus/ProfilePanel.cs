@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Menus;
 
@@ -36,7 +37,9 @@ public static class ProfilePanel
         UiKit.Label(dialog, "FlagCaption", UiPlace.TopRight(44, 254, 196, 36), "Your flag", UiTheme.SmallSize, color: UiTheme.TextMuted);
 
         var proceed = UiKit.Button(dialog, ProceedButtonName, UiPlace.Bottom(34, 320, 80), "Proceed", UiIcon.Check, null, UiTheme.Success);
-        UiKit.IconButton(dialog, CloseButtonName, UiPlace.TopRight(16, 16, 56, 56), UiIcon.Close, () => root.gameObject.SetActive(false), UiTheme.Neutral);
+        // Closing keeps what was stored; the Back key closes it too.
+        UiKit.IconButton(dialog, CloseButtonName, UiPlace.TopRight(16, 16, 56, 56), UiIcon.Close, () => root.gameObject.SetActive(false), UiTheme.Neutral)
+            .gameObject.AddComponent<BackKey>();
 
         var p = root.gameObject.AddComponent<ProfileManagement>();
         p.Flags = CountryFlags.All();

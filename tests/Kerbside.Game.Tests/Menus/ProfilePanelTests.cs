@@ -82,6 +82,23 @@ public class ProfilePanelTests
         Assert.Same(CountryFlags.Get(CountryName.Finland), ui.Find<Image>(ProfilePanel.FlagName).sprite);
     }
 
+    [Fact]
+    public void Closing_or_the_Back_key_leaves_the_stored_profile_and_the_panel_comes_back_next_visit()
+    {
+        using var host = Start(ProfileScene);
+        var ui = new UiDriver(host);
+        ui.Choose(ProfilePanel.CountryListName, (int)CountryName.Canada);
+        ui.PressKey(Key.Escape);
+        Assert.False(Profile.gameObject.activeSelf);
+        Assert.False(PlayerPrefs.HasKey("Orv_Player_Country"));
+        Assert.False(ProfileManagement.Profile_Shown);
+
+        host.World.Scenes.LoadSceneNow(ProfileScene);
+        host.Step();
+        Assert.True(Profile.gameObject.activeSelf);
+        Assert.Equal("USA", ui.Find<Dropdown>(ProfilePanel.CountryListName).captionText);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
