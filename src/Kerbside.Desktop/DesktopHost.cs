@@ -5,6 +5,7 @@ using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
+using Kerbside.Sandbox;
 using Raylib_cs;
 using Debug = Kerbside.Engine.Debug;
 
@@ -39,7 +40,7 @@ public static class DesktopHost
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, ExtraScenes.All);
+            GameScenes.BuildList, SandboxScenes.All);
         Debug.Log($"Kerbside starting; data folder {world.DataPath}");
 
         var exitCode = 0;

@@ -1,3 +1,4 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
 
 namespace Kerbside.Game.Scenes;
@@ -6,6 +7,9 @@ namespace Kerbside.Game.Scenes;
 /// screen is build index 0 and its successor is the splash.</summary>
 public static class GameScenes
 {
+    // The game's screens draw their icons from the game's own pictures.
+    static GameScenes() => IconArt.Use();
+
     public const string Consent = "ConsentScene";
     public const string Splash = "SplashScene";
     public const string MainMenu = "MainMenuScene";

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
 
-namespace Kerbside.Desktop.UI;
+namespace Kerbside.Sandbox.WidgetKit;
 
 /// <summary>Every widget kind and icon in the UI's look, to check it by eye (--scene uikit).</summary>
 public static class UiKitScene
@@ -111,7 +112,14 @@ public static class UiKitScene
         sliced.type = ImageType.Sliced;
         UiKit.Label(sliced, "Text", UiPlace.Fill(), "Sliced", UiTheme.SmallSize, bold: true);
 
-        pressed.gameObject.AddComponent<HoldPressedLook>();
+        // A still picture cannot hold the pointer down, so the button keeps the pressed shade and
+        // ignores the pointer (a hover would lighten it).
+        if (pressed.targetGraphic is { } face)
+        {
+            var c = face.color;
+            face.color = new Color(c.r * UiTheme.PressDarken, c.g * UiTheme.PressDarken, c.b * UiTheme.PressDarken, c.a);
+            face.raycastTarget = false;
+        }
     }
 
     private static Sprite Stripes(uint a, uint b, uint c)
@@ -131,14 +139,5 @@ public static class UiKitScene
         var gear = UiKit.Slider(panel, "Gear", UiPlace.TopRight(8, 10, 56, 340), steps: 4, vertical: true,
             onChanged: v => status.text = $"Gear {Mathf.RoundToInt(v * 3)}");
         gear.SetValueWithoutNotify(0);
-    }
-
-    /// <summary>Keeps one button looking pressed, so a still picture shows that look.</summary>
-    private sealed class HoldPressedLook : Behaviour
-    {
-        protected internal override void LateUpdate()
-        {
-            GetComponent<Button>()!.isPressed = true;
-        }
     }
 }

@@ -5,7 +5,7 @@ using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
 using Kerbside.Vehicle;
 
-namespace Kerbside.LevelTool;
+namespace Kerbside.TestSupport;
 
 /// <summary>How a scripted drive of a level went.</summary>
 /// <param name="Completed">Every bay was parked in and the level counted as complete.</param>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
 
-namespace Kerbside.Desktop.Showcase;
+namespace Kerbside.Sandbox.Showcase;
 
 /// <summary>
 /// A scene that shows every widget kind and the renderer's features (--scene showcase): a lit car
@@ -244,7 +245,7 @@ public static class ShowcaseScene
     {
         public SpriteRenderer? marking;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (marking is null) return;
             var phase = (int)(Time.time / 1.5f) % 3;
@@ -255,6 +256,6 @@ public static class ShowcaseScene
     /// <summary>Turns the car slowly on the spot, so its shadow and the mirror view move.</summary>
     private sealed class SlowTurn : Behaviour
     {
-        protected internal override void Update() => transform.rotation = Rotations.Yaw(20 + Time.time * 6f);
+        protected override void Update() => transform.rotation = Rotations.Yaw(20 + Time.time * 6f);
     }
 }

@@ -1,6 +1,8 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>Lights the test car's brake lamps while the brake is on.</summary>
 public sealed class BrakeLamps : Behaviour

@@ -3,7 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Vehicle;
 
-namespace Kerbside.LevelTool;
+namespace Kerbside.TestSupport;
 
 /// <summary>
 /// Drives the player's car along a level's worked solution through the car's own inputs (throttle,

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Kerbside.Engine;
+using Kerbside.Engine;
+
+namespace Kerbside.Assets;
 
 /// <summary>
 /// Scene props built from the procedural shapes: cars, cones, barriers, buildings, signals, people,

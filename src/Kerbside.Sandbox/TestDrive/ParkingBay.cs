@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>The test lot's bay: tells whether the player's car stands wholly inside its lines, and
 /// shows it by turning the marking green.</summary>

@@ -1,6 +1,8 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>The test lot's gear handler: the four-position selector's value picks D, N, R or P for the
 /// player's car and lights its lamp, as the game's handler does in a level.</summary>

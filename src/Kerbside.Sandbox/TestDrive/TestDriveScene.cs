@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>An open lot with a few cones and a parking bay to try the car in (--scene testdrive).</summary>
 public static class TestDriveScene

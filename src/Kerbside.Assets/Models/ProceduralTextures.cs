@@ -1,4 +1,6 @@
-namespace Kerbside.Engine;
+using Kerbside.Engine;
+
+namespace Kerbside.Assets;
 
 /// <summary>
 /// Pictures painted in code at start: road surfaces, markings, stripes, facades and decals. The

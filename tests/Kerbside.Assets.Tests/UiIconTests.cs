@@ -1,9 +1,11 @@
 using Kerbside.Engine;
 
-namespace Kerbside.Engine.Tests.UI;
+namespace Kerbside.Assets.Tests;
 
 public class UiIconTests
 {
+    public UiIconTests() => IconArt.Use();
+
     public static TheoryData<UiIcon> AllIcons()
     {
         var data = new TheoryData<UiIcon>();

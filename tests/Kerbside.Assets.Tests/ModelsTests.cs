@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 
-namespace Kerbside.Desktop.Tests;
+namespace Kerbside.Assets.Tests;
 
 /// <summary>The props stand on the ground at their size, and the car's switchable parts are where game code looks.</summary>
 public class ModelsTests : IDisposable

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>
 /// Parks the test car in the bay by working the on-screen controls as a finger would: the wheel (or

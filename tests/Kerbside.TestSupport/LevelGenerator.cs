@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kerbside.LevelTool;
+namespace Kerbside.TestSupport;
 
 /// <summary>
 /// Makes the levels after the hand-made first mode. Each is a street running north from the spawn with

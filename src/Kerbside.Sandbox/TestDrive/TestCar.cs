@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.TestDrive;
+namespace Kerbside.Sandbox.TestDrive;
 
 /// <summary>A small hatchback from the engine's car model, to try the handling with.</summary>
 public static class TestCar

@@ -1,6 +1,6 @@
 using Kerbside.Engine;
 
-namespace Kerbside.Desktop.Tests;
+namespace Kerbside.Assets.Tests;
 
 /// <summary>The synthesised sounds are audible, in range, and the loops join without a click.</summary>
 public class SoundLibraryTests

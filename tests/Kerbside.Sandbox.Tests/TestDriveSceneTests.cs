@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Vehicle.TestDrive;
+using Kerbside.Sandbox.TestDrive;
+using Kerbside.Vehicle;
 
-namespace Kerbside.Vehicle.Tests;
+namespace Kerbside.Sandbox.Tests;
 
 public class TestDriveSceneTests
 {

@@ -1,4 +1,6 @@
-namespace Kerbside.Engine;
+using Kerbside.Engine;
+
+namespace Kerbside.Assets;
 
 /// <summary>
 /// The game's sounds, synthesised in code the first time they are asked for: the engine hum (a
