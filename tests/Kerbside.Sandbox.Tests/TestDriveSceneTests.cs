@@ -107,15 +107,10 @@ public class TestDriveSceneTests
         Assert.False(EngineObject.FindObjectOfType<ParkingBay>()!.carInside);
     }
 
-    /// <summary>Drives the test car from its spawn into the bay along a few waypoints, steering with
-    /// the keyboard, the arrow buttons or the on-screen wheel, and the keyboard for the pedals.</summary>
+    /// <summary>Drives the test car from its spawn into the bay the way the autopilot takes, steering
+    /// with the keyboard, the arrow buttons or the on-screen wheel, and the keyboard for the pedals.</summary>
     private sealed class BayDriver
     {
-        private static readonly Vector2[] Waypoints =
-        {
-            new(0f, -6f), new(3.2f, -1.5f), new(TestDriveScene.BayCenter.X, 2.5f), new(TestDriveScene.BayCenter.X, TestDriveScene.BayCenter.Z + 0.2f),
-        };
-
         private readonly HeadlessHost _host;
         private readonly Steering _steering;
         private readonly UiDriver _ui;
@@ -138,23 +133,12 @@ public class TestDriveSceneTests
         {
             var car = VehicleManager.ActivePlayerCar!;
             var input = _host.Input;
-            var next = 0;
+            var approach = new BayApproach();
             for (var frame = 0; frame < 60 * 60; frame++)
             {
-                var p = new Vector2(car.transform.position.X, car.transform.position.Z);
-                var target = Waypoints[next];
-                var last = next == Waypoints.Length - 1;
-                var toTarget = target - p;
-                if (!last && toTarget.Length() < 1.6f)
-                {
-                    next++;
-                    continue;
-                }
-                var heading = Rotations.YawOf(car.transform.rotation);
-                var bearing = MathF.Atan2(toTarget.X, toTarget.Y) * Mathf.Rad2Deg;
-                var steer = Mathf.Clamp(Mathf.DeltaAngle(heading, bearing) / 25f, -1f, 1f);
-                var ahead = Vector2.Dot(toTarget, new Vector2(MathF.Sin(heading * Mathf.Deg2Rad), MathF.Cos(heading * Mathf.Deg2Rad)));
-                if (last && ahead < 0.15f)
+                var aim = approach.Aim(car.transform.position, car.transform.rotation);
+                if (aim.advanced) continue;
+                if (aim.arrived)
                 {
                     Steer(0f);
                     input.SetKey(Key.W, false);
@@ -164,10 +148,9 @@ public class TestDriveSceneTests
                     if (_wheelHeld) _ui.Up();
                     return;
                 }
-                var wanted = last && ahead < 2.5f ? 0.9f : 2f;
-                input.SetKey(Key.W, car.speed < wanted);
-                input.SetKey(Key.Space, car.speed > wanted + 0.6f);
-                Steer(steer);
+                input.SetKey(Key.W, car.speed < aim.wantedSpeed);
+                input.SetKey(Key.Space, car.speed > aim.wantedSpeed + 0.6f);
+                Steer(aim.steer);
             }
             throw new Xunit.Sdk.XunitException("the driver never reached the bay");
         }

@@ -1,4 +1,3 @@
-using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Vehicle;
 

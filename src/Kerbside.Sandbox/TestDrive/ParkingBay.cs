@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Vehicle;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Vehicle;
 
@@ -11,12 +9,7 @@ namespace Kerbside.Sandbox.TestDrive;
 /// </summary>
 public sealed class TestDriveAutopilot : Behaviour
 {
-    private static readonly Vector2[] Waypoints =
-    {
-        new(0f, -6f), new(3.2f, -1.5f), new(TestDriveScene.BayCenter.X, 2.5f), new(TestDriveScene.BayCenter.X, TestDriveScene.BayCenter.Z + 0.2f),
-    };
-
-    private int _next;
+    private readonly BayApproach _approach = new();
 
     public DrivingControlsLayout? layout { get; set; }
 
@@ -34,20 +27,9 @@ public sealed class TestDriveAutopilot : Behaviour
             delay -= Time.deltaTime;
             return;
         }
-        var pos = new Vector2(car.transform.position.X, car.transform.position.Z);
-        var target = Waypoints[_next];
-        var last = _next == Waypoints.Length - 1;
-        var to = target - pos;
-        if (!last && to.Length() < 1.6f)
-        {
-            _next++;
-            return;
-        }
-        var heading = Rotations.YawOf(car.transform.rotation);
-        var bearing = MathF.Atan2(to.X, to.Y) * Mathf.Rad2Deg;
-        var steer = Mathf.Clamp(Mathf.DeltaAngle(heading, bearing) / 25f, -1f, 1f);
-        var ahead = Vector2.Dot(to, new Vector2(MathF.Sin(heading * Mathf.Deg2Rad), MathF.Cos(heading * Mathf.Deg2Rad)));
-        if (last && ahead < 0.15f)
+        var aim = _approach.Aim(car.transform.position, car.transform.rotation);
+        if (aim.advanced) return;
+        if (aim.arrived)
         {
             Steer(0f);
             layout.throttlePedal.Release();
@@ -59,12 +41,12 @@ public sealed class TestDriveAutopilot : Behaviour
             }
             return;
         }
-        var wanted = last && ahead < 2.5f ? 0.9f : 2f;
+        var wanted = aim.wantedSpeed;
         if (car.speed < wanted) layout.throttlePedal.Press();
         else layout.throttlePedal.Release();
         if (car.speed > wanted + 0.6f) layout.brakePedal.Press();
         else layout.brakePedal.Release();
-        Steer(steer);
+        Steer(aim.steer);
     }
 
     private void Steer(float steer)

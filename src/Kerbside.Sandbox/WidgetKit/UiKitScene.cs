@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Assets;
 using Kerbside.Engine;
 
 namespace Kerbside.Sandbox.WidgetKit;
