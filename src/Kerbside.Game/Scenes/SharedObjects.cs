@@ -2,8 +2,9 @@ using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
+using Kerbside.Game.Core;
 
-namespace Kerbside.Game.Core;
+namespace Kerbside.Game.Scenes;
 
 /// <summary>
 /// The objects every screen relies on: the game state with its overlay canvas, music and analytics
@@ -43,6 +44,7 @@ public static class SharedObjects
         gm.canvas = canvas.gameObject;
         BuildLoadingPanel(canvas).SetActive(false);
         BuildBlockPanel(canvas).SetActive(false);
+        SaveProblemNotice.Build(canvas);
         return gm;
     }
 
