@@ -94,6 +94,86 @@ public static class Models
     }
 
     /// <summary>
+    /// A car built from its <paramref name="look"/> under <paramref name="root"/>: "Visual" holds the
+    /// body (tagged "Body", the first painted part; every painted part shares the paint, so painting
+    /// the body paints them all) and the lamps ("Lights" brake lamps, "HeadLights" with their beams);
+    /// "Wheels" holds four tyres, each with every rim variant, all hidden until one is chosen.
+    /// </summary>
+    public static (GameObject visual, Transform[] wheelVisuals) CarFromLook(GameObject root, CarLook look)
+    {
+        var visual = GameObject.Create("Visual", root.transform);
+        var paintMaterials = look.parts.Where(p => p.paint).Select(p => new Material(look.paint, p.name)).ToArray();
+        var shellIndex = IndexOfFirstPainted(look.parts);
+        var shell = look.parts[shellIndex];
+        var body = Block(visual.transform, "Body", shell.at, shell.size, paintMaterials[0]);
+        body.tag = "Body";
+        body.GetComponent<MeshRenderer>()!.materials = paintMaterials;
+        var painted = 1;
+        for (var p = 0; p < look.parts.Count; p++)
+        {
+            if (p == shellIndex) continue;
+            var part = look.parts[p];
+            // Painted parts share the body's materials, so painting the body paints them too.
+            var go = Block(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+                part.wedge ? Mesh.Wedge : null);
+            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
+        }
+
+        var wheels = GameObject.Create("Wheels", root.transform);
+        wheels.tag = "Wheels";
+        var names = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+        var wheelVisuals = new Transform[4];
+        var tyre = new Material(new Color(0.07f, 0.07f, 0.08f), "Tyre");
+        var rims = look.rims.Select((c, i) => new Material(c, "Rim" + i)).ToArray();
+        for (var i = 0; i < 4 && i < look.wheels.Count; i++)
+        {
+            var w = Block(wheels.transform, names[i], look.wheels[i], new Vector3(look.wheelRadius * 2, look.wheelWidth, look.wheelRadius * 2), tyre, Mesh.Cylinder);
+            w.transform.localRotation = Rotations.Euler(0, 0, 90);
+            for (var r = 0; r < rims.Length; r++)
+            {
+                var rim = Block(w.transform, "Rim" + r, Vector3.Zero, new Vector3(0.62f, 1.08f, 0.62f), rims[r], Mesh.Cylinder);
+                var spoke = Block(rim.transform, "Spoke", Vector3.Zero, new Vector3(1.02f, 1.04f, 0.18f), new Material(rims[r].color * 0.6f, "Spoke"));
+                rim.SetActive(false);
+            }
+            wheelVisuals[i] = w.transform;
+        }
+
+        foreach (var at in look.brakeLights)
+        {
+            var lamp = Block(visual.transform, "BrakeLight", at + new Vector3(0, 0, -0.02f), new Vector3(0.3f, 0.12f, 0.05f), new Material(new Color(1f, 0.08f, 0.05f), "BrakeLight") { emissive = true });
+            lamp.tag = "Lights";
+        }
+        foreach (var at in look.headLights)
+        {
+            var lamp = Block(visual.transform, "HeadLight", at + new Vector3(0, 0, 0.02f), new Vector3(0.34f, 0.13f, 0.05f), new Material(new Color(1f, 0.97f, 0.82f), "HeadLight") { emissive = true });
+            lamp.tag = "HeadLights";
+            var beam = lamp.AddComponent<Light>();
+            beam.type = LightType.Point;
+            beam.range = 12f;
+            beam.shadows = LightShadows.None;
+        }
+        return (visual, wheelVisuals);
+    }
+
+    private static int IndexOfFirstPainted(IReadOnlyList<CarLookPart> parts)
+    {
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i].paint) return i;
+        throw new InvalidOperationException("a car's look needs at least one painted part for its body");
+    }
+
+    /// <summary>A child box (or <paramref name="mesh"/>) of <paramref name="size"/> at <paramref name="at"/>.</summary>
+    public static GameObject Block(Transform parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null)
+    {
+        var go = GameObject.Create(name, parent, at);
+        go.transform.localScale = size;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.mesh = mesh ?? Mesh.Box;
+        mr.material = material;
+        return go;
+    }
+
+    /// <summary>
     /// Lays a decal (a picture on clear, see <see cref="ProceduralTextures.Decal"/>) on a car made by
     /// <see cref="Car"/>: on the bonnet, the roof and both doors, tinted <paramref name="color"/>. A
     /// second call replaces the first; null takes the decal off.

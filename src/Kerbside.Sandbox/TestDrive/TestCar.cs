@@ -43,12 +43,5 @@ public static class TestCar
     }
 
     internal static GameObject Part(Transform parent, string name, Vector3 pos, Vector3 size, Color color, Mesh? mesh = null)
-    {
-        var go = GameObject.Create(name, parent, pos);
-        go.transform.localScale = size;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = mesh ?? Mesh.Box;
-        mr.material = new Material(color, name);
-        return go;
-    }
+        => Models.Block(parent, name, pos, size, new Material(color, name), mesh);
 }
