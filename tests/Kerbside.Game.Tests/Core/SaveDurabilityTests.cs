@@ -113,7 +113,9 @@ public class SaveDurabilityTests(ITestOutputHelper output)
         {
             for (var kill = 0; kill < Kills; kill++)
             {
-                using (var probe = ProbeProcess.Start("play-levels", dir))
+                // At most five levels a run, so sixteen runs never reach the end of the game, where
+                // completions could no longer be told apart in the save.
+                using (var probe = ProbeProcess.Start("play-levels", dir, "5"))
                 {
                     if (kill % 2 == 0)
                     {
