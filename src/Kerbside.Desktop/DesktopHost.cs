@@ -5,6 +5,7 @@ using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
+using Kerbside.Sandbox;
 using Raylib_cs;
 using Debug = Kerbside.Engine.Debug;
 
@@ -30,7 +31,7 @@ public static class DesktopHost
         var platform = new RaylibPlatform(log);
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, ExtraScenes.All);
+            GameScenes.BuildList, SandboxScenes.All);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");
