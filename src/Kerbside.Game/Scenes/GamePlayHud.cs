@@ -115,10 +115,9 @@ internal static class GamePlayHud
         var gear4Right = DrivingControls.BuildGearPanel(right.root.transform, true, pedalsLeft, "Gear4");
         var panels = new[] { gear2Left, gear4Left, gear2Right, gear4Right };
         var shifter = canvas.gameObject.AddComponent<GearShifter>();
-        shifter.panels = panels;
+        shifter.Attach(panels);
         foreach (var p in panels)
         {
-            p.control.gearHandler = shifter.OnGearValue;
             foreach (var lamp in p.lamps) lamp.color = Color.white;
             p.root.SetActive(false);
         }

@@ -5,7 +5,7 @@ namespace Kerbside.Game.Scenes;
 
 /// <summary>What the main menu and the levels share for the look and its speed: the quality adjuster
 /// and the frame-rate display of F3.</summary>
-internal static class QualityObjects
+public static class QualityObjects
 {
     /// <summary>Seconds of low frame rate that take one adaptive step down.</summary>
     public const float LowFrameRateSeconds = 5f;

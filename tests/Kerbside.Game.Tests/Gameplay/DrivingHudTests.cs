@@ -65,17 +65,18 @@ public class DrivingHudTests
         var gp = run.GP;
         var shifter = Behaviour.FindObjectOfType<GearShifter>()!;
 
-        gp.fourGearNeutralRight();
-        Assert.Equal(1, shifter.gearPosition);
+        // The left four-gear panel is the second of the scene's panels.
+        gp.fourGearNeutralLeft();
+        Assert.Equal(1, shifter.gearPositions[1]);
         gp.fourGearReverseLeft();
-        Assert.Equal(2, shifter.gearPosition);
+        Assert.Equal(2, shifter.gearPositions[1]);
         run.Host.RunFor(1f);
 
         // The same position again: not even the indicators are touched.
         var rLamp = gp.gear4Left!.transform.GetChild(7).GetComponent<Image>()!;
         rLamp.sprite = null;
         run.Car.RequestGear(0);
-        gp.fourGearReverseRight();
+        gp.fourGearReverseLeft();
         Assert.Null(rLamp.sprite);
         Assert.Equal(0, run.Car.pendingGear);
     }
