@@ -23,7 +23,10 @@ public static class DesktopHost
     public static int Run(DesktopOptions o) => Run(o, o.Bench ? new FrameTimes() : null);
 
     /// <summary>Runs the game; with <see cref="DesktopOptions.Bench"/> the frame times go into <paramref name="times"/>.</summary>
-    public static int Run(DesktopOptions o, FrameTimes? times)
+    public static int Run(DesktopOptions o, FrameTimes? times) => Run(o, times, null);
+
+    /// <summary>Runs the game under a benchmark <paramref name="scenario"/>, which sees every frame's time.</summary>
+    public static int Run(DesktopOptions o, FrameTimes? times, BenchScenario? scenario)
     {
         // The world, and with it the claim on the data folder, comes before the window: a second copy
         // of the game stops here with one line instead of opening a window that cannot save.
@@ -71,6 +74,7 @@ public static class DesktopHost
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
             var frame = 0;
+            BareScene? bare = null;
             var sceneShown = "";
             var wasFocused = true;
             var clock = new Stopwatch();
@@ -93,6 +97,20 @@ public static class DesktopHost
                 taps.Apply(world.Input);
                 frame++;
                 script.Apply(world, frame);
+                if (scenario is not null)
+                {
+                    scenario.BeforeFrame(world, frame);
+                    if (frame > scenario.WarmUpFrames && scenario.Bare(frame))
+                    {
+                        bare ??= renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
+                        Raylib.BeginDrawing();
+                        bare.Draw();
+                        Raylib.EndDrawing();
+                        scenario.Measured(frame, true, clock.Elapsed.TotalMilliseconds);
+                        if (o.Frames > 0 && frame >= o.Frames) break;
+                        continue;
+                    }
+                }
                 world.Frame(dt);
                 audio.Update(world);
 
@@ -108,6 +126,7 @@ public static class DesktopHost
                 if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 if (SceneManager.GetActiveScene().name is var shown && shown != sceneShown) Debug.Log($"Scene {sceneShown = shown} shown");
 
+                if (scenario is not null && frame > scenario.WarmUpFrames) scenario.Measured(frame, false, clock.Elapsed.TotalMilliseconds);
                 if (o.Bench && times is not null)
                 {
                     if (frame == BenchWarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -115,6 +134,7 @@ public static class DesktopHost
                 }
                 if (last) break;
             }
+            bare?.Dispose();
             if (o.Bench && times is not null && frame > BenchWarmUpFrames)
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - BenchWarmUpFrames);

@@ -333,6 +333,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    /// <summary>Freezes what this renderer draws now into a plain Raylib drawing of it, for the frame benchmark.</summary>
+    internal BareScene Bare(World world, Action drawHud)
+    {
+        var quality = RenderQuality.For(world.Platform.QualityLevel);
+        return new BareScene(world, _meshes, Textures, _shadowTaps > 0, quality.ShadowMapSize, drawHud);
+    }
+
+    /// <summary>Batches rebuilt so far (for the hitch benchmark).</summary>
+    internal int BatchRebuilds => _batches.RebuildCount;
+
     private void DrawSky(Vector3 eye, float far)
     {
         SetVec3(_sky, _locSkyViewPos, eye);
@@ -353,7 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y), new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel));
 
     /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -14,7 +14,7 @@ namespace Kerbside.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class StaticBatches : IDisposable
 {
-    private const int StableFrames = 30;
+    private const int DefaultStableFrames = 30;
     private const float CellSize = 24f;
 
     private struct Seen
@@ -61,7 +61,14 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<Batch> _batches = new();
     private int _frame;
 
-    public StaticBatches(PrimitiveMeshes shapes) => _shapes = shapes;
+    private readonly int _stableFrames;
+
+    /// <summary>Shapes join a batch after <paramref name="stableFrames"/> frames without a change.</summary>
+    public StaticBatches(PrimitiveMeshes shapes, int stableFrames = DefaultStableFrames)
+    {
+        _shapes = shapes;
+        _stableFrames = stableFrames;
+    }
 
     /// <summary>The renderers to draw one by one this frame.</summary>
     public IReadOnlyList<MeshRenderer> Loose => _loose;
@@ -92,7 +99,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 if (s.cell is not null) s.cell.Dirty = true;
                 s = Fresh(r, t, m, layer);
             }
-            if (s.cell is null && s.texture is null && s.color.a >= 0.999f && _frame - s.stableSince >= StableFrames)
+            if (s.cell is null && s.texture is null && s.color.a >= 0.999f && _frame - s.stableSince >= _stableFrames)
             {
                 var cell = CellFor(r, s);
                 cell.Members.Add(r);
