@@ -60,6 +60,10 @@ public static class CarTemplates
         beep.playOnAwake = true;
         beep.enabled = false;
         handler.sensorSound = beep;
+        var beeper = root.AddComponent<SensorBeeper>();
+        beeper.handler = handler;
+        beeper.beep = GameSounds.SensorBeep;
+        beeper.tone = GameSounds.SensorTone;
 
         var car = root.AddComponent<CarController>();
         car.handling = Handling(data);
