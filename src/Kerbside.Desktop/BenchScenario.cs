@@ -20,6 +20,12 @@ public abstract class BenchScenario
     /// <summary>True to draw the bare yardstick instead of a game frame (only after the warm-up).</summary>
     public virtual bool Bare(int frame) => false;
 
+    /// <summary>Where a measured game frame's time went: the world's frame (logic, physics, audio), the 3D
+    /// view and the widgets, in milliseconds; the rest is the wait for the frame to be shown.</summary>
+    public virtual void Sections(double world, double view, double widgets)
+    {
+    }
+
     /// <summary>The time of a measured frame, game or bare.</summary>
     public abstract void Measured(int frame, bool bare, double milliseconds);
 }

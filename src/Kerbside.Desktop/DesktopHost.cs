@@ -111,12 +111,18 @@ public static class DesktopHost
                         continue;
                     }
                 }
+                var tWorld = clock.Elapsed.TotalMilliseconds;
                 world.Frame(dt);
                 audio.Update(world);
+                tWorld = clock.Elapsed.TotalMilliseconds - tWorld;
 
                 Raylib.BeginDrawing();
+                var t3d = clock.Elapsed.TotalMilliseconds;
                 renderer.Draw(world);
+                t3d = clock.Elapsed.TotalMilliseconds - t3d;
+                var tUi = clock.Elapsed.TotalMilliseconds;
                 ui.Draw(world, renderer.Textures);
+                tUi = clock.Elapsed.TotalMilliseconds - tUi;
                 var last = o.Frames > 0 && frame >= o.Frames;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
@@ -126,7 +132,11 @@ public static class DesktopHost
                 if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 if (SceneManager.GetActiveScene().name is var shown && shown != sceneShown) Debug.Log($"Scene {sceneShown = shown} shown");
 
-                if (scenario is not null && frame > scenario.WarmUpFrames) scenario.Measured(frame, false, clock.Elapsed.TotalMilliseconds);
+                if (scenario is not null && frame > scenario.WarmUpFrames)
+                {
+                    scenario.Measured(frame, false, clock.Elapsed.TotalMilliseconds);
+                    scenario.Sections(tWorld, t3d, tUi);
+                }
                 if (o.Bench && times is not null)
                 {
                     if (frame == BenchWarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();

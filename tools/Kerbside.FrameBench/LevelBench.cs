@@ -26,7 +26,7 @@ internal sealed class LevelBench : BenchScenario
         _hitch = hitch;
     }
 
-    public static int Run(int level, int frames, int width, int height, int? quality, bool versusBare, bool hitch)
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch)
     {
         var bench = new LevelBench(versusBare, hitch);
         var options = new DesktopOptions
@@ -36,6 +36,7 @@ internal sealed class LevelBench : BenchScenario
             Width = width,
             Height = height,
             Quality = quality,
+            Shadows = shadows,
             DataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench-level"),
             Hidden = true,
             Fps = 60,
@@ -67,10 +68,16 @@ internal sealed class LevelBench : BenchScenario
         }
     }
 
+    /// <summary>The level's obstacles (cones where it has them, else kerbs, bollards, barriers).</summary>
     private void FindCones()
     {
         foreach (var t in Behaviour.FindObjectsOfType<Transform>())
-            if (t.gameObject.name == "Cone" && t.gameObject.activeInHierarchy) _cones.Add(t.gameObject);
+        {
+            if (t.gameObject.name != "Obstacles" || !t.gameObject.activeInHierarchy) continue;
+            foreach (var o in t.Children)
+                if (o.GetComponentInChildren<MeshRenderer>() is not null) _cones.Add(o.gameObject);
+        }
+        _cones.Sort((a, b) => (b.name == "Cone").CompareTo(a.name == "Cone"));
     }
 
     public override bool Bare(int frame) => _versusBare && (frame - WarmUpFrames - 1) / Block % 2 == 1;
@@ -78,13 +85,35 @@ internal sealed class LevelBench : BenchScenario
     public override void Measured(int frame, bool bare, double milliseconds)
     {
         (bare ? _bare : _game).Add(milliseconds);
-        if (!bare) _worst = Math.Max(_worst, milliseconds);
+        if (bare) return;
+        _worst = Math.Max(_worst, milliseconds);
+        // The frames where batches change: the knock itself, and the moved shape joining its patch again.
+        var phase = (frame - WarmUpFrames) % 45;
+        if (_hitch && _knocks > 0 && phase is 0 or 1 or 2 or >= 36 and <= 40) _changed.Add(milliseconds);
+    }
+
+    private readonly FrameTimes _changed = new();
+    private readonly FrameTimes _world = new();
+    private readonly FrameTimes _view = new();
+    private readonly FrameTimes _widgets = new();
+
+    public override void Sections(double world, double view, double widgets)
+    {
+        _world.Add(world);
+        _view.Add(view);
+        _widgets.Add(widgets);
     }
 
     private void Report(int level)
     {
         Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
-        if (_hitch) Console.WriteLine($"hitch: {_knocks} knocks, worst frame {_worst:0.00} ms, worst/median {_worst / Math.Max(_game.Median, 1e-6):0.00}");
+        Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
+        if (_hitch)
+        {
+            var m = Math.Max(_game.Median, 1e-6);
+            Console.WriteLine($"hitch: {_knocks} knocks and recolours; frames where batches change: median {_changed.Median:0.00} ms, p95 {_changed.P95:0.00} ms, worst {_changed.Percentile(100):0.00} ms");
+            Console.WriteLine($"hitch: worst change frame/median {_changed.Percentile(100) / m:0.00}, p95 change frame/median {_changed.P95 / m:0.00}; worst of all frames/median {_worst / m:0.00} (includes the machine's own hiccups)");
+        }
         if (!_versusBare) return;
         Console.WriteLine($"level {level}, bare: median {_bare.Median:0.00} ms, p95 {_bare.P95:0.00} ms ({_bare.Count} frames)");
         Console.WriteLine($"game/bare {_game.Median / Math.Max(_bare.Median, 1e-6):0.00}");

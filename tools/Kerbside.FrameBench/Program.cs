@@ -24,8 +24,9 @@ root.SetAction(parse =>
     if (parse.GetValue(level) is { } n)
     {
         var q = parse.GetValue(quality)!;
+        var sh = parse.GetValue(shadows)!;
         return LevelBench.Run(n, parse.GetValue(frames), parse.GetValue(width), parse.GetValue(height), q.Length == 1 ? q[0] : null,
-            parse.GetValue(versusBare), parse.GetValue(hitch));
+            sh.Length == 1 ? sh[0] == "on" : null, parse.GetValue(versusBare), parse.GetValue(hitch));
     }
     var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench");
     Console.WriteLine($"Showcase at {parse.GetValue(width)}x{parse.GetValue(height)}, {parse.GetValue(frames)} frames after {DesktopHost.BenchWarmUpFrames} of warm-up");
