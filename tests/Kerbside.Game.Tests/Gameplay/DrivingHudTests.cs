@@ -204,8 +204,10 @@ public class DrivingHudTests
         Assert.True(gp.isHeadLightsOn);
         Assert.All(gp.headLights, l => Assert.True(l.activeSelf));
         Assert.Same(gp.headLightsOn, gp.headLightsButtonImage!.sprite);
-        // The lamps light the road: each carries a light, not only a lit colour.
-        Assert.All(gp.headLights, l => Assert.NotNull(l.GetComponentInChildren<Light>()));
+        // The lamps light the road: a beam on the ground ahead of the car comes on with them.
+        var beam = Assert.Single(gp.headLights, l => l.GetComponent<SpriteRenderer>() is not null);
+        Assert.True(beam.transform.position.Y < 0.1f);
+        Assert.True(run.Car.transform.InverseTransformPoint(beam.transform.position).Z > 2f);
 
         gp.headlightsButtonClicked();
         Assert.False(gp.isHeadLightsOn);
