@@ -72,9 +72,14 @@ public static class LevelSelectionScene
         UiKit.IconButton(canvas, BackButtonName, UiPlace.TopLeft(24, 24, 72, 72), UiIcon.Back, () =>
         {
             var l = FireBaseListener.Instance;
-            if (m.inLevelSelection) LevelScreenClosed(l, m.modeNum);
+            var mode = m.modeNum;
+            var fromLevels = m.inLevelSelection;
+            if (fromLevels) LevelScreenClosed(l, mode);
             else l?.ModeSelectionClose();
             m.backButtonClicked();
+            // A keyboard player comes back to the mode they left.
+            if (fromLevels && canvas.transform.Find(ModePanelName + "/" + ModeButtonName(mode))?.GetComponent<Button>() is { } card)
+                UiSystem.current.SetFocus(card);
         }).gameObject.AddComponent<BackKey>();
 
         var coins = UiKit.Panel(canvas, "CoinsPanel", UiPlace.TopRight(24, 24, 220, 64), UiTheme.Panel);
@@ -104,7 +109,9 @@ public static class LevelSelectionScene
             levelTitle.text = ModeNames[mode].ToUpperInvariant();
             m.levelModeClicked(mode);
             LevelScreenOpened(l, mode);
+            FocusNewest(m, mode);
         }, UiTheme.Panel.WithAlpha(1));
+        card.focusFirst = mode == 0;
 
         // Child 0: stands for the lock cover, which is drawn last.
         var lockMark = new GameObject("Lock", card.transform);
@@ -152,6 +159,15 @@ public static class LevelSelectionScene
             lockMark.AddComponent<ActiveMirror>().target = cover.gameObject;
         }
         return card.transform;
+    }
+
+    /// <summary>A keyboard player lands on the newest open level of the mode just opened.</summary>
+    private static void FocusNewest(LevelSelectionManager m, int mode)
+    {
+        var buttons = mode switch { 0 => m.levels, 1 => m.levels_mode1, 2 => m.levels_mode2, 3 => m.levels_mode3, _ => m.levels_mode4 };
+        foreach (var b in buttons)
+            if (b.GetChild(5).gameObject.activeSelf && b.GetComponent<Button>() is { } button)
+                UiSystem.current.SetFocus(button);
     }
 
     private static Color ModeCarColour(int mode) => mode switch

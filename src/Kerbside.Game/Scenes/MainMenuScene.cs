@@ -56,7 +56,7 @@ public static class MainMenuScene
         {
             FireBaseListener.Instance?.MenuScreenClose();
             m.playButtonClicked();
-        });
+        }).focusFirst = true;
 
         // Small links along the bottom left.
         var quit = UiKit.IconButton(canvas, QuitButtonName, UiPlace.BottomLeft(24, 24, 64, 64), UiIcon.Close, m.quitButtonClicked, UiTheme.Neutral);
