@@ -216,7 +216,7 @@ public static class LevelSelectionScene
         UiKit.Label(open, "Number", UiPlace.Top(8, CellW, 56), shown, UiTheme.HeadingSize + 4, bold: true);
         open.gameObject.SetActive(false);
         // 4: the lock face; it offers the level for a video.
-        var locked = UiKit.Button(b, "Locked", UiPlace.Fill(), null, null, () =>
+        var locked = UiKit.Button(b, LevelButtonName(level) + "Locked", UiPlace.Fill(), null, null, () =>
         {
             m.LEvel_unlockrewarded(level);
             tryPanel.SetActive(true);
