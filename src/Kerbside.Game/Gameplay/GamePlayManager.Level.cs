@@ -32,6 +32,12 @@ public partial class GamePlayManager
     public GameObject? newCarDialouge;
     public GameObject? permissionDialogeSkipLevel;
     public Button? rateUsButtonGamePlay;
+    public GameObject? levelRefusedPanel;
+    public Text? levelRefusedText;
+
+    // The bay (by the count of bays opened) whose parking was last handled. The automatic completion
+    // and the PARK button or gear can report the same parking; it counts once, so a level pays once.
+    private int handledBay;
 
     public void startLevel()
     {
@@ -42,7 +48,15 @@ public partial class GamePlayManager
 
     public void levelStarted()
     {
-        CurrentLevelObject.SetActive(true);
+        var level = CurrentLevelObject;
+        if (level.GetComponent<RefusedLevel>() is { } refused)
+        {
+            // Nothing to drive: say why, and offer the way home or on to the next level.
+            if (levelRefusedText) levelRefusedText!.text = refused.reason;
+            levelRefusedPanel?.SetActive(true);
+            return;
+        }
+        level.SetActive(true);
         StartCoroutine(enableControllerButtons());
         if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
@@ -59,6 +73,8 @@ public partial class GamePlayManager
         var gm = GM;
         var level = CurrentLevel;
         var k = level.currentParkingObjectNumber;
+        if (k == handledBay) return;
+        handledBay = k;
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -68,6 +84,8 @@ public partial class GamePlayManager
 
         var n = gm.levelNo;
         var last = n + 1 == levelsCount;
+        // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
+        gm.Money += LevelPay;
         // The newest open level of its mode was completed: the next one opens (never past the mode's end).
         if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
         if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
@@ -79,7 +97,6 @@ public partial class GamePlayManager
         AudioListener.pause = false;
         parkingButton?.SetActive(false);
         if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
-        gm.Money += LevelPay;
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
 
@@ -90,6 +107,8 @@ public partial class GamePlayManager
             PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
             break;
         }
+        // One save after every change of the completion: a kill must not keep the unlock without its reward.
+        PlayerPrefs.Save();
     }
 
     /// <summary>True when level <paramref name="n"/> is the newest open level of an open
@@ -124,8 +143,9 @@ public partial class GamePlayManager
         if (car)
         {
             car!.isKinematic = false;
-            if (car.engineRunning) car.KillEngine();
-            else car.StartEngine();
+            // On to the next bay with the engine running: the two-gear box stopped it on parking, the
+            // four-gear box did not, and toggling would stop it there.
+            if (!car.engineRunning) car.StartEngine();
         }
         messageBox?.SetActive(false);
     }
@@ -148,7 +168,7 @@ public partial class GamePlayManager
 
     public void resumeButtonClicked()
     {
-        Time.timeScale = PlayerPrefs.GetInt(StoreKeys.Speed, 1);
+        Time.timeScale = StoredValues.Speed;
         AudioListener.pause = false;
         Mediation_Handler?.LoadInterstitial();
         pausePanel?.SetActive(false);

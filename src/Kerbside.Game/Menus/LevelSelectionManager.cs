@@ -32,6 +32,9 @@ public class LevelSelectionManager : Behaviour
     public GameObject? permissionPanel;
     public Text? currencyText;
 
+    /// <summary>The opponent search a level is entered through; without one the level loads at once.</summary>
+    public MatchMaking? matchMaking;
+
     public int modeNum;
     public bool inLevelSelection;
     public int mode_unlock_rewarded_int;
@@ -105,7 +108,8 @@ public class LevelSelectionManager : Behaviour
         if (gm is not null) gm.levelNo = levelNo;
         PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
         PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
-        gm?.LoadLevel(SceneNames.GamePlay);
+        if (matchMaking is not null) MatchMakingPanel.Enter(matchMaking, levelNo);
+        else gm?.LoadLevel(SceneNames.GamePlay);
     }
 
     public void backButtonClicked()

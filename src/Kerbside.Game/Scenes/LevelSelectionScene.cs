@@ -43,6 +43,8 @@ public static class LevelSelectionScene
         camera.clearFlags = CameraClearFlags.SolidColor;
 
         var m = new GameObject("LevelSelectionManager").AddComponent<LevelSelectionManager>();
+        // A level is entered through the opponent search, which loads the gameplay scene itself.
+        m.matchMaking = MatchMakingPanel.Build();
         var canvas = UiKit.Canvas("LevelSelectionCanvas");
         Backdrop(canvas);
 

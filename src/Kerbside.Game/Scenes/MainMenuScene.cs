@@ -52,7 +52,7 @@ public static class MainMenuScene
         }, UiTheme.Success);
 
         // Play.
-        UiKit.Button(canvas, PlayButtonName, UiPlace.Bottom(64, 340, 100), "PLAY", UiIcon.Play, () =>
+        UiKit.Button(canvas, PlayButtonName, UiPlace.Bottom(62, 340, 100), "PLAY", UiIcon.Play, () =>
         {
             FireBaseListener.Instance?.MenuScreenClose();
             m.playButtonClicked();
@@ -67,23 +67,26 @@ public static class MainMenuScene
             FireBaseListener.Instance?.RateUs_BtnClick();
             GameManager.Instance?.RateUs();
         }, UiTheme.Secondary);
-        var links = UiKit.Group(canvas, "Links", UiPlace.BottomLeft(24, 96, 320, 40));
-        UiKit.Button(links, "MoreGamesButton", UiPlace.Left(0, 150, 40), "More games", null, () =>
+        UiKit.Button(canvas, "MoreGamesButton", UiPlace.BottomLeft(24, 100, 150, 44), "More games", null, () =>
         {
             FireBaseListener.Instance?.MoreApps_BtnClick();
             m.openThisUrl(settings.moreGamesUrl);
         }, UiTheme.Panel);
-        UiKit.Button(links, "PrivacyButton", UiPlace.Left(160, 150, 40), "Privacy", null, () =>
+        var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 600, 36)).GetComponent<Text>()!;
+        about.onLinkClick.AddListener(static link =>
         {
-            FireBaseListener.Instance?.PrivacyBtnClick();
-            m.openThisUrl(settings.privacyPolicyUrl);
-        }, UiTheme.Panel);
+            if (link == MenuLinks.PrivacyLink) FireBaseListener.Instance?.PrivacyBtnClick();
+        });
 
         BuildOffers(canvas, m, settings);
         BuildRewardDialog(canvas, m);
         var settingsPanel = BuildSettings(canvas, m);
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
+
+        // Shown on the first visit; the button brings it back to change the profile.
+        var profile = ProfilePanel.Build();
+        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(422, 24, 180, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
     }
 
     private static void BuildOffers(Canvas canvas, MainMenuManager m, GameSettings settings)
