@@ -1,6 +1,8 @@
 using Kerbside.Engine;
+using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
 using Kerbside.Game.Scenes;
+using Kerbside.Services.Analytics;
 
 namespace Kerbside.Game.Tests.Menus;
 
@@ -25,13 +27,17 @@ internal sealed class MenuScreens : IDisposable
     }
 
     /// <summary>Opens <paramref name="scene"/> after <paramref name="prepare"/> has written to the store.</summary>
-    public static MenuScreens Open(string scene, Action? prepare = null, string? dataDir = null)
+    public static MenuScreens Open(string scene, Action? prepare = null, bool analytics = false)
     {
-        var screens = new MenuScreens(dataDir);
+        var screens = new MenuScreens(null);
+        if (analytics) Assert.True(screens.Host.RunUntil(() => FbAnalytics.Instance.InitSuccessful), "analytics never became ready");
         prepare?.Invoke();
         screens.Go(scene);
         return screens;
     }
+
+    /// <summary>The analytics events sent since the service logged in.</summary>
+    public static IEnumerable<string> Events => AnalyticsBackend.Current.Sent.Select(e => e.Name).Where(n => n != "login");
 
     private (HeadlessHost, UiDriver) Launch()
     {
@@ -46,6 +52,8 @@ internal sealed class MenuScreens : IDisposable
             }));
         var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = list });
         host.Step();
+        // The profile was asked for on an earlier visit; its panel would cover the menu.
+        PlayerPrefs.SetInt(StoreKeys.ProfileShown, 1);
         return (host, new UiDriver(host));
     }
 
