@@ -208,4 +208,29 @@ public class MainMenuTests
         Assert.True(s.Host.RunUntil(() => s.ActiveScene == GameScenes.CarSelection, 200));
         Assert.Equal(["MainMenu_Screen_Opened", "MainMenu_Screen_Closed"], MenuScreens.Events);
     }
+
+    [Fact]
+    public void Behind_the_menu_the_sign_turns_green_and_then_the_camera_starts_to_circle()
+    {
+        using var s = MenuScreens.Open(Menu);
+        var live = EngineObject.FindObjectOfType<LiveMainMenu>()!;
+        var camera = live.cameraObject!;
+        var start = camera.transform.position;
+
+        s.Host.RunFor(12.4f);
+        Assert.NotEqual(Color.green, live.parkingSprite!.color);
+        s.Host.RunFor(0.2f);
+        Assert.Equal(Color.green, live.parkingSprite.color);
+        Assert.Equal(start, camera.transform.position);
+
+        s.Host.RunFor(1.1f);
+        var circling = camera.transform.position;
+        Assert.NotEqual(start, circling);
+        s.Host.RunFor(2f);
+        // Round the middle of the car park: the distance to it stays, the place changes.
+        Assert.Equal(Flat(start).Length(), Flat(camera.transform.position).Length(), 2);
+        Assert.NotEqual(circling, camera.transform.position);
+    }
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Z);
 }
