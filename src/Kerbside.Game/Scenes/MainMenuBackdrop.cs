@@ -62,7 +62,7 @@ internal static class MainMenuBackdrop
 
         var car = new GameObject(ShowCarName, root.transform);
         car.transform.localPosition = new Vector3(0, 0.18f, 0);
-        car.transform.localRotation = Rotations.Yaw(-35);
+        car.transform.localRotation = Rotations.Yaw(150);
         Place(car, Models.Car(Color.FromHex(0xE8463A)), Vector3.Zero);
         var box = car.AddComponent<BoxCollider>();
         box.size = new Vector3(2.2f, 1.6f, 4.6f);

@@ -22,6 +22,10 @@ internal static class MenuArt
         return new Sprite(p.ToTexture("Option Outline"), "Option Outline") { border = new Vector4(17) };
     });
 
+    /// <summary>Three quarters of a ring with round ends, for a busy sign that turns.</summary>
+    public static Sprite SpinnerArc => Once("arc", static () =>
+        new Sprite(new IconPainter(128).Arc(50, 50, 45, 9, 0, 270).ToTexture("Spinner Arc"), "Spinner Arc"));
+
     /// <summary>A star painted gold, so a white tint shows it lit and a dark tint shows it unearned.</summary>
     public static Sprite GoldStar => Once("star", static () =>
     {
