@@ -149,8 +149,10 @@ public static class LevelSelectionScene
             {
                 m.unlockMode(mode);
                 m.watchVideoToUnlockMode();
-            }, Color.FromHex(0x0B1626, 0.9f));
+            }, Color.FromHex(0x0E1A2C));
             ((Image)cover.targetGraphic!).cornerRadius = UiTheme.ButtonRadius;
+            var dim = UiKit.Image(cover, "Picture", UiPlace.Top(14, w - 28, 124), MenuArt.ModePicture(mode), Color.FromHex(0x5A6478), preserveAspect: false);
+            dim.cornerRadius = 10;
             UiKit.Icon(cover, "LockIcon", UiPlace.Top(34, 84, 84), UiIcon.Lock, UiTheme.Text);
             UiKit.Label(cover, "Name", UiPlace.Top(180, w - 16, 44), ModeNames[mode], UiTheme.BodySize, color: UiTheme.TextMuted, bold: true);
             UiKit.Label(cover, "Hint", UiPlace.Top(224, w - 24, 60), "Finish mode " + Shown(mode - 1) + " to open it", UiTheme.SmallSize - 4, color: UiTheme.TextMuted);
@@ -228,7 +230,7 @@ public static class LevelSelectionScene
         UiKit.Label(locked, "Number", UiPlace.Center(70, 50, 26, 0), shown, UiTheme.BodySize, color: UiTheme.TextMuted, bold: true);
         // 5: the newest open level.
         var newest = UiKit.Group(b, "Newest", UiPlace.Fill());
-        var ring = UiKit.Image(newest, "Ring", UiPlace.Fill(-4), MenuArt.UnchosenFace, UiTheme.Highlight, preserveAspect: false);
+        var ring = UiKit.Image(newest, "Ring", UiPlace.Fill(-4), MenuArt.UnchosenFace, UiTheme.Primary, preserveAspect: false);
         ring.type = ImageType.Sliced;
         var badge = UiKit.Panel(newest, "Badge", UiPlace.TopRight(-12, -12, 74, 32), UiTheme.Primary, 16);
         badge.raycastTarget = false;
