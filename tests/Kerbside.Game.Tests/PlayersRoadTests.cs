@@ -3,7 +3,7 @@ using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
-using Kerbside.LevelTool;
+using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests;
