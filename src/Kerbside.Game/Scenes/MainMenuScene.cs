@@ -78,15 +78,16 @@ public static class MainMenuScene
             if (link == MenuLinks.PrivacyLink) FireBaseListener.Instance?.PrivacyBtnClick();
         });
 
+        // Shown on the first visit; the button brings it back to change the profile.
+        var profile = ProfilePanel.Build();
+        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(422, 24, 180, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
+
+        // The panels last, so they cover everything above.
         BuildOffers(canvas, m, settings);
         BuildRewardDialog(canvas, m);
         var settingsPanel = BuildSettings(canvas, m);
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
-
-        // Shown on the first visit; the button brings it back to change the profile.
-        var profile = ProfilePanel.Build();
-        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(422, 24, 180, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
     }
 
     private static void BuildOffers(Canvas canvas, MainMenuManager m, GameSettings settings)
@@ -144,7 +145,7 @@ public static class MainMenuScene
     {
         var root = UiKit.Group(canvas, SettingsPanelName, UiPlace.Fill());
         UiKit.Backdrop(root);
-        var d = UiKit.Dialog(root, "Dialog", 780, 580, "Settings");
+        var d = UiKit.Dialog(root, "Dialog", 780, 640, "Settings");
         var close = UiKit.IconButton(d, "SettingsCloseButton", UiPlace.TopRight(18, 18, 56, 56), UiIcon.Close, () => root.gameObject.SetActive(false), UiTheme.Neutral);
         close.gameObject.AddComponent<BackKey>();
 
