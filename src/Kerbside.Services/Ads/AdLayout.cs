@@ -9,8 +9,8 @@ namespace Kerbside.Services.Ads;
 /// </summary>
 public static class AdLayout
 {
-    /// <summary>Screen height in points: that of a phone in landscape.</summary>
-    public const float ReferenceHeight = 480f;
+    /// <summary>Screen height in points at which a point is one pixel.</summary>
+    public const float ReferenceHeight = 720f;
 
     public static float PixelsPerPoint(float screenHeight) => Math.Max(1, screenHeight) / ReferenceHeight;
 
