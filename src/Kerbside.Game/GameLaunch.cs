@@ -20,6 +20,6 @@ public static class GameLaunch
         if (PlayerPrefs.GetInt(StoreKeys.LeftHandControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
         if (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
         if (PlayerPrefs.GetInt(StoreKeys.TwoGearControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-        return GameScenes.GamePlay;
+        return SceneNames.GamePlay;
     }
 }

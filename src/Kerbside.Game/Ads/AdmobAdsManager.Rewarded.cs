@@ -1,5 +1,4 @@
 using Kerbside.Engine;
-using Kerbside.Game.Core;
 using Kerbside.Services.Ads;
 
 namespace Kerbside.Game.Ads;
@@ -12,6 +11,9 @@ public partial class AdmobAdsManager
     public RewardedAd? rewardBasedVideoHighEcpm;
     public RewardedAd? rewardBasedVideoMediumEcpm;
     public RewardedAd? rewardBasedVideoLowEcpm;
+
+    /// <summary>The store key of the doubled-reward offer (the game state's key list has it too).</summary>
+    private const string Showing2XRewarded = "Showing2XRewarded";
 
     public static bool RewardVideo_High_ECPM = true;
     public static bool RewardVideo_Medium_Ecpm;
@@ -94,7 +96,7 @@ public partial class AdmobAdsManager
         Debug.Log(display);
         ForeGroundedAD = true;
         ad.Show();
-        if (PlayerPrefs.GetInt(StoreKeys.Showing2XRewarded, 0) == 1) PlayerPrefs.SetInt(StoreKeys.Showing2XRewarded, 0);
+        if (PlayerPrefs.GetInt(Showing2XRewarded, 0) == 1) PlayerPrefs.SetInt(Showing2XRewarded, 0);
     }
 
     public void ShowRewardedVideoBtnEvent() => ShowRewardedVideo(static () => Debug.Log("Reward Successfully Given!"));

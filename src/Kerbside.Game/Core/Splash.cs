@@ -36,6 +36,6 @@ public class Splash : Behaviour
         GameManager.Instance?.ActiveLoading();
         yield return new WaitForSeconds(3f);
         PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
-        GameManager.Instance?.LoadLevel("MainMenuScene");
+        GameManager.Instance?.LoadLevel(SceneNames.MainMenu);
     }
 }

@@ -1,6 +1,7 @@
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Game.Scenes;
 
@@ -9,6 +10,7 @@ public static class MainMenuScene
 {
     public static void Build()
     {
+        SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("KERBSIDE", "Main menu", Color.FromHex(0x1B4F72), backTo: null);
         canvas.gameObject.AddComponent<BannerDisableEnable>();
         UiKit.Icon(canvas, "Car", UiPlace.Center(200, 200, 0, -70), UiIcon.Car, UiTheme.Primary);

@@ -1,6 +1,6 @@
-using Kerbside.Game.Core;
+using Kerbside.Game.Ads;
 
-namespace Kerbside.Game.Ads;
+namespace Kerbside.Game.Core;
 
 /// <summary>
 /// What a screen's reward button does after marking its reward in the game state: a rewarded video

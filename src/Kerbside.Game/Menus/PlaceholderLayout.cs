@@ -1,15 +1,15 @@
 using Kerbside.Engine;
 
-namespace Kerbside.Game.Core;
+namespace Kerbside.Game.Menus;
 
-/// <summary>The common frame of the placeholder screens: backdrop, title, coin balance and a back button.</summary>
+/// <summary>The common frame of the placeholder screens: backdrop, title, coin balance and a back button.
+/// The scene places the shared objects first.</summary>
 internal static class PlaceholderLayout
 {
     public static (PlaceholderScreen screen, Canvas canvas) Frame(string title, string subtitle, Color backdrop, string? backTo)
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = backdrop;
-        SharedObjects.Place();
         var screen = new GameObject("Screen").AddComponent<PlaceholderScreen>();
         var canvas = UiKit.Canvas("ScreenCanvas");
         UiKit.Image(canvas, "Background", UiPlace.Fill(), null, backdrop);
