@@ -139,4 +139,42 @@ public partial class AdmobAdsManager : MediationHandler
     // ----- fallback subscriptions -----
 
     private static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
+
+    // ----- for tests: the fallbacks each tier event holds -----
+
+    internal static IReadOnlyDictionary<string, int> FallbackSubscriptions() => new Dictionary<string, int>
+    {
+        [nameof(mediumECPM)] = Count(mediumECPM),
+        [nameof(lowEcpm)] = Count(lowEcpm),
+        [nameof(videomediumEcpm)] = Count(videomediumEcpm),
+        [nameof(videoLowEcpm)] = Count(videoLowEcpm),
+        [nameof(SmallBannerMediumECPM)] = Count(SmallBannerMediumECPM),
+        [nameof(SmallBannerLowEcpm)] = Count(SmallBannerLowEcpm),
+        [nameof(SmallAdaptivebannerMediumEcpm)] = Count(SmallAdaptivebannerMediumEcpm),
+        [nameof(SmallAdaptivebannerLowEcpm)] = Count(SmallAdaptivebannerLowEcpm),
+        [nameof(SmallsmartBannermediumEcpm)] = Count(SmallsmartBannermediumEcpm),
+        [nameof(SmallsmartBannerLowEcpm)] = Count(SmallsmartBannerLowEcpm),
+        [nameof(MediumbannerMediumEcpm)] = Count(MediumbannerMediumEcpm),
+        [nameof(MediumbannerLowEcpm)] = Count(MediumbannerLowEcpm),
+        [nameof(RewardVideoMediumECPM)] = Count(RewardVideoMediumECPM),
+        [nameof(RewardVideoLowECPM)] = Count(RewardVideoLowECPM),
+    };
+
+    internal static void WithdrawFallbacks()
+    {
+        mediumECPM = null;
+        lowEcpm = null;
+        videomediumEcpm = null;
+        videoLowEcpm = null;
+        SmallBannerMediumECPM = null;
+        SmallBannerLowEcpm = null;
+        SmallAdaptivebannerMediumEcpm = null;
+        SmallAdaptivebannerLowEcpm = null;
+        SmallsmartBannermediumEcpm = null;
+        SmallsmartBannerLowEcpm = null;
+        MediumbannerMediumEcpm = null;
+        MediumbannerLowEcpm = null;
+        RewardVideoMediumECPM = null;
+        RewardVideoLowECPM = null;
+    }
 }
