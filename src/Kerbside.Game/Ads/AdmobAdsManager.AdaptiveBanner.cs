@@ -44,20 +44,20 @@ public partial class AdmobAdsManager
         {
             Debug.Log("VQ >> Admob:smallAdaptiveBanner:LoadRequest_H_Ecpm");
             SmallAdaptivebannerMediumEcpm += LoadSmallAdaptiveBanner;
-            SmallAdaptiveBannerhighEcpm?.Destroy();
+            Destroy(SmallAdaptiveBannerhighEcpm, ref SmallAdaptivebannerMediumEcpm, LoadSmallAdaptiveBanner);
             SmallAdaptiveBannerhighEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_HIGH__ECPM, AdaptiveSize, AdPosition.Top, BindSmallAdaptiveBannerEvents);
         }
         else if (SmallAdaptiveBanner_Medium_Ecpm)
         {
             Debug.Log("VQ >> Admob:smallAdaptiveBanner:LoadRequest_M_Ecpm");
             SmallAdaptivebannerLowEcpm += LoadSmallAdaptiveBanner;
-            SmallAdaptiveBannerMediumEcpm?.Destroy();
+            Destroy(SmallAdaptiveBannerMediumEcpm, ref SmallAdaptivebannerLowEcpm, LoadSmallAdaptiveBanner);
             SmallAdaptiveBannerMediumEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, AdaptiveSize, AdPosition.Top, BindSmallAdaptiveBannerEvents2);
         }
         else if (SmallAdaptiveBanner_Low_Ecpm)
         {
             Debug.Log("VQ >> Admob:smallAdaptiveBanner:LoadRequest_L_Ecpm");
-            SmallAdaptiveBannerLowEcpm?.Destroy();
+            Destroy(SmallAdaptiveBannerLowEcpm);
             SmallAdaptiveBannerLowEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_LOW__ECPM, AdaptiveSize, AdPosition.Top, BindSmallAdaptiveBannerEvents3);
         }
     }
@@ -109,24 +109,25 @@ public partial class AdmobAdsManager
 
     public void HandleAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallAdaptivebannerMediumEcpm, LoadSmallAdaptiveBanner);
         if (!smallAdaptiveBanner_High_Ecpm) return;
         smallAdaptiveBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Loaded_H_Ecpm");
         isSmallAdaptiveBannerLoaded = true;
-        SmallAdaptivebannerMediumEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallAdaptivebannerLowEcpm, LoadSmallAdaptiveBanner);
         if (!SmallAdaptiveBanner_Medium_Ecpm) return;
         smallAdaptiveBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Loaded_M_Ecpm");
         isSmallAdaptiveBannerLoaded = true;
-        SmallAdaptivebannerLowEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallAdaptiveBanner_Low_Ecpm) return;
         smallAdaptiveBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Loaded_L_Ecpm");
@@ -135,29 +136,40 @@ public partial class AdmobAdsManager
 
     public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!smallAdaptiveBanner_High_Ecpm) return;
+        var own = Answered(sender);
+        if (!smallAdaptiveBanner_High_Ecpm)
+        {
+            if (own) TakeOne(ref SmallAdaptivebannerMediumEcpm, LoadSmallAdaptiveBanner);
+            return;
+        }
         smallAdaptiveBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:NoInventory_H_Ecpm :: " + args);
         isSmallAdaptiveBannerLoaded = false;
         smallAdaptiveBanner_High_Ecpm = false;
         SmallAdaptiveBanner_Medium_Ecpm = true;
-        Interlocked.Exchange(ref SmallAdaptivebannerMediumEcpm, null)?.Invoke();
+        if (own && TakeOne(ref SmallAdaptivebannerMediumEcpm, LoadSmallAdaptiveBanner)) LoadSmallAdaptiveBanner();
     });
 
     public void HandleAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!SmallAdaptiveBanner_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (!SmallAdaptiveBanner_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref SmallAdaptivebannerLowEcpm, LoadSmallAdaptiveBanner);
+            return;
+        }
         smallAdaptiveBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:NoInventory_M_Ecpm :: " + args);
         isSmallAdaptiveBannerLoaded = false;
         smallAdaptiveBanner_High_Ecpm = false;
         SmallAdaptiveBanner_Medium_Ecpm = false;
         SmallAdaptiveBanner_Low_Ecpm = true;
-        Interlocked.Exchange(ref SmallAdaptivebannerLowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref SmallAdaptivebannerLowEcpm, LoadSmallAdaptiveBanner)) LoadSmallAdaptiveBanner();
     });
 
     public void HandleAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallAdaptiveBanner_Low_Ecpm) return;
         smallAdaptiveBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:NoInventory_L_Ecpm :: " + args);
@@ -168,14 +180,12 @@ public partial class AdmobAdsManager
     {
         if (!smallAdaptiveBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Displayed_H_Ecpm");
-        SmallAdaptivebannerMediumEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdOpened2(object? sender, EventArgs args) => Defer(() =>
     {
         if (!SmallAdaptiveBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Displayed_H_Ecpm");
-        SmallAdaptivebannerLowEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdOpened3(object? sender, EventArgs args) => Defer(() =>
@@ -188,14 +198,12 @@ public partial class AdmobAdsManager
     {
         if (!smallAdaptiveBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Closed");
-        SmallAdaptivebannerMediumEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdClosed2(object? sender, EventArgs args) => Defer(() =>
     {
         if (!SmallAdaptiveBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Closed");
-        SmallAdaptivebannerLowEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdClosed3(object? sender, EventArgs args) => Defer(() =>
@@ -208,14 +216,12 @@ public partial class AdmobAdsManager
     {
         if (!smallAdaptiveBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Clicked");
-        SmallAdaptivebannerMediumEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdLeftApplication2(object? sender, AdValueEventArgs args) => Defer(() =>
     {
         if (!SmallAdaptiveBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallAdaptiveBanner:Clicked");
-        SmallAdaptivebannerLowEcpm -= LoadSmallAdaptiveBanner;
     });
 
     public void HandleAdLeftApplication3(object? sender, AdValueEventArgs args) => Defer(() =>

@@ -15,11 +15,12 @@ public partial class AdmobAdsManager
         ResetSmartBannerStatics();
     }
 
-    private static BannerView LoadHidden(string unitId, AdSize size, AdPosition position, Action<BannerView> bind)
+    private BannerView LoadHidden(string unitId, AdSize size, AdPosition position, Action<BannerView> bind)
     {
         var view = new BannerView(unitId, size, position);
         bind(view);
         view.LoadAd(new AdRequest());
+        Asked(view);
         view.Hide();
         return view;
     }

@@ -64,6 +64,7 @@ public partial class AdmobAdsManager
             }
             else return;
             ad?.LoadAd(new AdRequest());
+            Asked(ad);
             iAdStatus = AdLoadingStatus.Loading;
         }
         else if (IsInterstitialAdReady() && isAdmobInitialized && adsStatus == AdType.Ads)
@@ -122,24 +123,28 @@ public partial class AdmobAdsManager
 
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref mediumECPM, LoadInterstitial);
+        if (Stale(sender, interstitial)) return;
         if (!Interstitial_High) return;
         iAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:iad:Loaded_H_Ecpm");
-        mediumECPM -= LoadInterstitial;
         InterstitialFlags(true, false, false);
     });
 
     public void HandleOnAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref lowEcpm, LoadInterstitial);
+        if (Stale(sender, interstitial2)) return;
         if (!Interstitial_Medium) return;
         iAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:iad:Loaded_M_Ecpm");
-        lowEcpm -= LoadInterstitial;
         InterstitialFlags(false, true, false);
     });
 
     public void HandleOnAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, interstitial3)) return;
         if (!Interstitial_Low) return;
         iAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:iad:Loaded_L_Ecpm");
@@ -148,25 +153,47 @@ public partial class AdmobAdsManager
 
     public void HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!Interstitial_High) return;
+        var own = Answered(sender);
+        if (Stale(sender, interstitial))
+        {
+            if (own) TakeOne(ref mediumECPM, LoadInterstitial);
+            return;
+        }
+        if (!Interstitial_High)
+        {
+            if (own) TakeOne(ref mediumECPM, LoadInterstitial);
+            return;
+        }
         iAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:iad:NoInventory_H_Ecpm :: " + args);
         Interstitial_High = false;
         Interstitial_Medium = true;
-        Interlocked.Exchange(ref mediumECPM, null)?.Invoke();
+        if (own && TakeOne(ref mediumECPM, LoadInterstitial)) LoadInterstitial();
     });
 
     public void HandleOnAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!Interstitial_Medium) return;
+        var own = Answered(sender);
+        if (Stale(sender, interstitial2))
+        {
+            if (own) TakeOne(ref lowEcpm, LoadInterstitial);
+            return;
+        }
+        if (!Interstitial_Medium)
+        {
+            if (own) TakeOne(ref lowEcpm, LoadInterstitial);
+            return;
+        }
         iAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:iad:NoInventory_M_Ecpm :: " + args);
         InterstitialFlags(false, false, true);
-        Interlocked.Exchange(ref lowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref lowEcpm, LoadInterstitial)) LoadInterstitial();
     });
 
     public void HandleOnAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, interstitial3)) return;
         if (!Interstitial_Low) return;
         iAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:iad:NoInventory_L_Ecpm :: " + args);
@@ -179,7 +206,6 @@ public partial class AdmobAdsManager
         Constantss.isAdPlaying = true;
         if (!Interstitial_High) return;
         Debug.Log("VQ >> Admob:iad:Displayed_H_Ecpm");
-        mediumECPM -= LoadInterstitial;
     });
 
     public void HandleOnAdOpened2(object? sender, EventArgs args) => Defer(() =>
@@ -188,7 +214,6 @@ public partial class AdmobAdsManager
         Constantss.isAdPlaying = true;
         if (!Interstitial_Medium) return;
         Debug.Log("VQ >> Admob:iad:Displayed_M_Ecpm");
-        lowEcpm -= LoadInterstitial;
     });
 
     public void HandleOnAdOpened3(object? sender, EventArgs args) => Defer(() =>
@@ -203,9 +228,8 @@ public partial class AdmobAdsManager
         Constantss.isAdPlaying = false;
         iAdStatus = AdLoadingStatus.NotLoaded;
         if (!Interstitial_High) return;
-        interstitial?.Destroy();
+        Destroy(interstitial, ref mediumECPM, LoadInterstitial);
         interstitial = new InterstitialAd(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
-        mediumECPM -= LoadInterstitial;
         Debug.Log("VQ >> Admob:iad:Closed_H_Ecpm");
         InterstitialFlags(true, false, false);
     });
@@ -215,8 +239,7 @@ public partial class AdmobAdsManager
         Constantss.isAdPlaying = false;
         iAdStatus = AdLoadingStatus.NotLoaded;
         if (!Interstitial_Medium) return;
-        lowEcpm -= LoadInterstitial;
-        interstitial2?.Destroy();
+        Destroy(interstitial2, ref lowEcpm, LoadInterstitial);
         interstitial2 = new InterstitialAd(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM);
         Debug.Log("VQ >> Admob:iad:Closed_M_Ecpm");
         InterstitialFlags(true, false, false);
@@ -227,7 +250,7 @@ public partial class AdmobAdsManager
         Constantss.isAdPlaying = false;
         iAdStatus = AdLoadingStatus.NotLoaded;
         if (!Interstitial_Low) return;
-        interstitial3?.Destroy();
+        Destroy(interstitial3);
         interstitial3 = new InterstitialAd(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
         InterstitialFlags(true, false, false);
         Debug.Log("VQ >> Admob:iad:Closed_L_Ecpm");

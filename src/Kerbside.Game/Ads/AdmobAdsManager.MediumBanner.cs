@@ -109,26 +109,27 @@ public partial class AdmobAdsManager
 
     public void MediumBanner_HandleOnAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref MediumbannerMediumEcpm, LoadMediumBanner);
         if (!MediumBanner_High_Ecpm) return;
         mediumBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:mediumBanner:Loaded_H_Ecpm");
-        MediumbannerMediumEcpm -= LoadMediumBanner;
         MediumBannerFlags(true, false, false);
         isMediumBannerLoaded = true;
     });
 
     public void MediumBanner_HandleOnAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref MediumbannerLowEcpm, LoadMediumBanner);
         if (!MediumBanner_Medium_Ecpm) return;
         mediumBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:mediumBanner:Loaded_M_Ecpm");
-        MediumbannerLowEcpm -= LoadMediumBanner;
         isMediumBannerLoaded = true;
         MediumBannerFlags(false, true, false);
     });
 
     public void MediumBanner_HandleOnAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!MediumBanner_Low_Ecpm) return;
         mediumBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:mediumBanner:Loaded_L_Ecpm");
@@ -138,27 +139,38 @@ public partial class AdmobAdsManager
 
     public void MediumBanner_HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!MediumBanner_High_Ecpm) return;
+        var own = Answered(sender);
+        if (!MediumBanner_High_Ecpm)
+        {
+            if (own) TakeOne(ref MediumbannerMediumEcpm, LoadMediumBanner);
+            return;
+        }
         mediumBannerStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:mediumBanner:NoInventory_H_Ecpm :: " + args);
         MediumBanner_High_Ecpm = false;
         MediumBanner_Medium_Ecpm = true;
         isMediumBannerLoaded = false;
-        Interlocked.Exchange(ref MediumbannerMediumEcpm, null)?.Invoke();
+        if (own && TakeOne(ref MediumbannerMediumEcpm, LoadMediumBanner)) LoadMediumBanner();
     });
 
     public void MediumBanner_HandleOnAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!MediumBanner_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (!MediumBanner_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref MediumbannerLowEcpm, LoadMediumBanner);
+            return;
+        }
         mediumBannerStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:mediumBanner:NoInventory_M_Ecpm :: " + args);
         MediumBannerFlags(false, false, true);
         isMediumBannerLoaded = false;
-        Interlocked.Exchange(ref MediumbannerLowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref MediumbannerLowEcpm, LoadMediumBanner)) LoadMediumBanner();
     });
 
     public void MediumBanner_HandleOnAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!MediumBanner_Low_Ecpm) return;
         mediumBannerStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:mediumBanner:NoInventory_L_Ecpm :: " + args);
@@ -170,7 +182,6 @@ public partial class AdmobAdsManager
     {
         if (!MediumBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:mediumBanner:Displayed_H_Ecpm");
-        MediumbannerMediumEcpm -= LoadMediumBanner;
         MediumBannerFlags(true, false, false);
     });
 
@@ -178,7 +189,6 @@ public partial class AdmobAdsManager
     {
         if (!MediumBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:mediumBanner:Displayed_M_Ecpm");
-        MediumbannerLowEcpm -= LoadMediumBanner;
     });
 
     public void MediumBanner_HandleOnAdOpened3(object? sender, EventArgs args) => Defer(() =>
@@ -192,7 +202,6 @@ public partial class AdmobAdsManager
     {
         if (!MediumBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:mediumBanner:Closed");
-        MediumbannerMediumEcpm -= LoadMediumBanner;
         MediumBannerFlags(true, false, false);
     });
 
@@ -200,7 +209,6 @@ public partial class AdmobAdsManager
     {
         if (!MediumBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:mediumBanner:Closed");
-        MediumbannerLowEcpm -= LoadMediumBanner;
         MediumBannerFlags(false, true, false);
     });
 

@@ -51,14 +51,12 @@ public partial class AdmobAdsManager
         if (RewardVideo_High_ECPM)
         {
             RewardVideoMediumECPM += LoadRewardedVideo;
-            RewardVideoLowECPM -= LoadRewardedVideo;
             Debug.Log("VQ >> Admob:rad:LoadRequest_H_Ecpm");
             BindRewardedEvents();
             ad = rewardBasedVideoHighEcpm;
         }
         else if (RewardVideo_Medium_Ecpm)
         {
-            RewardVideoMediumECPM -= LoadRewardedVideo;
             RewardVideoLowECPM += LoadRewardedVideo;
             Debug.Log("VQ >> Admob:rad:LoadRequest_M_Ecpm");
             Debug.Log("VQ >>BindRewarded2");
@@ -73,6 +71,7 @@ public partial class AdmobAdsManager
         }
         else return;
         ad?.LoadAd(new AdRequest());
+        Asked(ad);
         rAdStatus = AdLoadingStatus.Loading;
     }
 
@@ -128,8 +127,9 @@ public partial class AdmobAdsManager
 
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref RewardVideoMediumECPM, LoadRewardedVideo);
+        if (Stale(sender, rewardBasedVideoHighEcpm)) return;
         if (!RewardVideo_High_ECPM) return;
-        RewardVideoMediumECPM -= LoadRewardedVideo;
         rAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:rad:Loaded_H_Ecpm");
         RewardedFlags(true, false, false);
@@ -137,8 +137,9 @@ public partial class AdmobAdsManager
 
     public void HandleRewardBasedVideoLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref RewardVideoLowECPM, LoadRewardedVideo);
+        if (Stale(sender, rewardBasedVideoMediumEcpm)) return;
         if (!RewardVideo_Medium_Ecpm) return;
-        RewardVideoLowECPM -= LoadRewardedVideo;
         rAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:rad:Loaded_M_Ecpm");
         RewardedFlags(false, true, false);
@@ -146,6 +147,8 @@ public partial class AdmobAdsManager
 
     public void HandleRewardBasedVideoLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, rewardBasedVideoLowEcpm)) return;
         if (!RewardVideo_Low_Ecpm) return;
         rAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:rad:Loaded_L_Ecpm");
@@ -154,26 +157,48 @@ public partial class AdmobAdsManager
 
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!RewardVideo_High_ECPM) return;
+        var own = Answered(sender);
+        if (Stale(sender, rewardBasedVideoHighEcpm))
+        {
+            if (own) TakeOne(ref RewardVideoMediumECPM, LoadRewardedVideo);
+            return;
+        }
+        if (!RewardVideo_High_ECPM)
+        {
+            if (own) TakeOne(ref RewardVideoMediumECPM, LoadRewardedVideo);
+            return;
+        }
         rAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:rad:NoInventory_H_Ecpm :: " + args);
         RewardVideo_High_ECPM = false;
         RewardVideo_Medium_Ecpm = true;
-        Interlocked.Exchange(ref RewardVideoMediumECPM, null)?.Invoke();
+        if (own && TakeOne(ref RewardVideoMediumECPM, LoadRewardedVideo)) LoadRewardedVideo();
     });
 
     public void HandleRewardBasedVideoFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!RewardVideo_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (Stale(sender, rewardBasedVideoMediumEcpm))
+        {
+            if (own) TakeOne(ref RewardVideoLowECPM, LoadRewardedVideo);
+            return;
+        }
+        if (!RewardVideo_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref RewardVideoLowECPM, LoadRewardedVideo);
+            return;
+        }
         rAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:rad:NoInventory_M_Ecpm :: " + args);
         RewardVideo_Medium_Ecpm = false;
         RewardVideo_Low_Ecpm = true;
-        Interlocked.Exchange(ref RewardVideoLowECPM, null)?.Invoke();
+        if (own && TakeOne(ref RewardVideoLowECPM, LoadRewardedVideo)) LoadRewardedVideo();
     });
 
     public void HandleRewardBasedVideoFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, rewardBasedVideoLowEcpm)) return;
         if (!RewardVideo_Low_Ecpm) return;
         rAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:rad:NoInventory_L_Ecpm :: " + args);
@@ -185,7 +210,6 @@ public partial class AdmobAdsManager
     {
         Constantss.isAdPlaying = true;
         if (!RewardVideo_High_ECPM) return;
-        RewardVideoMediumECPM -= LoadRewardedVideo;
         rAdStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:rad:Displayed_H_Ecpm");
     });
@@ -194,7 +218,6 @@ public partial class AdmobAdsManager
     {
         Constantss.isAdPlaying = true;
         if (!RewardVideo_Medium_Ecpm) return;
-        RewardVideoLowECPM -= LoadRewardedVideo;
         rAdStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:rad:Displayed_M_Ecpm");
     });
@@ -210,14 +233,14 @@ public partial class AdmobAdsManager
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) => Defer(() =>
     {
         if (!RewardVideo_High_ECPM) return;
-        rAdStatus = AdLoadingStatus.NotLoaded;
+        rAdStatus = StatusAfterFailedShow(sender);
         Debug.Log("VQ >> Admob:rad:FailedToShow");
     });
 
     public void HandleRewardedAdFailedToShow2(object? sender, AdErrorEventArgs args) => Defer(() =>
     {
         if (!RewardVideo_Medium_Ecpm) return;
-        rAdStatus = AdLoadingStatus.NotLoaded;
+        rAdStatus = StatusAfterFailedShow(sender);
         Debug.Log("VQ >> Admob:rad:FailedToShow");
     });
 
@@ -225,7 +248,7 @@ public partial class AdmobAdsManager
     {
         if (!RewardVideo_Low_Ecpm) return;
         RewardedFlags(false, false, true);
-        rAdStatus = AdLoadingStatus.NotLoaded;
+        rAdStatus = StatusAfterFailedShow(sender);
         Debug.Log("VQ >> Admob:rad:FailedToShow");
     });
 
@@ -241,7 +264,6 @@ public partial class AdmobAdsManager
     {
         if (RewardVideo_Medium_Ecpm)
         {
-            RewardVideoLowECPM -= LoadRewardedVideo;
             RewardedFlags(false, true, false);
         }
         Debug.Log("VQ >> give reward to user after watching rAd_M_Ecpm");
@@ -269,7 +291,6 @@ public partial class AdmobAdsManager
     {
         Constantss.isAdPlaying = false;
         if (!RewardVideo_Medium_Ecpm) return;
-        RewardVideoLowECPM -= LoadRewardedVideo;
         rAdStatus = AdLoadingStatus.NotLoaded;
         Debug.Log("VQ >> Admob:rad:Closed");
         rewardBasedVideoMediumEcpm = new RewardedAd(ADMOB_ID.ADMOB_REWARDED_AD_ID_Medium_ECPM);
@@ -287,6 +308,11 @@ public partial class AdmobAdsManager
         RewardedFlags(true, false, false);
         LoadRewardedVideo();
     });
+
+    /// <summary>A show refused because another ad was on screen leaves the video loaded; the status
+    /// must go on saying so, or nothing would ever show or reload it.</summary>
+    private static AdLoadingStatus StatusAfterFailedShow(object? sender)
+        => sender is RewardedAd { } ad && ad.IsLoaded() ? AdLoadingStatus.Loaded : AdLoadingStatus.NotLoaded;
 
     // ----- rewarded interstitial: kept for the interface; it never loads -----
 

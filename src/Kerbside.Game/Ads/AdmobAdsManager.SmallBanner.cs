@@ -106,26 +106,27 @@ public partial class AdmobAdsManager
 
     public void SmallBanner_HandleOnAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallBannerMediumECPM, LoadSmallBanner);
         if (!SmallBanner_High_Ecpm) return;
         smallBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallBanner:Loaded_H_Ecpm");
         SmallBannerFlags(true, false, false);
-        SmallBannerMediumECPM -= LoadSmallBanner;
         isSmallBannerLoaded = true;
     });
 
     public void SmallBanner_HandleOnAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallBannerLowEcpm, LoadSmallBanner);
         if (!SmallBanner_Medium_Ecpm) return;
         smallBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallBanner:Loaded_M_Ecpm");
-        SmallBannerLowEcpm -= LoadSmallBanner;
         isSmallBannerLoaded = true;
         SmallBannerFlags(false, true, false);
     });
 
     public void SmallBanner_HandleOnAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallBanner_LowEcpm) return;
         smallBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallBanner:Loaded_L_Ecpm");
@@ -135,27 +136,38 @@ public partial class AdmobAdsManager
 
     public void SmallBanner_HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!SmallBanner_High_Ecpm) return;
+        var own = Answered(sender);
+        if (!SmallBanner_High_Ecpm)
+        {
+            if (own) TakeOne(ref SmallBannerMediumECPM, LoadSmallBanner);
+            return;
+        }
         smallBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallBanner:NoInventory_H_Ecpm :: " + args);
         isSmallBannerLoaded = false;
         SmallBanner_High_Ecpm = false;
         SmallBanner_Medium_Ecpm = true;
-        Interlocked.Exchange(ref SmallBannerMediumECPM, null)?.Invoke();
+        if (own && TakeOne(ref SmallBannerMediumECPM, LoadSmallBanner)) LoadSmallBanner();
     });
 
     public void SmallBanner_HandleOnAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!SmallBanner_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (!SmallBanner_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref SmallBannerLowEcpm, LoadSmallBanner);
+            return;
+        }
         smallBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallBanner:NoInventory_M_Ecpm :: " + args);
         isSmallBannerLoaded = false;
         SmallBannerFlags(false, false, true);
-        Interlocked.Exchange(ref SmallBannerLowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref SmallBannerLowEcpm, LoadSmallBanner)) LoadSmallBanner();
     });
 
     public void SmallBanner_HandleOnAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallBanner_LowEcpm) return;
         smallBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallBanner:NoInventory_L_Ecpm :: " + args);
@@ -167,14 +179,12 @@ public partial class AdmobAdsManager
     {
         if (!SmallBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallBanner:Displayed_H_Ecpm");
-        SmallBannerMediumECPM -= LoadSmallBanner;
     });
 
     public void SmallBanner_HandleOnAdOpened2(object? sender, EventArgs args) => Defer(() =>
     {
         if (!SmallBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallBanner:Displayed_M_Ecpm");
-        SmallBannerLowEcpm -= LoadSmallBanner;
     });
 
     public void SmallBanner_HandleOnAdOpened3(object? sender, EventArgs args) => Defer(() =>
@@ -187,7 +197,6 @@ public partial class AdmobAdsManager
     {
         if (!SmallBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallBanner:Closed_H_Ecpm");
-        SmallBannerMediumECPM -= LoadSmallBanner;
         SmallBannerFlags(true, false, false);
     });
 
@@ -195,7 +204,6 @@ public partial class AdmobAdsManager
     {
         if (!SmallBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallBanner:Closed_M_Ecpm");
-        SmallBannerLowEcpm -= LoadSmallBanner;
         SmallBannerFlags(false, true, false);
     });
 

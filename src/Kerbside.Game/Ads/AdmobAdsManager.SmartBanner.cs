@@ -42,20 +42,20 @@ public partial class AdmobAdsManager
         {
             Debug.Log("VQ >> Admob:smallSmartBanner:LoadRequest");
             SmallsmartBannermediumEcpm += LoadSmallSmartBanner;
-            SmallSmartBannerHighEcpm?.Destroy();
+            Destroy(SmallSmartBannerHighEcpm, ref SmallsmartBannermediumEcpm, LoadSmallSmartBanner);
             SmallSmartBannerHighEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_HIGH__ECPM, AdSize.SmartBanner, AdPosition.Top, BindSmallSmartBannerEvents);
         }
         else if (SmallSmartBanner_Medium_Ecpm)
         {
             Debug.Log("VQ >> Admob:smallSmartBanner:LoadRequest_M_Ecpm");
             SmallsmartBannerLowEcpm += LoadSmallSmartBanner;
-            SmallSmartBannermediumEcpm?.Destroy();
+            Destroy(SmallSmartBannermediumEcpm, ref SmallsmartBannerLowEcpm, LoadSmallSmartBanner);
             SmallSmartBannermediumEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, AdSize.SmartBanner, AdPosition.Top, BindSmallSmartBannerEvents2);
         }
         else if (SmallSmartBanner_Low_Ecpm)
         {
             Debug.Log("VQ >> Admob:smallSmartBanner:LoadRequest_L_Ecpm");
-            SmallSmartBannerLowEcpm?.Destroy();
+            Destroy(SmallSmartBannerLowEcpm);
             SmallSmartBannerLowEcpm = LoadHidden(id.ADMOB_BANNER_AD_ID_LOW__ECPM, AdSize.SmartBanner, AdPosition.Top, BindSmallSmartBannerEvents3);
         }
     }
@@ -108,24 +108,25 @@ public partial class AdmobAdsManager
 
     public void SmartBanner_HandleAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallsmartBannermediumEcpm, LoadSmallSmartBanner);
         if (!SmallSmartBanner_High_Ecpm) return;
         smallSmartBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallSmartBanner:Loaded");
-        SmallsmartBannermediumEcpm -= LoadSmallSmartBanner;
         isSmallSmartBannerLoaded = true;
     });
 
     public void SmartBanner_HandleAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref SmallsmartBannerLowEcpm, LoadSmallSmartBanner);
         if (!SmallSmartBanner_Medium_Ecpm) return;
         smallSmartBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallSmartBanner:Loaded_M_Ecpm)");
-        SmallsmartBannerLowEcpm -= LoadSmallSmartBanner;
         isSmallSmartBannerLoaded = true;
     });
 
     public void SmartBanner_HandleAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallSmartBanner_Low_Ecpm) return;
         smallSmartBannerStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:smallSmartBanner:Loaded_L_Ecpm)");
@@ -134,29 +135,40 @@ public partial class AdmobAdsManager
 
     public void SmartBanner_HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!SmallSmartBanner_High_Ecpm) return;
+        var own = Answered(sender);
+        if (!SmallSmartBanner_High_Ecpm)
+        {
+            if (own) TakeOne(ref SmallsmartBannermediumEcpm, LoadSmallSmartBanner);
+            return;
+        }
         smallSmartBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallSmartBanner:NoInventory_H_Ecpm :: " + args);
         SmallSmartBanner_High_Ecpm = false;
         SmallSmartBanner_Medium_Ecpm = true;
         isSmallSmartBannerLoaded = false;
-        Interlocked.Exchange(ref SmallsmartBannermediumEcpm, null)?.Invoke();
+        if (own && TakeOne(ref SmallsmartBannermediumEcpm, LoadSmallSmartBanner)) LoadSmallSmartBanner();
     });
 
     public void SmartBanner_HandleAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!SmallSmartBanner_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (!SmallSmartBanner_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref SmallsmartBannerLowEcpm, LoadSmallSmartBanner);
+            return;
+        }
         smallSmartBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallSmartBanner:NoInventory_M_Ecpm :: " + args);
         SmallSmartBanner_High_Ecpm = false;
         SmallSmartBanner_Medium_Ecpm = false;
         SmallSmartBanner_Low_Ecpm = true;
         isSmallSmartBannerLoaded = false;
-        Interlocked.Exchange(ref SmallsmartBannerLowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref SmallsmartBannerLowEcpm, LoadSmallSmartBanner)) LoadSmallSmartBanner();
     });
 
     public void SmartBanner_HandleAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
         if (!SmallSmartBanner_Low_Ecpm) return;
         smallSmartBannerStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:smallSmartBanner:NoInventory_L_Ecpm :: " + args);
@@ -167,14 +179,12 @@ public partial class AdmobAdsManager
     {
         if (!SmallSmartBanner_High_Ecpm) return;
         Debug.Log("VQ >> Admob:smallSmartBanner:Displayed");
-        SmallsmartBannermediumEcpm -= LoadSmallSmartBanner;
     });
 
     public void SmartBanner_HandleAdOpened2(object? sender, EventArgs args) => Defer(() =>
     {
         if (!SmallSmartBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallSmartBanner:Displayed_M_Ecpm");
-        SmallsmartBannerLowEcpm -= LoadSmallSmartBanner;
     });
 
     public void SmartBanner_HandleAdOpened3(object? sender, EventArgs args) => Defer(() =>
@@ -190,7 +200,6 @@ public partial class AdmobAdsManager
         {
             if (!SmallSmartBanner_High_Ecpm) return;
             Debug.Log("VQ >> Admob:smallSmartBanner:Closed");
-            SmallsmartBannermediumEcpm -= LoadSmallSmartBanner;
         });
     }
 
@@ -198,7 +207,6 @@ public partial class AdmobAdsManager
     {
         if (!SmallSmartBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallSmartBanner:Closed");
-        SmallsmartBannerLowEcpm -= LoadSmallSmartBanner;
     });
 
     public void SmartBanner_HandleAdClosed3(object? sender, EventArgs args) => Defer(() =>
@@ -214,7 +222,6 @@ public partial class AdmobAdsManager
         {
             if (!SmallSmartBanner_High_Ecpm) return;
             Debug.Log("VQ >> Admob:smallSmartBanner:Clicked");
-            SmallsmartBannermediumEcpm -= LoadSmallSmartBanner;
         });
     }
 
@@ -222,7 +229,6 @@ public partial class AdmobAdsManager
     {
         if (!SmallSmartBanner_Medium_Ecpm) return;
         Debug.Log("VQ >> Admob:smallSmartBanner:Clicked");
-        SmallsmartBannerLowEcpm -= LoadSmallSmartBanner;
     });
 
     public void SmartBanner_HandleAdLeftApplication3(object? sender, AdValueEventArgs args) => Defer(() =>

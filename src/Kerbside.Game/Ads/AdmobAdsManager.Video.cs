@@ -55,6 +55,7 @@ public partial class AdmobAdsManager
         }
         else return;
         ad?.LoadAd(new AdRequest());
+        Asked(ad);
         vAdStatus = AdLoadingStatus.Loading;
     }
 
@@ -86,48 +87,74 @@ public partial class AdmobAdsManager
 
     public void Video_HandleOnAdLoaded(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref videomediumEcpm, LoadVideo);
+        if (Stale(sender, videoAd)) return;
         if (!Video_High_Ecpm) return;
         vAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:vad:Loaded");
-        videomediumEcpm -= LoadVideo;
     });
 
     public void Video_HandleOnAdLoaded2(object? sender, EventArgs args) => Defer(() =>
     {
+        if (Answered(sender)) TakeOne(ref videoLowEcpm, LoadVideo);
+        if (Stale(sender, videoAd2)) return;
         vAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:vad:Loaded");
-        videoLowEcpm -= LoadVideo;
     });
 
     public void Video_HandleOnAdLoaded3(object? sender, EventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, videoAd3)) return;
         vAdStatus = AdLoadingStatus.Loaded;
         Debug.Log("VQ >> Admob:vad:Loaded");
     });
 
     public void Video_HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!Video_High_Ecpm) return;
+        var own = Answered(sender);
+        if (Stale(sender, videoAd))
+        {
+            if (own) TakeOne(ref videomediumEcpm, LoadVideo);
+            return;
+        }
+        if (!Video_High_Ecpm)
+        {
+            if (own) TakeOne(ref videomediumEcpm, LoadVideo);
+            return;
+        }
         vAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:vad:NoInventory :: " + args);
         Video_High_Ecpm = false;
         Video_Medium_Ecpm = true;
-        Interlocked.Exchange(ref videomediumEcpm, null)?.Invoke();
+        if (own && TakeOne(ref videomediumEcpm, LoadVideo)) LoadVideo();
     });
 
     public void Video_HandleOnAdFailedToLoad2(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
-        if (!Video_Medium_Ecpm) return;
+        var own = Answered(sender);
+        if (Stale(sender, videoAd2))
+        {
+            if (own) TakeOne(ref videoLowEcpm, LoadVideo);
+            return;
+        }
+        if (!Video_Medium_Ecpm)
+        {
+            if (own) TakeOne(ref videoLowEcpm, LoadVideo);
+            return;
+        }
         vAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:vad:NoInventory :: " + args);
         Video_High_Ecpm = false;
         Video_Medium_Ecpm = false;
         Video_Low_Ecpm = true;
-        Interlocked.Exchange(ref videoLowEcpm, null)?.Invoke();
+        if (own && TakeOne(ref videoLowEcpm, LoadVideo)) LoadVideo();
     });
 
     public void Video_HandleOnAdFailedToLoad3(object? sender, AdFailedToLoadEventArgs args) => Defer(() =>
     {
+        Answered(sender);
+        if (Stale(sender, videoAd3)) return;
         vAdStatus = AdLoadingStatus.NoInventory;
         Debug.Log("VQ >> Admob:vad:NoInventory :: " + args);
     });
@@ -155,9 +182,8 @@ public partial class AdmobAdsManager
     {
         if (Video_High_Ecpm)
         {
-            videoAd?.Destroy();
+            Destroy(videoAd, ref videomediumEcpm, LoadVideo);
             videoAd = new InterstitialAd(ADMOB_ID.ADMOB_VIDEO_AD_ID_HIGH_ECPM);
-            videomediumEcpm -= LoadVideo;
         }
         VideoClosed();
     });
@@ -166,16 +192,15 @@ public partial class AdmobAdsManager
     {
         if (Video_Medium_Ecpm)
         {
-            videoAd2?.Destroy();
+            Destroy(videoAd2, ref videoLowEcpm, LoadVideo);
             videoAd2 = new InterstitialAd(ADMOB_ID.ADMOB_VIDEO_AD_ID_MEDIUM_ECPM);
-            videoLowEcpm -= LoadVideo;
         }
         VideoClosed();
     });
 
     public void Video_HandleOnAdClosed3(object? sender, EventArgs args) => Defer(() =>
     {
-        videoAd3?.Destroy();
+        Destroy(videoAd3);
         videoAd3 = new InterstitialAd(ADMOB_ID.ADMOB_VIDEO_AD_ID_LOW_ECPM);
         VideoClosed();
     });

@@ -66,6 +66,62 @@ public partial class AdmobAdsManager : MediationHandler
     /// <summary>Applies an ad event on the main thread at the next update.</summary>
     private void Defer(Action work) => Network.RunOnMainThread(work);
 
+    /// <summary>A load result for an ad object the manager has since replaced (a later start step, a
+    /// close) says nothing about the one it holds now; only the fallback its request added is withdrawn.</summary>
+    private static bool Stale(object? sender, AdObject? held) => sender is AdObject && !ReferenceEquals(sender, held);
+
+    // ----- fallback bookkeeping -----
+
+    // Each request on the High or Medium tier adds one fallback to the next tier's event, and the
+    // request's own result takes exactly that one back: used for the next tier when it failed, dropped
+    // when it loaded or came too late. Nothing else withdraws fallbacks, so none is lost to another
+    // request's opening or close, and none is left behind to fire again at a later failure.
+    // Requests still out, per ad object: a status set over while one is out lets a second go out on it.
+    private readonly Dictionary<AdObject, int> awaiting = new();
+
+    private void Asked(AdObject? ad)
+    {
+        if (ad is not null) awaiting[ad] = awaiting.GetValueOrDefault(ad) + 1;
+    }
+
+    /// <summary>True for a result of a request the manager is waiting on.</summary>
+    private bool Answered(object? sender)
+    {
+        if (sender is not AdObject ad || !awaiting.TryGetValue(ad, out var n)) return false;
+        if (n > 1) awaiting[ad] = n - 1;
+        else awaiting.Remove(ad);
+        return true;
+    }
+
+    /// <summary>Withdraws one subscription of <paramref name="load"/>; false when there is none.</summary>
+    private static bool TakeOne<T>(ref T? tierEvent, T load) where T : Delegate
+    {
+        while (true)
+        {
+            var current = tierEvent;
+            if (current is null) return false;
+            var next = (T?)Delegate.Remove(current, load);
+            if (ReferenceEquals(next, current)) return false;
+            if (ReferenceEquals(Interlocked.CompareExchange(ref tierEvent, next, current), current)) return true;
+        }
+    }
+
+    /// <summary>Destroys an ad object; requests still out on it will never answer, so their fallbacks go too.</summary>
+    private void Destroy<T>(AdObject? ad, ref T? tierEvent, T load) where T : Delegate
+    {
+        if (ad is null) return;
+        if (awaiting.Remove(ad, out var n))
+            for (; n > 0; n--) TakeOne(ref tierEvent, load);
+        ad.Destroy();
+    }
+
+    private void Destroy(AdObject? ad)
+    {
+        if (ad is null) return;
+        awaiting.Remove(ad);
+        ad.Destroy();
+    }
+
     // ----- start-up -----
 
     public override void Init()

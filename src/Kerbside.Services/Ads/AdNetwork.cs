@@ -83,6 +83,9 @@ public sealed class AdNetwork : IWorldSystem
     /// <summary>Load requests received in this run.</summary>
     public int Requests { get; private set; }
 
+    /// <summary>Rewards reported as earned in this run.</summary>
+    public int RewardsGranted { get; private set; }
+
     /// <summary>True when no request, event or main-thread action is outstanding.</summary>
     internal bool IsIdle
     {
@@ -242,6 +245,7 @@ public sealed class AdNetwork : IWorldSystem
         if (showing is { Ad: RewardedAd rewarded, RewardEarned: false } && showing.Elapsed >= showing.RewardLength)
         {
             showing.RewardEarned = true;
+            RewardsGranted++;
             var reward = Config.Reward;
             Raise(() => rewarded.RaiseReward(reward));
         }

@@ -17,7 +17,7 @@ internal sealed class AdRun : IDisposable
     private readonly ConcurrentQueue<string> _lines = new();
 
     public AdRun(Action<Tuner>? tune = null, int memoryMB = 16384, string adapter = "kerbside.network.MobileAds", bool init = true,
-        Func<IBackgroundWork>? events = null, int seed = 12345)
+        Func<IBackgroundWork>? events = null, int seed = 12345, double closeAfter = 5, double rewardedSeconds = 15)
     {
         Platform = new HeadlessPlatform { SystemMemoryMB = memoryMB };
         Host = new HeadlessHost(new HeadlessHostOptions
@@ -31,18 +31,24 @@ internal sealed class AdRun : IDisposable
         Manager = EngineObject.FindObjectOfType<AdmobAdsManager>()!;
         Network = AdNetwork.Current;
         if (events is not null) Network.EventThread = events();
+        _threaded = events is not null;
         var units = new Dictionary<string, AdUnitBehaviour>();
         foreach (var f in typeof(AdmobId).GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (f.GetValue(Manager.ADMOB_ID) is string id && id.Length > 0) units[id] = Filled;
         foreach (var id in new[] { AppOpenAdManager.AD_UNIT_ID, AppOpenAdManager.AD_Unit_ID_M, AppOpenAdManager.AD_Unit_ID_L }) units[id] = Filled;
         _units = units;
         _adapter = adapter;
+        _closeAfter = closeAfter;
+        _rewardedSeconds = rewardedSeconds;
         Retune(tune);
         if (init) Start();
     }
 
     private readonly Dictionary<string, AdUnitBehaviour> _units;
     private readonly string _adapter;
+    private readonly bool _threaded;
+    private readonly double _closeAfter;
+    private readonly double _rewardedSeconds;
 
     /// <summary>Changes how units answer from the next request on.</summary>
     public void Retune(Action<Tuner>? tune)
@@ -54,8 +60,8 @@ internal sealed class AdRun : IDisposable
             StartLatency = 0.1,
             Adapters = [new AdapterConfig(_adapter, AdapterState.Ready, "test adapter")],
             Units = new Dictionary<string, AdUnitBehaviour>(_units),
-            CloseAfterSeconds = 5,
-            RewardedSeconds = 15,
+            CloseAfterSeconds = _closeAfter,
+            RewardedSeconds = _rewardedSeconds,
             Reward = new Reward("coins", 500),
         });
     }
@@ -72,7 +78,19 @@ internal sealed class AdRun : IDisposable
     public void Start()
     {
         Manager.Init();
-        Assert.True(Host.RunUntil(() => Manager.isAdmobInitialized, 600), "the ad network never started");
+        Assert.True(RunUntil(() => Manager.isAdmobInitialized), "the ad network never started");
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/>; with events on real threads it also gives them time.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 20_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Host.Step();
+            if (_threaded) Thread.Sleep(1);
+        }
+        return done();
     }
 
     /// <summary>Lets the network answer everything asked so far.</summary>
