@@ -58,12 +58,22 @@ internal sealed class JsonFields
     {
         var expected = RangeText("a number", min, max);
         if (!Get(obj, path, name, required, expected, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
+        if (v.ValueKind != JsonValueKind.Number || !TryFloat(v, out var f) || f < min || f > max)
         {
             Problem(Join(path, name), expected);
             return fallback;
         }
-        return (float)d;
+        return f;
+    }
+
+    /// <summary>Reads a number as the float it becomes: one past the float range (1e39) would be
+    /// infinite in the game, though it is finite as a double.</summary>
+    private static bool TryFloat(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
     }
 
     public int Integer(JsonElement obj, string path, string name, int fallback, bool required = true, int min = int.MinValue, int max = int.MaxValue)
@@ -108,21 +118,22 @@ internal sealed class JsonFields
         return fallback;
     }
 
-    public Vector2 Vec2(JsonElement obj, string path, string name, Vector2 fallback, bool required = true, bool positive = false)
+    public Vector2 Vec2(JsonElement obj, string path, string name, Vector2 fallback, bool required = true, bool positive = false, float max = float.PositiveInfinity)
     {
-        var f = Floats(obj, path, name, 2, required, positive);
+        var f = Floats(obj, path, name, 2, required, positive, max);
         return f is null ? fallback : new Vector2(f[0], f[1]);
     }
 
     public Vector3 Vec3(JsonElement obj, string path, string name, Vector3 fallback, bool required = true, bool positive = false)
     {
-        var f = Floats(obj, path, name, 3, required, positive);
+        var f = Floats(obj, path, name, 3, required, positive, float.PositiveInfinity);
         return f is null ? fallback : new Vector3(f[0], f[1], f[2]);
     }
 
-    private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive)
+    private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive, float max)
     {
-        var expected = $"an array of {count} {(positive ? "positive " : "")}numbers";
+        var expected = $"an array of {count} {(positive ? "positive " : "")}numbers"
+            + (float.IsPositiveInfinity(max) ? "" : " of at most " + max.ToString("0.###", CultureInfo.InvariantCulture));
         if (!Get(obj, path, name, required, expected, out var v)) return null;
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
         {
@@ -133,12 +144,12 @@ internal sealed class JsonFields
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || (positive && d <= 0))
+            if (!TryFloat(e, out var d) || (positive && d <= 0) || d > max)
             {
                 Problem(Join(path, name), expected);
                 return null;
             }
-            result[i++] = (float)d;
+            result[i++] = d;
         }
         return result;
     }

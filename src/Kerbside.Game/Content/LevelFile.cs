@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Kerbside.Game.Content;
 
 /// <summary>Reads and checks one level file. A file that cannot be used comes back without a level and
-/// with the problems that stopped it; the geometry checks report but do not reject.</summary>
+/// with the problems that stopped it; the level's geometry is checked apart (<see cref="LevelGeometry"/>).</summary>
 public static class LevelFile
 {
     /// <summary>The file name of a global level number: 0 is "000.json".</summary>
@@ -56,8 +56,8 @@ public static class LevelFile
             level.name = f.Text(root, "", "name", "Level " + (number + 1).ToString(CultureInfo.InvariantCulture), required: false);
             level.reward = f.Integer(root, "", "reward", 1000, required: false, min: 0);
             if (f.Has(root, "timeLimit")) level.timeLimit = f.Number(root, "", "timeLimit", 120, min: 10, max: 3600);
-            else if (number >= 40) f.Problem("timeLimit", "a time limit in seconds (levels from 41 on are timed)");
-            level.groundSize = f.Vec2(root, "", "ground", level.groundSize, required: false, positive: true);
+            else if (GameModes.IsTimed(number)) f.Problem("timeLimit", "a time limit in seconds (levels from 41 on are timed)");
+            level.groundSize = f.Vec2(root, "", "ground", level.groundSize, required: false, positive: true, max: LevelData.MaxGroundSize);
             if (f.Child(root, "", "spawn") is { } spawn) level.spawn = Pose(f, spawn, "spawn");
             foreach (var (e, p) in f.Array(root, "", "spaces", minCount: 1))
             {

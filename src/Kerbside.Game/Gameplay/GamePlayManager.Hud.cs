@@ -78,7 +78,7 @@ public partial class GamePlayManager
     {
         yield return new WaitForSeconds(ControlsDelay);
         var gm = GM;
-        if (PlayerPrefs.GetInt(StoreKeys.TwoGearControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.TwoGearControls))
         {
             gear2Left?.SetActive(true);
             gear2Right?.SetActive(true);
@@ -87,7 +87,7 @@ public partial class GamePlayManager
             gm.twoGearControlActive = true;
             gm.fourGearControlActive = false;
         }
-        if (PlayerPrefs.GetInt(StoreKeys.FourGearControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.FourGearControls))
         {
             gear2Left?.SetActive(false);
             gear2Right?.SetActive(false);
@@ -96,23 +96,23 @@ public partial class GamePlayManager
             gm.twoGearControlActive = false;
             gm.fourGearControlActive = true;
         }
-        if (PlayerPrefs.GetInt(StoreKeys.LeftHandControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.LeftHandControls))
         {
             drivingControlsLeft?.SetActive(true);
             drivingControlsRight?.SetActive(false);
         }
-        if (PlayerPrefs.GetInt(StoreKeys.RightHandControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.RightHandControls))
         {
             drivingControlsRight?.SetActive(true);
             drivingControlsLeft?.SetActive(false);
         }
-        if (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.SteeringControls))
         {
             buttonsMode?.SetActive(false);
             steeringMode?.SetActive(true);
             MobileControls.SetControllerType(ControllerType.SteeringWheel);
         }
-        if (PlayerPrefs.GetInt(StoreKeys.ButtonControls, 1) == 2)
+        if (ControlScheme.IsChosen(StoreKeys.ButtonControls))
         {
             buttonsMode?.SetActive(true);
             steeringMode?.SetActive(false);

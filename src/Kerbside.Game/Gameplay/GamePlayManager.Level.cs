@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Vehicle;
 
@@ -31,6 +32,12 @@ public partial class GamePlayManager
     public GameObject? newCarDialouge;
     public GameObject? permissionDialogeSkipLevel;
     public Button? rateUsButtonGamePlay;
+    public GameObject? levelRefusedPanel;
+    public Text? levelRefusedText;
+
+    // The bay (by the count of bays opened) whose parking was last handled. The automatic completion
+    // and the PARK button or gear can report the same parking; it counts once, so a level pays once.
+    private int handledBay;
 
     public void startLevel()
     {
@@ -41,19 +48,33 @@ public partial class GamePlayManager
 
     public void levelStarted()
     {
-        levelsParent!.transform.GetChild(GM.levelNo).gameObject.SetActive(true);
+        var level = CurrentLevelObject;
+        if (level.GetComponent<RefusedLevel>() is { } refused)
+        {
+            // Nothing to drive: say why, and offer the way home or on to the next level.
+            if (levelRefusedText) levelRefusedText!.text = refused.reason;
+            levelRefusedPanel?.SetActive(true);
+            return;
+        }
+        level.SetActive(true);
         StartCoroutine(enableControllerButtons());
-        if (GM.levelNo >= 40) timer?.SetActive(true);
+        if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
 
     /// <summary>The level's current manager.</summary>
-    private LevelManager CurrentLevel => levelsParent!.transform.GetChild(GM.levelNo).GetComponent<LevelManager>()!;
+    /// <summary>The object of the level being played.</summary>
+    public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+
+    /// <summary>The manager of the level being played.</summary>
+    public LevelManager CurrentLevel => CurrentLevelObject.GetComponent<LevelManager>()!;
 
     public void parkingButtonClicked()
     {
         var gm = GM;
         var level = CurrentLevel;
         var k = level.currentParkingObjectNumber;
+        if (k == handledBay) return;
+        handledBay = k;
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -63,28 +84,39 @@ public partial class GamePlayManager
 
         var n = gm.levelNo;
         var last = n + 1 == levelsCount;
-        if (n + 1 == gm.GettingUnlockedLevels() && !last && ModeOpen(0) && n <= 18) gm.UpdatingUnlockedLevel();
-        if (n == gm.GettingUnlockedLevelsMode_1() + 19 && !last && ModeOpen(1) && n <= 38) gm.UpdatingUnlockedLevel1();
-        if (n == gm.GettingUnlockedLevelsMode_2() + 39 && !last && ModeOpen(2) && n <= 58) gm.UpdatingUnlockedLevel2();
-        if (n == gm.GettingUnlockedLevelsMode_3() + 59 && !last && ModeOpen(3) && n <= 78) gm.UpdatingUnlockedLevel3();
-        if (n == gm.GettingUnlockedLevelsMode_4() + 79 && !last && ModeOpen(4)) gm.UpdatingUnlockedLevel4();
+        // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
+        gm.Money += LevelPay;
+        // The newest open level of its mode was completed: the next one opens (never past the mode's end).
+        if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
+        if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
+        if (!last && OpensNext(n, 2, gm.GettingUnlockedLevelsMode_2())) gm.UpdatingUnlockedLevel2();
+        if (!last && OpensNext(n, 3, gm.GettingUnlockedLevelsMode_3())) gm.UpdatingUnlockedLevel3();
+        if (!last && OpensNext(n, 4, gm.GettingUnlockedLevelsMode_4())) gm.UpdatingUnlockedLevel4();
 
         Time.timeScale = 1;
         AudioListener.pause = false;
         parkingButton?.SetActive(false);
         if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
-        gm.Money += LevelPay;
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
 
-        for (var mode = 1; mode <= 4; mode++)
+        for (var mode = 1; mode <= GameModes.LastMode; mode++)
         {
-            if (n != 20 * mode - 1 || ModeOpen(mode)) continue;
+            if (n != GameModes.LastLevelOf(mode - 1, levelsCount) || ModeOpen(mode)) continue;
             gm.Mode_unlocked = mode;
             PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
             break;
         }
+        // One save after every change of the completion: a kill must not keep the unlock without its reward.
+        PlayerPrefs.Save();
     }
+
+    /// <summary>True when level <paramref name="n"/> is the newest open level of an open
+    /// <paramref name="mode"/> whose counter reads <paramref name="opened"/>, and not its last.</summary>
+    private bool OpensNext(int n, int mode, int opened) =>
+        ModeOpen(mode)
+        && n == GameModes.FirstLevelOf(mode) + opened - 1
+        && (mode == GameModes.LastMode || n < GameModes.LastLevelOf(mode, levelsCount));
 
     private static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 0) == 2;
 
@@ -111,8 +143,9 @@ public partial class GamePlayManager
         if (car)
         {
             car!.isKinematic = false;
-            if (car.engineRunning) car.KillEngine();
-            else car.StartEngine();
+            // On to the next bay with the engine running: the two-gear box stopped it on parking, the
+            // four-gear box did not, and toggling would stop it there.
+            if (!car.engineRunning) car.StartEngine();
         }
         messageBox?.SetActive(false);
     }
@@ -135,7 +168,7 @@ public partial class GamePlayManager
 
     public void resumeButtonClicked()
     {
-        Time.timeScale = PlayerPrefs.GetInt(StoreKeys.Speed, 1);
+        Time.timeScale = StoredValues.Speed;
         AudioListener.pause = false;
         Mediation_Handler?.LoadInterstitial();
         pausePanel?.SetActive(false);

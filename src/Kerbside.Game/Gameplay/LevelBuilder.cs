@@ -32,6 +32,19 @@ public static class LevelBuilder
         return go;
     }
 
+    /// <summary>The stand-in for a refused level: an empty object in its place that says why.</summary>
+    public static GameObject CreateRefused(Transform parent, int number, IReadOnlyList<ContentProblem> problems)
+    {
+        var go = new GameObject("Level" + (number + 1), parent);
+        // A few lines are enough to find the fault; the log has them all.
+        const int shown = 3;
+        var lines = problems.Take(shown).Select(p => p.ToString());
+        if (problems.Count > shown) lines = lines.Append($"and {problems.Count - shown} more (see the log)");
+        go.AddComponent<RefusedLevel>().reason = string.Join("\n", lines);
+        go.SetActive(false);
+        return go;
+    }
+
     public static void Fill(GameObject root, LevelData level, IReadOnlyList<CarData> cars)
     {
         var manager = root.GetComponent<LevelManager>() ?? root.AddComponent<LevelManager>();

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Menus;
 
@@ -20,7 +21,7 @@ internal static class PlaceholderLayout
         var balance = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         screen.coinsText = balance;
         if (backTo is not null)
-            UiKit.IconButton(canvas, "BackButton", UiPlace.TopLeft(24, 24, 72, 72), UiIcon.Back, () => screen.Go(backTo));
+            UiKit.IconButton(canvas, "BackButton", UiPlace.TopLeft(24, 24, 72, 72), UiIcon.Back, () => screen.Go(backTo)).gameObject.AddComponent<BackKey>();
         return (screen, canvas);
     }
 }

@@ -17,6 +17,20 @@ internal static class GamePlayPanels
         BuildCompletePanel(canvas, gp);
         BuildFailPanel(canvas, gp);
         BuildOffers(canvas, gp);
+        BuildRefusedPanel(canvas, gp);
+    }
+
+    private static void BuildRefusedPanel(Canvas canvas, GamePlayManager gp)
+    {
+        var root = UiKit.Group(canvas, "LevelRefusedPanel", UiPlace.Fill());
+        UiKit.Backdrop(root);
+        var panel = UiKit.Dialog(root, "Dialog", 900, 420, "This level cannot be played", UiTheme.Panel);
+        UiKit.Label(panel, "Text", UiPlace.Top(70, 840, 40), "Its file was refused:", UiTheme.BodySize, color: UiTheme.TextMuted);
+        gp.levelRefusedText = UiKit.Label(panel, "Reason", UiPlace.Top(120, 840, 150), "", UiTheme.SmallSize);
+        UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, -140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        UiKit.Button(panel, "NextButton", UiPlace.Bottom(40, 240, 80, 140), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        root.gameObject.SetActive(false);
+        gp.levelRefusedPanel = root.gameObject;
     }
 
     private static void BuildMessageBox(Canvas canvas, GamePlayManager gp)
@@ -33,7 +47,7 @@ internal static class GamePlayPanels
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         root.gameObject.AddComponent<ShowHalfScreenBanner>();
         var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
-        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);

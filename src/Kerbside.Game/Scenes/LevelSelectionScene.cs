@@ -16,6 +16,7 @@ public static class LevelSelectionScene
     {
         SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
+        screen.gameObject.AddComponent<LevelSelectionOpening>();
 
         var pages = new GameObject[Modes];
         for (var m = 0; m < Modes; m++)
@@ -39,6 +40,7 @@ public static class LevelSelectionScene
             var caption = "Mode " + (m + 1).ToString(CultureInfo.InvariantCulture);
             var tab = UiKit.Button(canvas, "Mode" + (m + 1).ToString(CultureInfo.InvariantCulture), UiPlace.Top(180, 180, 60, (m - 2) * 200), caption, null, () =>
             {
+                LevelSelectionOpening.ModeShown(mode);
                 for (var k = 0; k < Modes; k++)
                 {
                     pages[k].SetActive(k == mode);
