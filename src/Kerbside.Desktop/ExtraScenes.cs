@@ -12,5 +12,6 @@ public static class ExtraScenes
         ShowcaseScene.Definition,
         TestDriveScene.Definition,
         UI.UiKitScene.Definition,
+        UI.AdsShowcaseScene.Definition,
     };
 }
