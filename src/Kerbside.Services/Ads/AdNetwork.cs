@@ -35,6 +35,8 @@ public sealed class AdNetwork : IWorldSystem
     private bool _pointerWasDown;
     private bool _escapeWasDown;
     private bool _swallowing;
+    private float _scaleBefore = 1;
+    private bool _audioBefore;
 
     private AdNetwork(World world)
     {
@@ -192,6 +194,7 @@ public sealed class AdNetwork : IWorldSystem
                 return;
             }
             ad.Spend();
+            Suspend();
             var rewarded = ad.Format == AdFormat.Rewarded;
             _showing = new AdPresentation(this, ad, creative, _now,
                 rewarded ? 0 : _config.CloseAfterSeconds, rewarded ? _config.RewardedSeconds : 0);
@@ -211,9 +214,27 @@ public sealed class AdNetwork : IWorldSystem
         {
             if (_showing != p || !p.CanClose) return false;
             _showing = null;
+            Resume();
             Raise(p.Ad.RaiseClosed);
             return true;
         }
+    }
+
+    /// <summary>A full-screen ad suspends the game below it, as a phone does when an ad takes the
+    /// screen: its clock stops (a level's time limit must not run out behind an ad) and its sound pauses.</summary>
+    private void Suspend()
+    {
+        _scaleBefore = _world.Time.timeScale;
+        _audioBefore = _world.Platform.AudioPaused;
+        _world.Time.timeScale = 0;
+        _world.Platform.AudioPaused = true;
+    }
+
+    /// <summary>Gives the game back what it had, unless it set its own clock or sound meanwhile.</summary>
+    private void Resume()
+    {
+        if (_world.Time.timeScale == 0) _world.Time.timeScale = _scaleBefore;
+        if (_world.Platform.AudioPaused) _world.Platform.AudioPaused = _audioBefore;
     }
 
     internal void Register(BannerView banner)

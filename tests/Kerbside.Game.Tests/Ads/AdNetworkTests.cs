@@ -75,7 +75,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void While_a_full_screen_ad_is_up_the_game_below_takes_no_press_and_its_close_button_closes_it()
+    public void While_a_full_screen_ad_is_up_the_game_below_takes_no_press_and_stands_still_and_its_close_button_closes_it()
     {
         using var run = new AdRun();
         var pressed = 0;
@@ -95,14 +95,19 @@ public class AdNetworkTests
         }
 
         var close = AdLayout.CloseButton(run.Platform.ScreenWidth, run.Platform.ScreenHeight).center;
+        var gameTime = run.Host.World.Time.timeAsDouble;
         Tap(new Vector2(400, 400));
         Tap(close); // too early: the count has not run out
         Assert.NotNull(run.Network.Showing);
         Assert.True(Constantss.isAdPlaying);
         run.Host.RunForReal(5);
+        Assert.Equal(gameTime, run.Host.World.Time.timeAsDouble);
+        Assert.True(AudioListener.pause);
         Tap(close);
         Assert.Null(run.Network.Showing);
         Assert.False(Constantss.isAdPlaying);
+        Assert.Equal(1, run.Host.World.Time.timeScale);
+        Assert.False(AudioListener.pause);
         Assert.Equal(0, pressed);
 
         Tap(new Vector2(400, 400));
