@@ -267,18 +267,28 @@ public sealed class AdNetwork : IWorldSystem
         {
             showing.RewardEarned = true;
             RewardsGranted++;
-            var reward = Config.Reward;
-            Raise(() => rewarded.RaiseReward(reward));
+            RaiseReward(rewarded, Config.Reward);
         }
         var banners = Banners;
         for (var i = 0; i < banners.Count; i++)
-        {
-            var b = banners[i];
-            if (!b.TakeImpression()) continue;
-            var value = new AdValue(Config.Currency, (long)(b.Ecpm * 1000));
-            Raise(() => b.RaisePaid(value));
-        }
+            if (banners[i].TakeImpression()) RaisePaid(banners[i]);
     }
+
+    // Events that capture their ad live in methods of their own: a capture in the frame's own methods
+    // would allocate its closure on every frame, needed or not.
+    private void RaiseReward(RewardedAd ad, Reward reward) => Raise(() => ad.RaiseReward(reward));
+
+    private void RaisePaid(BannerView banner)
+    {
+        var value = new AdValue(Config.Currency, (long)(banner.Ecpm * 1000));
+        Raise(() => banner.RaisePaid(value));
+    }
+
+    private void RaiseClick(BannerView banner) => Raise(() =>
+    {
+        banner.RaiseOpening();
+        banner.RaiseClosed();
+    });
 
     void IWorldSystem.OnBeforeUpdate()
     {
@@ -338,11 +348,7 @@ public sealed class AdNetwork : IWorldSystem
         {
             _swallowing = true;
             // A click opens the advertiser's page, and the player comes back.
-            Raise(() =>
-            {
-                banner.RaiseOpening();
-                banner.RaiseClosed();
-            });
+            RaiseClick(banner);
         }
         if (!_swallowing) return;
         if (_showing is null && !down && !escape) _swallowing = false;

@@ -132,4 +132,19 @@ public class AdNetworkTests
         run.Settle(20);
         Assert.Equal(0, paid);
     }
+
+    [Fact]
+    public void Frames_with_banners_on_screen_and_an_ad_up_allocate_nothing_once_the_ads_have_arrived()
+    {
+        using var run = new AdRun();
+        run.Manager.LoadInterstitial();
+        run.Settle();
+        run.Manager.ShowSmallBanner(AdPosition.Top);
+        run.Manager.ShowMediumBanner(AdPosition.BottomRight);
+        run.Manager.ShowInterstitial();
+        run.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
