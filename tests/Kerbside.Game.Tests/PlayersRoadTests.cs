@@ -3,8 +3,8 @@ using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
-using Kerbside.LevelTool;
 using Kerbside.Services.Ads;
+using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests;

@@ -137,7 +137,7 @@ public partial class AdmobAdsManager : MediationHandler
     private void OnInitialized(InitializationStatus initStatus)
     {
         Debug.Log("VQ >> Admob:Initialized");
-        foreach (var (className, status) in initStatus.getAdapterStatusMap())
+        foreach (var (className, status) in initStatus.GetAdapterStatusMap())
         {
             switch (status.InitializationState)
             {
