@@ -2,7 +2,7 @@ namespace Kerbside.Services.Ads;
 
 public sealed class AdFailedToLoadEventArgs(AdError error) : EventArgs
 {
-    public AdError LoadAdError { get; } = error;
+    public AdError Error { get; } = error;
 
-    public override string ToString() => LoadAdError.ToString();
+    public override string ToString() => Error.ToString();
 }

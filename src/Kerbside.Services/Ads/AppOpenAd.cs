@@ -14,7 +14,7 @@ public sealed class AppOpenAd : FullScreenAd
         _ = orientation;
         var ad = new AppOpenAd(AdNetwork.Current, unitId);
         ad.Loaded += (_, _) => completed(ad, null);
-        ad.FailedToLoad += (_, e) => completed(null, e.LoadAdError);
+        ad.FailedToLoad += (_, e) => completed(null, e.Error);
         ad.LoadAd(request);
     }
 }

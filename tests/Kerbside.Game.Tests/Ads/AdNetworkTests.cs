@@ -20,7 +20,7 @@ public class AdNetworkTests
             var asked = run.Network.Now;
             string? outcome = null;
             ad.Loaded += (_, _) => outcome = "filled";
-            ad.FailedToLoad += (_, e) => outcome = e.LoadAdError.Kind.ToString();
+            ad.FailedToLoad += (_, e) => outcome = e.Error.Kind.ToString();
             ad.LoadAd(new AdRequest());
             Assert.True(run.Host.RunUntil(() => outcome is not null, 1000));
             outcomes.Add(outcome + " after " + Math.Round(run.Network.Now - asked, 1) + " s");
@@ -48,7 +48,7 @@ public class AdNetworkTests
         if (!online) run.Platform.InternetReachability = NetworkReachability.NotReachable;
         var ad = new RewardedAd(unit);
         AdError? error = null;
-        ad.FailedToLoad += (_, e) => error = e.LoadAdError;
+        ad.FailedToLoad += (_, e) => error = e.Error;
         ad.LoadAd(new AdRequest());
         run.Settle();
         Assert.Equal(expected, error?.Kind);
