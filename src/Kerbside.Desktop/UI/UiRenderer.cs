@@ -19,7 +19,13 @@ internal sealed class UiRenderer : IDisposable
     private World? _world;
     private GameObject? _pressed;
 
-    public UiRenderer() => _measure = _fonts.Measure;
+    private readonly AdRenderer _ads;
+
+    public UiRenderer()
+    {
+        _measure = _fonts.Measure;
+        _ads = new AdRenderer(_fonts);
+    }
 
     public void Draw(World world, GpuTextures textures)
     {
@@ -46,6 +52,8 @@ internal sealed class UiRenderer : IDisposable
         }
         if (ui.FocusRing(out var ring, out var radius)) DrawFocusRing(ring, radius);
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+        // The ad network's views float above the game's own widgets, as they do on a phone.
+        _ads.Draw(world);
     }
 
     /// <summary>The keyboard focus: a bright rounded outline just outside the widget, over a soft dark

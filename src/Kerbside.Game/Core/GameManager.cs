@@ -1,6 +1,5 @@
 using System.Collections;
 using Kerbside.Engine;
-using Kerbside.Game.Ads;
 using Kerbside.Game.Content;
 
 namespace Kerbside.Game.Core;
@@ -139,10 +138,6 @@ public class GameManager : Behaviour
     // ----- rewarded videos -----
 
     public void ShowRewardedAdd() => check = false;
-
-    /// <summary>Shows a rewarded video that pays through the router when watched; the offering screen
-    /// marks its reward first.</summary>
-    public void WatchRewardedVideo(MediationHandler? ads) => ads?.ShowRewardedVideo(onRewardedVideoCompleted);
 
     /// <summary>Pays the pending reward of highest priority, one per completed video.</summary>
     public void onRewardedVideoCompleted()

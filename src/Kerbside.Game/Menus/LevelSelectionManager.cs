@@ -153,7 +153,7 @@ public class LevelSelectionManager : Behaviour
     }
 
     /// <summary>Shows a rewarded video that unlocks the mode chosen by <see cref="unlockMode"/> when watched.</summary>
-    public void watchVideoToUnlockMode() => Mediation_Handler?.ShowRewardedVideo(unlockModebyrewarded);
+    public void watchVideoToUnlockMode() => Watch(unlockModebyrewarded);
 
     public void close_mode_unlock_panal()
     {
@@ -164,7 +164,15 @@ public class LevelSelectionManager : Behaviour
     public void LEvel_unlockrewarded(int abc) => level_to_try = abc;
 
     /// <summary>Shows a rewarded video that starts the level chosen by <see cref="LEvel_unlockrewarded"/> when watched.</summary>
-    public void watchVideoToTryLevel() => Mediation_Handler?.ShowRewardedVideo(Try_level);
+    public void watchVideoToTryLevel() => Watch(Try_level);
+
+    /// <summary>Shows a video if one is ready, else asks for one so that a later press finds it.</summary>
+    private void Watch(MediationHandler.RewardUserDelegate reward)
+    {
+        if (Mediation_Handler is null || !Mediation_Handler) return;
+        if (Mediation_Handler.IsRewardedAdReady()) Mediation_Handler.ShowRewardedVideo(reward);
+        else Mediation_Handler.LoadRewardedVideo();
+    }
 
     private void Try_level() => levelButtonClicked(level_to_try);
 

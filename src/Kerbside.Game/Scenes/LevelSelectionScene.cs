@@ -268,8 +268,10 @@ public static class LevelSelectionScene
         UiKit.Button(d, "PermissionWatchButton", UiPlace.Bottom(30, 230, 72, 130), "Watch", UiIcon.Video, () =>
         {
             m.VideoAdTocoins();
-            GameManager.Instance?.WatchRewardedVideo(m.Mediation_Handler);
+            RewardedVideo.Watch(m.Mediation_Handler);
         }, UiTheme.Success);
+        // Ask for a video as the offer opens, so one is there when Watch is pressed.
+        root.gameObject.AddComponent<PanelOpenedEvent>().opened = () => RewardedVideo.Offer(m.Mediation_Handler);
         root.gameObject.SetActive(false);
         m.permissionPanel = root.gameObject;
         return root.gameObject;

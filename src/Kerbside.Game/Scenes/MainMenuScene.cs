@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Content;
 using Kerbside.Game.Core;
@@ -32,6 +33,7 @@ public static class MainMenuScene
         var go = new GameObject("MainMenuManager");
         var m = go.AddComponent<MainMenuManager>();
         var canvas = UiKit.Canvas("MainMenuCanvas");
+        canvas.gameObject.AddComponent<BannerDisableEnable>();
         canvas.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.MenuScreenOpen();
         var settings = GameSettings.Current;
 
@@ -48,7 +50,7 @@ public static class MainMenuScene
         UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () =>
         {
             m.VideoAdTocoins();
-            GameManager.Instance?.WatchRewardedVideo(m.Mediation_Handler);
+            RewardedVideo.Watch(m.Mediation_Handler);
         }, UiTheme.Success);
 
         // Play.
