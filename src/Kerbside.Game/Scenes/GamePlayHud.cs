@@ -42,9 +42,13 @@ internal static class GamePlayHud
         }
         controlsLeft.root.SetActive(false);
         controlsRight.root.SetActive(false);
+        // The keys drive the car; they must not also walk the focus over the driving controls.
+        controlsLeft.root.AddComponent<NoKeyboardFocus>();
+        controlsRight.root.AddComponent<NoKeyboardFocus>();
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
         gp.gameplayButtons = buttons.gameObject;
+        buttons.gameObject.AddComponent<NoKeyboardFocus>();
         BuildHudButtons(buttons, gp);
         BuildMap(buttons, gp);
         BuildStatus(canvas, gp);

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
@@ -27,7 +28,7 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "Text", UiPlace.Top(70, 840, 40), "Its file was refused:", UiTheme.BodySize, color: UiTheme.TextMuted);
         gp.levelRefusedText = UiKit.Label(panel, "Reason", UiPlace.Top(120, 840, 150), "", UiTheme.SmallSize);
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, -140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
-        UiKit.Button(panel, "NextButton", UiPlace.Bottom(40, 240, 80, 140), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "NextButton", UiPlace.Bottom(40, 240, 80, 140), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success).focusFirst = true;
         root.gameObject.SetActive(false);
         gp.levelRefusedPanel = root.gameObject;
     }
@@ -44,13 +45,16 @@ internal static class GamePlayPanels
     private static void BuildPausePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
-        var panel = UiKit.Dialog(root, "Dialog", 1040, 500, "Paused");
-        UiKit.Button(panel, "ResumeButton", UiPlace.TopLeft(40, 90, 330, 68), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
-        UiKit.Button(panel, "RestartButton", UiPlace.TopLeft(40, 172, 330, 68), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
-        UiKit.Button(panel, "HomeButton", UiPlace.TopLeft(40, 254, 330, 68), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        root.gameObject.AddComponent<ShowHalfScreenBanner>();
+        var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
+        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).FocusFirst().gameObject.AddComponent<BackKey>();
+        UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
+        // Home and the two settings dialogs share a row, so the panel keeps its width beside the banner.
+        UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 180, 72, -196), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        GameObject? controls = null;
         GameObject? graphics = null;
-        UiKit.Button(panel, "GraphicsButton", UiPlace.TopLeft(40, 336, 330, 68), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
-        BuildControlChoices(panel, gp);
+        UiKit.Button(panel, "ControlsButton", UiPlace.Top(262, 180, 72), "Controls", UiIcon.SteeringWheel, () => controls?.SetActive(true), UiTheme.Neutral);
+        UiKit.Button(panel, "GraphicsButton", UiPlace.Top(262, 180, 72, 196), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
         gp.musicOff = UiIcons.Get(UiIcon.MusicOff);
         gp.soundOn = UiIcons.Get(UiIcon.VolumeOn);
@@ -61,14 +65,18 @@ internal static class GamePlayPanels
         gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
         var hint = UiKit.Panel(root, "KeyHint", UiPlace.Bottom(16, 1040, 92), UiTheme.Panel, 14);
         UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.78f);
+        controls = BuildControlChoices(root, gp);
         graphics = GraphicsSettingsPanel.Build(root);
         gp.pausePanel = root.gameObject;
     }
 
-    /// <summary>The control scheme: side, steering and gearbox, two choices each with its check mark.</summary>
-    private static void BuildControlChoices(Component panel, GamePlayManager gp)
+    /// <summary>The control scheme dialog of the pause panel: side, steering and gearbox, two choices
+    /// each with its check mark. Returns its root, hidden.</summary>
+    private static GameObject BuildControlChoices(Component parent, GamePlayManager gp)
     {
-        UiKit.Label(panel, "ControlsTitle", UiPlace.TopLeft(420, 84, 580, 40), "Controls", UiTheme.BodySize, TextAnchor.MiddleLeft, bold: true);
+        var root = UiKit.Group(parent, "ControlsSettings", UiPlace.Fill());
+        UiKit.Backdrop(root);
+        var panel = UiKit.Dialog(root, "Dialog", 640, 430, "Controls");
         var on = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Success);
         var off = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Neutral);
         gp.leftHandControlSpriteOn = gp.rightHandControlSpriteOn = gp.steerControlSpriteOn = on;
@@ -88,12 +96,17 @@ internal static class GamePlayPanels
             return (b, mark);
         }
 
-        (gp.leftHandButton, gp.selectedLeftHand) = Choice("LeftHandButton", "Left", UiIcon.ArrowLeft, 420, 134, gp.leftHandControlsButtonClicked);
-        (gp.rightHandButton, gp.selectedRightHand) = Choice("RightHandButton", "Right", UiIcon.ArrowRight, 720, 134, gp.rightHandControlsButtonClicked);
-        (gp.steeringControlButton, gp.selectedSteering) = Choice("SteeringButton", "Wheel", UiIcon.SteeringWheel, 420, 216, gp.steeringControlsButtonClicked);
-        (gp.buttonsControlButton, gp.selectedButtons) = Choice("ArrowsButton", "Arrows", UiIcon.ArrowRight, 720, 216, gp.buttonControlsButtonClicked);
-        (gp.twoGearControlButton, gp.selectedTwoGear) = Choice("TwoGearButton", "2 gears", UiIcon.GearD, 420, 298, gp.twoGearControlsButtonClicked);
-        (gp.fourGearControlButton, gp.selectedFourGear) = Choice("FourGearButton", "4 gears", UiIcon.GearP, 720, 298, gp.fourGearControlsButtonClicked);
+        (gp.leftHandButton, gp.selectedLeftHand) = Choice("LeftHandButton", "Left", UiIcon.ArrowLeft, 30, 92, gp.leftHandControlsButtonClicked);
+        (gp.rightHandButton, gp.selectedRightHand) = Choice("RightHandButton", "Right", UiIcon.ArrowRight, 330, 92, gp.rightHandControlsButtonClicked);
+        (gp.steeringControlButton, gp.selectedSteering) = Choice("SteeringButton", "Wheel", UiIcon.SteeringWheel, 30, 174, gp.steeringControlsButtonClicked);
+        (gp.buttonsControlButton, gp.selectedButtons) = Choice("ArrowsButton", "Arrows", UiIcon.ArrowRight, 330, 174, gp.buttonControlsButtonClicked);
+        (gp.twoGearControlButton, gp.selectedTwoGear) = Choice("TwoGearButton", "2 gears", UiIcon.GearD, 30, 256, gp.twoGearControlsButtonClicked);
+        (gp.fourGearControlButton, gp.selectedFourGear) = Choice("FourGearButton", "4 gears", UiIcon.GearP, 330, 256, gp.fourGearControlsButtonClicked);
+        var go = root.gameObject;
+        UiKit.Button(panel, "ControlsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () => go.SetActive(false), UiTheme.Success)
+            .gameObject.AddComponent<BackKey>();
+        go.SetActive(false);
+        return go;
     }
 
     private static void BuildCompletePanel(Canvas canvas, GamePlayManager gp)
@@ -113,12 +126,17 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "CoinsCaption", UiPlace.Top(196, 300, 40, 120), "Coins", UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Icon(panel, "CoinIcon", UiPlace.Top(240, 40, 40, 40), UiIcon.Coins, UiTheme.Gold);
         gp.currencyTextGamePlay = UiKit.Label(panel, "Coins", UiPlace.Top(236, 300, 50, 150), "0", UiTheme.HeadingSize, color: UiTheme.Gold, bold: true);
-        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, gp.videoAdToDoubleReward, UiTheme.Gold, UiTheme.TextDark);
+        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, () =>
+        {
+            gp.videoAdToDoubleReward();
+            RewardedVideo.Watch(gp.Mediation_Handler);
+        }, UiTheme.Gold, UiTheme.TextDark);
         gp.doubleRewardButton = doubleButton.gameObject;
         gp.permissionYesButton = doubleButton.gameObject;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(30, 200, 76, -230), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.rateUsButtonGamePlay = UiKit.Button(panel, "RateUsButton", UiPlace.Bottom(30, 200, 76), "Rate us", UiIcon.Star, gp.rateUsCoinsButtonClicked, UiTheme.Secondary);
-        UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success).focusFirst = true;
+        root.gameObject.AddComponent<PanelOpenedEvent>().opened = () => RewardedVideo.Offer(gp.Mediation_Handler);
         gp.levelCompletePanel = root.gameObject;
     }
 
@@ -127,8 +145,9 @@ internal static class GamePlayPanels
         var root = Screen(canvas, FireBaseLogs.LevelFailed);
         var panel = UiKit.Dialog(root, "Dialog", 620, 360, "Level failed", UiTheme.Panel);
         UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), "Watch the bumpers next time.", UiTheme.BodySize, color: UiTheme.TextMuted);
-        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success);
+        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success).focusFirst = true;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, 140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        root.gameObject.AddComponent<DisableHalfBanner>();
         gp.levelFailPanel = root.gameObject;
     }
 
@@ -156,6 +175,7 @@ internal static class GamePlayPanels
         var root = UiKit.Group(canvas, name, UiPlace.Fill());
         UiKit.Backdrop(root);
         root.gameObject.AddComponent<FireBaseLogs>();
+        root.gameObject.AddComponent<MediumBannerHandler>();
         root.gameObject.SetActive(false);
         return root;
     }

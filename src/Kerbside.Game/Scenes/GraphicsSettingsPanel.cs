@@ -58,7 +58,7 @@ internal static class GraphicsSettingsPanel
         });
         UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 640, 30), "F3 shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
-        UiKit.Button(dialog, "CloseButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
+        UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
         {
             PlayerPrefs.Save();
             go.SetActive(false);
