@@ -46,15 +46,15 @@ internal static class GamePlayPanels
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         root.gameObject.AddComponent<ShowHalfScreenBanner>();
-        var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
+        var panel = UiKit.Dialog(root, "Dialog", 640, 500, "Paused");
         UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).FocusFirst().gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
-        // Home and the two settings dialogs share a row, so the panel keeps its width beside the banner.
-        UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 180, 72, -196), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        // The two settings dialogs share a row, so the panel keeps its width beside the banner.
         GameObject? controls = null;
         GameObject? graphics = null;
-        UiKit.Button(panel, "ControlsButton", UiPlace.Top(262, 180, 72), "Controls", UiIcon.SteeringWheel, () => controls?.SetActive(true), UiTheme.Neutral);
-        UiKit.Button(panel, "GraphicsButton", UiPlace.Top(262, 180, 72, 196), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
+        UiKit.Button(panel, "ControlsButton", UiPlace.Top(348, 175, 60, -92), "Controls", UiIcon.SteeringWheel, () => controls?.SetActive(true), UiTheme.Neutral);
+        UiKit.Button(panel, "GraphicsButton", UiPlace.Top(348, 175, 60, 92), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
         gp.musicOff = UiIcons.Get(UiIcon.MusicOff);
         gp.soundOn = UiIcons.Get(UiIcon.VolumeOn);
