@@ -71,11 +71,15 @@ internal sealed class LevelBench : BenchScenario
     /// <summary>The level's obstacles (cones where it has them, else kerbs, bollards, barriers).</summary>
     private void FindCones()
     {
-        foreach (var t in Behaviour.FindObjectsOfType<Transform>())
+        foreach (var r in Behaviour.FindObjectsOfType<MeshRenderer>())
         {
-            if (t.gameObject.name != "Obstacles" || !t.gameObject.activeInHierarchy) continue;
-            foreach (var o in t.Children)
-                if (o.GetComponentInChildren<MeshRenderer>() is not null) _cones.Add(o.gameObject);
+            // The obstacle is the child of the level's "Obstacles" that holds this shape.
+            for (var t = r.transform; t.parent is { } p; t = p)
+            {
+                if (p.gameObject.name != "Obstacles") continue;
+                if (!_cones.Contains(t.gameObject)) _cones.Add(t.gameObject);
+                break;
+            }
         }
         _cones.Sort((a, b) => (b.name == "Cone").CompareTo(a.name == "Cone"));
     }
@@ -89,8 +93,12 @@ internal sealed class LevelBench : BenchScenario
         _worst = Math.Max(_worst, milliseconds);
         // The frames where batches change: the knock itself, and the moved shape joining its patch again.
         var phase = (frame - WarmUpFrames) % 45;
-        if (_hitch && _knocks > 0 && phase is 0 or 1 or 2 or >= 36 and <= 40) _changed.Add(milliseconds);
+        _changeFrame = _hitch && _knocks > 0 && phase is 0 or 1 or 2 or >= 36 and <= 40;
+        if (_changeFrame) _changed.Add(milliseconds);
     }
+
+    private bool _changeFrame;
+    private readonly FrameTimes _changedView = new();
 
     private readonly FrameTimes _changed = new();
     private readonly FrameTimes _world = new();
@@ -101,6 +109,7 @@ internal sealed class LevelBench : BenchScenario
     {
         _world.Add(world);
         _view.Add(view);
+        if (_changeFrame) _changedView.Add(view);
         _widgets.Add(widgets);
     }
 
@@ -112,6 +121,7 @@ internal sealed class LevelBench : BenchScenario
         {
             var m = Math.Max(_game.Median, 1e-6);
             Console.WriteLine($"hitch: {_knocks} knocks and recolours; frames where batches change: median {_changed.Median:0.00} ms, p95 {_changed.P95:0.00} ms, worst {_changed.Percentile(100):0.00} ms");
+            Console.WriteLine($"hitch: 3D view's own time (where a rebuild is paid): median {_view.Median:0.00} ms, in change frames median {_changedView.Median:0.00} ms, worst {_changedView.Percentile(100):0.00} ms");
             Console.WriteLine($"hitch: worst change frame/median {_changed.Percentile(100) / m:0.00}, p95 change frame/median {_changed.P95 / m:0.00}; worst of all frames/median {_worst / m:0.00} (includes the machine's own hiccups)");
         }
         if (!_versusBare) return;
