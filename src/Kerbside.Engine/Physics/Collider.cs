@@ -23,6 +23,10 @@ public abstract class Collider : Behaviour
     internal bool queued;
     internal int seenVersion = -1;
     internal ShapeKey key;
+    // Trigger tracking: the transform version last tested, and the pass in which it last moved.
+    internal int triggerVersion = -1;
+    internal int movedStamp;
+    internal bool touchedQueued;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>

@@ -17,6 +17,8 @@ namespace Kerbside.Engine;
 /// Contact events are gathered while the physics world steps and delivered after it.
 /// Trigger overlaps are tracked here rather than by the physics library's sensors, so that a
 /// kinematic body keeps its triggers and a trigger moved by code notices a body at rest.
+/// Only what moved costs per step: a pair is tested again when one of its colliders moved, static
+/// shapes are synced when their transforms report a move, and resting bodies sleep.
 /// </summary>
 internal sealed partial class PhysicsSystem : IWorldSystem
 {
@@ -28,7 +30,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly World _world;
     private readonly AetherWorld _space;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _statics = new();
+    private readonly List<Transform> _movedShapes = new();
+    private readonly List<Collider> _touched = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<ContactEvent> _events = new();
@@ -91,7 +94,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         // Physics steps and the code around them see the bodies where physics has them; only
         // what is drawn is in between.
         foreach (var rb in _bodies)
-            if (IsDriven(rb) && rb.transform.version == rb.writtenVersion) WritePose(rb, rb.currPosition, rb.currAngle);
+            if (IsDriven(rb) && rb.transform.version == rb.writtenVersion && !Shows(rb, rb.currPosition, rb.currAngle))
+                WritePose(rb, rb.currPosition, rb.currAngle);
     }
 
     public void OnFixedStep(float dt)
@@ -117,7 +121,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             }
             rb.currPosition = b.Position;
             rb.currAngle = b.Rotation;
-            if (IsDriven(rb)) WritePose(rb, rb.currPosition, rb.currAngle);
+            // A body at rest keeps its transform untouched, so nothing downstream sees it move.
+            if (IsDriven(rb) && !(rb.transform.version == rb.writtenVersion && Shows(rb, rb.currPosition, rb.currAngle)))
+                WritePose(rb, rb.currPosition, rb.currAngle);
         }
         UpdateTriggers();
         Deliver();
@@ -130,13 +136,17 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             if (!IsDriven(rb) || rb.transform.version != rb.writtenVersion) continue;
             var p = rb.prevPosition + (rb.currPosition - rb.prevPosition) * interpolation;
             var a = rb.prevAngle + (rb.currAngle - rb.prevAngle) * interpolation;
-            WritePose(rb, p, a);
+            if (!Shows(rb, p, a)) WritePose(rb, p, a);
         }
     }
 
     public void OnBeforeUpdate() => Deliver();
 
     private static bool IsDriven(Rigidbody rb) => rb.body is { BodyType: BodyType.Dynamic };
+
+    /// <summary>Whether the transform already shows this pose (it was the last one written).</summary>
+    private static bool Shows(Rigidbody rb, AVector2 p, float angle)
+        => rb.writtenPosition.X == p.X && rb.writtenPosition.Y == p.Y && rb.writtenAngle == angle;
 
     private static void WritePose(Rigidbody rb, AVector2 p, float angle)
     {
@@ -227,9 +237,30 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 if (!key.Near(c.key)) ColliderChanged(c);
             }
         }
-        foreach (var c in _statics)
+        for (var i = 0; i < _movedShapes.Count; i++) SyncStatics(_movedShapes[i]);
+        _movedShapes.Clear();
+        // Colliders whose place in their body changed.
+        for (var i = 0; i < _dirtyColliders.Count; i++) RebuildCollider(_dirtyColliders[i]);
+        _dirtyColliders.Clear();
+    }
+
+    /// <summary>A transform holding a static collider moved (or an ancestor did).</summary>
+    internal void StaticMoved(Transform t)
+    {
+        if (t.shapeMoveQueued) return;
+        t.shapeMoveQueued = true;
+        _movedShapes.Add(t);
+    }
+
+    private void SyncStatics(Transform t)
+    {
+        t.shapeMoveQueued = false;
+        var any = false;
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            var t = c.transform;
+            if (comps[i] is not Collider { staticBody: not null } c) continue;
+            any = true;
             if (t.version == c.seenVersion) continue;
             c.seenVersion = t.version;
             ComputeKey(c, t, out var key);
@@ -239,11 +270,32 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 continue;
             }
             var p = GroundPlane.Point(t.position);
-            c.staticBody!.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+            c.staticBody.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+            Touch(c);
         }
-        // Colliders whose place in their body changed.
-        for (var i = 0; i < _dirtyColliders.Count; i++) RebuildCollider(_dirtyColliders[i]);
-        _dirtyColliders.Clear();
+        if (!any) t.shapeWatcher = null;
+    }
+
+    /// <summary>Notes a static collider that moved or was rebuilt: its trigger pairs are tested at the
+    /// end of the step, and sleeping bodies it now reaches wake up to meet it.</summary>
+    private void Touch(Collider c)
+    {
+        if (c.fixture is { } f)
+        {
+            f.Body.GetTransform(out var xf);
+            f.Shape.ComputeAABB(out var box, ref xf, 0);
+            _foundCount = 0;
+            _space.QueryAABB(_collect, ref box);
+            for (var i = 0; i < _foundCount; i++)
+            {
+                var b = _found[i].Body;
+                if (b.BodyType != BodyType.Static && !b.Awake) b.Awake = true;
+            }
+            Release();
+        }
+        if (c.touchedQueued) return;
+        c.touchedQueued = true;
+        _touched.Add(c);
     }
 
     /// <summary>Moves a kinematic body to its transform over the coming step, by velocity.</summary>
@@ -277,6 +329,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var p = GroundPlane.Point(t.position);
         var a = GroundPlane.Angle(t.rotation);
         rb.body!.SetTransform(ref p, a);
+        // Placed somewhere new, a sleeping body must look at what it now touches.
+        rb.body.Awake = true;
         rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
         rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
@@ -312,7 +366,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var a = GroundPlane.Angle(t.rotation);
             var b = _space.CreateBody(p, a, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
             b.Tag = rb;
-            b.SleepingAllowed = false;
             b.LinearDamping = rb.drag;
             b.AngularDamping = rb.angularDrag;
             b.FixedRotation = rb.freezeRotation;
@@ -351,6 +404,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         c.key = key;
         c.seenVersion = c.transform.version;
+        c.triggerVersion = -1;
         AetherBody body;
         if (owner is not null)
         {
@@ -363,7 +417,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var t = c.transform;
             body = _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static);
             c.staticBody = body;
-            _statics.Add(c);
+            c.transform.shapeWatcher = this;
         }
         Fixture f;
         try
@@ -381,6 +435,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
         c.fixture = f;
         if (owner is not null) ApplyMass(owner);
+        else Touch(c);
     }
 
     private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k)
@@ -411,11 +466,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 ApplyMass(owner);
             }
         }
-        if (c.staticBody is not null)
-        {
-            _space.Remove(c.staticBody);
-            _statics.Remove(c);
-        }
+        if (c.staticBody is not null) _space.Remove(c.staticBody);
         c.fixture = null;
         c.staticBody = null;
         c.owner = null;
@@ -547,7 +598,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return true;
     }
 
-    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.</summary>
+    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.
+    /// Only colliders that moved since the last pass are looked at; a pair of two that stayed put
+    /// stays as it was.</summary>
     private void UpdateTriggers()
     {
         _stamp++;
@@ -557,27 +610,57 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
-                if (c.isTrigger || c.fixture is null) continue;
-                // The fixture's own box is not kept up to date for moving bodies; work it out.
-                c.fixture.Body.GetTransform(out var xf);
-                c.fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-                _foundCount = 0;
-                _space.QueryAABB(_collect, ref box);
-                if (_foundCount == 0) continue;
-                for (var k = 0; k < _foundCount; k++)
-                {
-                    if (_found[k].Tag is not Collider trigger || !trigger.isTrigger || trigger.owner == rb) continue;
-                    if (Overlaps(trigger, c)) MarkPair(trigger, c);
-                }
+                var v = c.transform.version;
+                if (c.fixture is null || v == c.triggerVersion) continue;
+                c.triggerVersion = v;
+                c.movedStamp = _stamp;
+                FindPairs(c);
             }
         }
+        for (var i = 0; i < _touched.Count; i++)
+        {
+            var c = _touched[i];
+            c.touchedQueued = false;
+            // One that has joined a body since was looked at with its body.
+            if (c.owner is not null) continue;
+            c.movedStamp = _stamp;
+            if (c.isTrigger && c.fixture is not null) FindPairs(c);
+        }
+        _touched.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
-            if (_pairs[i].Stamp == _stamp) continue;
             var pair = _pairs[i];
+            if (pair.Stamp == _stamp || (pair.Trigger.movedStamp != _stamp && pair.Other.movedStamp != _stamp)) continue;
             _pairs.RemoveAt(i);
             _events.Add(new ContactEvent(ContactKind.TriggerExit, pair.Trigger, pair.Other, Vector3.Zero, Vector3.Zero, Vector3.Zero));
         }
+    }
+
+    /// <summary>Marks the pairs a moved collider is in: a trigger with the solid colliders of bodies it
+    /// overlaps, a solid collider of a body with the triggers.</summary>
+    private void FindPairs(Collider c)
+    {
+        var f = c.fixture!;
+        // The fixture's own box is not kept up to date for moving bodies; work it out.
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var box, ref xf, 0);
+        _foundCount = 0;
+        _space.QueryAABB(_collect, ref box);
+        for (var k = 0; k < _foundCount; k++)
+        {
+            if (_found[k].Tag is not Collider o || o == c) continue;
+            if (c.isTrigger)
+            {
+                if (o.isTrigger || o.owner is null || o.owner == c.owner) continue;
+                if (Overlaps(c, o)) MarkPair(c, o);
+            }
+            else
+            {
+                if (!o.isTrigger || o.owner == c.owner) continue;
+                if (Overlaps(o, c)) MarkPair(o, c);
+            }
+        }
+        Release();
     }
 
     private static bool Overlaps(Collider a, Collider b)
