@@ -8,7 +8,8 @@ namespace Kerbside.PhysicsBench;
 /// Frame times of a level-like world at the game's rates (60 frames a second, the engine's own
 /// physics step): a crowded level with AI cars, walking pedestrians and 300 obstacles, beside the
 /// same level empty but for the player's car. Each run is a process of its own, the two scenarios
-/// taking turns so that a busy machine slows both alike.
+/// taking turns so that a busy machine slows both alike; the processor time per frame (the thread's
+/// own, waits left out) is printed beside the wall-clock figures.
 /// </summary>
 internal static class LevelBench
 {
@@ -23,7 +24,7 @@ internal static class LevelBench
     {
         Console.WriteLine();
         Console.WriteLine($"level frames at 60 Hz: {frames:N0} frames after {warmup:N0} warm-up frames, median over {runs} runs each, the scenarios taking turns");
-        Console.WriteLine($"{"scenario",-34} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"bytes/frame",12}  notes");
+        Console.WriteLine($"{"scenario",-34} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"cpu µs",8} {"bytes/frame",12}  notes");
         var names = new[] { Empty, Crowded }.Where(n => only is null || n.StartsWith(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var results = names.ToDictionary(n => n, _ => new List<Result>());
         for (var r = 0; r < runs; r++)
@@ -42,10 +43,11 @@ internal static class LevelBench
             var median = MedianOf(list.Select(x => x.MedianUs));
             var p99 = MedianOf(list.Select(x => x.P99Us));
             var bytes = list.Max(x => x.BytesPerFrame);
+            var cpu = MedianOf(list.Select(x => x.CpuUs));
             if (name == Empty) emptyMedian = median;
             var notes = list[^1].Notes;
             if (name == Crowded && emptyMedian is { } e) notes = $"{median / e:F2}× the empty level's median; " + notes;
-            Console.WriteLine($"{name,-34} {median,10:F1} {p99,9:F1} {p99 / median,11:F2} {bytes,12:F1}  {notes}");
+            Console.WriteLine($"{name,-34} {median,10:F1} {p99,9:F1} {p99 / median,11:F2} {cpu,8:F1} {bytes,12:F1}  {notes}");
         }
         return 0;
     }
@@ -54,7 +56,7 @@ internal static class LevelBench
     public static int RunHere(string name, int frames, int warmup)
     {
         var r = Measure(name.StartsWith("crowded", StringComparison.OrdinalIgnoreCase), frames, warmup);
-        Console.WriteLine(FormattableString.Invariant($"{r.MedianUs}|{r.P99Us}|{r.BytesPerFrame}|{r.Notes}"));
+        Console.WriteLine(FormattableString.Invariant($"{r.MedianUs}|{r.P99Us}|{r.CpuUs}|{r.BytesPerFrame}|{r.Notes}"));
         return 0;
     }
 
@@ -69,13 +71,13 @@ internal static class LevelBench
         p.WaitForExit();
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
         var parts = line?.Split('|');
-        if (p.ExitCode != 0 || parts is not { Length: 4 })
+        if (p.ExitCode != 0 || parts is not { Length: 5 })
         {
             Console.Error.WriteLine($"{scenario}: the run failed (exit {p.ExitCode}): {output}");
             return null;
         }
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        return new Result(double.Parse(parts[0], inv), double.Parse(parts[1], inv), double.Parse(parts[2], inv), parts[3]);
+        return new Result(double.Parse(parts[0], inv), double.Parse(parts[1], inv), double.Parse(parts[2], inv), double.Parse(parts[3], inv), parts[4]);
     }
 
     private static double MedianOf(IEnumerable<double> values)
@@ -93,11 +95,15 @@ internal static class LevelBench
             Scenes = new[] { new SceneDefinition("Level", () => { }) },
         });
         var player = BuildLevel(crowded);
-        host.Step(warmup);
+        // Long enough by the clock too for the runtime to finish optimising the hot code, which
+        // takes longer on a busy machine.
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < warmup || warm.Elapsed.TotalSeconds < 3; i++) host.Step(1);
 
         var times = new long[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var cpu0 = ThreadCpuNanoseconds();
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var messages0 = Traffic.messages;
         var steps0 = host.World.Time.fixedStepCount;
@@ -108,13 +114,32 @@ internal static class LevelBench
             times[i] = Stopwatch.GetTimestamp() - t0;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var cpuUs = (ThreadCpuNanoseconds() - cpu0) / 1e3 / frames;
         Array.Sort(times);
         var toUs = 1e6 / Stopwatch.Frequency;
         var median = times[frames / 2] * toUs;
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))] * toUs;
         var steps = host.World.Time.fixedStepCount - steps0;
         var notes = $"{(double)steps / frames:F2} steps/frame, {Traffic.messages - messages0} contact messages, {player.hits * 100.0 / Math.Max(1, player.rays):F0}% of sensor rays hit";
-        return new Result(median, p99, (double)bytes / frames, notes);
+        return new Result(median, p99, cpuUs, (double)bytes / frames, notes);
+    }
+
+    /// <summary>Time this thread spent on a processor (Linux), so a busy machine's waits drop out; −1 elsewhere.</summary>
+    private static long ThreadCpuNanoseconds()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ')), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return -1;
+        }
     }
 
     /// <summary>A 160 m square lot: the player's car circling with its eight sensors, and when crowded,
@@ -136,7 +161,8 @@ internal static class LevelBench
 
         // Obstacles in rows along X at z = ±20, ±40, ±60 (50 a row), clear of the player's circle.
         var rows = new[] { -60f, -40f, -20f, 20f, 40f, 60f };
-        for (var i = 0; i < Obstacles; i++)
+        var parts = Environment.GetEnvironmentVariable("KB_PARTS") ?? "oap";
+        for (var i = 0; i < (parts.Contains('o') ? Obstacles : 0); i++)
         {
             var row = rows[i / 50];
             var x = -73.5f + (i % 50) * 3f;
@@ -149,7 +175,7 @@ internal static class LevelBench
         }
         // AI cars drive round lanes at z = ±30, ±50 between the rows.
         var lanes = new[] { -50f, -30f, 30f, 50f };
-        for (var i = 0; i < AiCars; i++)
+        for (var i = 0; i < (parts.Contains('a') ? AiCars : 0); i++)
         {
             var lane = lanes[i % lanes.Length];
             var car = Car("AI" + i, new Vector3(-60f + i * 12f, 0f, lane), 90f);
@@ -158,7 +184,7 @@ internal static class LevelBench
             ai.speed = 5f + i % 3;
         }
         // Pedestrians walk across a row of obstacles and back, over bays and between cones.
-        for (var i = 0; i < Pedestrians; i++)
+        for (var i = 0; i < (parts.Contains('p') ? Pedestrians : 0); i++)
         {
             var go = new GameObject("Pedestrian" + i);
             var x = -57f + i * 6f;
@@ -205,7 +231,7 @@ internal static class LevelBench
         }
     }
 
-    private readonly record struct Result(double MedianUs, double P99Us, double BytesPerFrame, string Notes);
+    private readonly record struct Result(double MedianUs, double P99Us, double CpuUs, double BytesPerFrame, string Notes);
 }
 
 /// <summary>Drives a car round a circle (the player) or to and fro along a lane (an AI car), by velocity

@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal int triggerVersion = -1;
     internal int movedStamp;
     internal bool touchedQueued;
+    internal bool movesAlone;
+    internal float filterLow, filterHigh;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>

@@ -43,6 +43,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private int _stamp;
     private bool _delivering;
     private int _syncedFrame = -1;
+    // Static shapes share one body: the library walks every body each step, however still.
+    private AetherBody? _sharedStatic;
 
     private PhysicsSystem(World world)
     {
@@ -52,7 +54,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space = new AetherWorld(AVector2.Zero);
         _space.ContactManager.BeginContact = OnBeginContact;
         _space.ContactManager.EndContact = OnEndContact;
-        _space.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        _space.ContactManager.ContactFilter = ShouldMeet;
         _collect = Collect;
         _collectAlongRay = CollectAlongRay;
     }
@@ -235,6 +237,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 c.seenVersion = ct.version;
                 ComputeKey(c, t, out var key);
                 if (!key.Near(c.key)) ColliderChanged(c);
+                else if (HeightChanged(c)) Refilter(c);
             }
         }
         for (var i = 0; i < _movedShapes.Count; i++) SyncStatics(_movedShapes[i]);
@@ -263,14 +266,25 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             any = true;
             if (t.version == c.seenVersion) continue;
             c.seenVersion = t.version;
-            ComputeKey(c, t, out var key);
-            if (!key.Near(c.key))
+            var alone = c.staticBody != _sharedStatic;
+            ComputeKey(c, alone ? t : null, out var key);
+            var near = key.Near(c.key);
+            var newHeight = near && HeightChanged(c);
+            if (!near || (newHeight && !alone))
             {
+                // A shape on the shared body is rebuilt to move; one moved by code is likely to move
+                // again, so from now on it moves on a body of its own. A new shape also has the
+                // library look again at what it may touch, as a new height needs.
+                c.movesAlone = true;
                 ColliderChanged(c);
                 continue;
             }
-            var p = GroundPlane.Point(t.position);
-            c.staticBody.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+            if (alone)
+            {
+                var p = GroundPlane.Point(t.position);
+                c.staticBody.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+            }
+            if (newHeight) Refilter(c);
             Touch(c);
         }
         if (!any) t.shapeWatcher = null;
@@ -394,7 +408,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             return;
         }
         var owner = FindOwner(c);
-        var frame = owner is not null ? owner.transform : c.transform;
+        var frame = owner is not null ? owner.transform : c.movesAlone ? c.transform : null;
         ComputeKey(c, frame, out var key);
         var place = GroundPlane.Point(c.transform.position);
         if (!key.IsFinite || !float.IsFinite(place.X) || !float.IsFinite(place.Y))
@@ -404,6 +418,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         c.key = key;
         c.seenVersion = c.transform.version;
+        c.HeightRange(out c.filterLow, out c.filterHigh);
         c.triggerVersion = -1;
         AetherBody body;
         if (owner is not null)
@@ -415,14 +430,18 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         else
         {
             var t = c.transform;
-            body = _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static);
+            body = c.movesAlone
+                ? _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static)
+                : _sharedStatic ??= _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
             c.staticBody = body;
             c.transform.shapeWatcher = this;
         }
         Fixture f;
         try
         {
-            f = CreateFixture(c, body, c.key);
+            // A static shape away from its body's origin needs a density for the library to place its
+            // centre, or contacts with it push nothing; a static body takes no mass from it.
+            f = CreateFixture(c, body, c.key, owner is null ? 1f : 0f);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -438,7 +457,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         else Touch(c);
     }
 
-    private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k)
+    private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k, float density)
     {
         var centre = new AVector2(k.X, k.Y);
         if (c is BoxCollider)
@@ -450,9 +469,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             verts.Add(centre + GroundPlane.Rotate(new AVector2(hx, -hy), k.Angle));
             verts.Add(centre + GroundPlane.Rotate(new AVector2(hx, hy), k.Angle));
             verts.Add(centre + GroundPlane.Rotate(new AVector2(-hx, hy), k.Angle));
-            return body.CreatePolygon(verts, 0f);
+            return body.CreatePolygon(verts, density);
         }
-        return body.CreateCircle(k.A, 0f, centre);
+        return body.CreateCircle(k.A, density, centre);
     }
 
     private void RemoveFixture(Collider c)
@@ -466,7 +485,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 ApplyMass(owner);
             }
         }
-        if (c.staticBody is not null) _space.Remove(c.staticBody);
+        if (c.staticBody is { } body)
+        {
+            if (body != _sharedStatic) _space.Remove(body);
+            else if (c.fixture is not null) body.Remove(c.fixture);
+        }
         c.fixture = null;
         c.staticBody = null;
         c.owner = null;
@@ -483,13 +506,14 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return null;
     }
 
-    /// <summary>The collider's footprint in the frame of <paramref name="frame"/> (its body's object, or its own).</summary>
-    private static void ComputeKey(Collider c, Transform frame, out ShapeKey key)
+    /// <summary>The collider's footprint in the frame of <paramref name="frame"/> (its body's object, or
+    /// its own), or in the world's.</summary>
+    private static void ComputeKey(Collider c, Transform? frame, out ShapeKey key)
     {
         var t = c.transform;
         var s = t.lossyScale;
-        var frameAngle = GroundPlane.Angle(frame.rotation);
-        var rel = GroundPlane.Point(t.TransformPoint(c.center)) - GroundPlane.Point(frame.position);
+        var frameAngle = frame is null ? 0f : GroundPlane.Angle(frame.rotation);
+        var rel = GroundPlane.Point(t.TransformPoint(c.center)) - (frame is null ? AVector2.Zero : GroundPlane.Point(frame.position));
         rel = GroundPlane.Rotate(rel, -frameAngle);
         key.X = rel.X;
         key.Y = rel.Y;
@@ -566,6 +590,39 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     }
 
     // ----- contacts -----
+
+    /// <summary>Whether the library should look for contacts between two shapes at all. Shapes whose
+    /// heights miss each other (every car above the ground slab) are kept apart here, so they cost
+    /// nothing per step; a change of height has them looked at again.</summary>
+    private static bool ShouldMeet(Fixture a, Fixture b)
+    {
+        if (a.IsSensor || b.IsSensor) return false;
+        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        ca.HeightRange(out var a0, out var a1);
+        cb.HeightRange(out var b0, out var b1);
+        return MathF.Min(a1, b1) - MathF.Max(a0, b0) > HeightSlop;
+    }
+
+    private static bool HeightChanged(Collider c)
+    {
+        c.HeightRange(out var low, out var high);
+        if (low == c.filterLow && high == c.filterHigh) return false;
+        c.filterLow = low;
+        c.filterHigh = high;
+        return true;
+    }
+
+    /// <summary>Has the library pair a body's shape again with what its box overlaps, after its height changed.</summary>
+    private void Refilter(Collider c)
+    {
+        if (c.fixture is not { } f) return;
+        var broadPhase = _space.ContactManager.BroadPhase;
+        for (var i = 0; i < f.ProxyCount; i++) broadPhase.TouchProxy(f.Proxies[i].ProxyId);
+        // Setting a body's place makes the library look for new pairs at once, before the next step.
+        var b = f.Body;
+        var p = b.Position;
+        b.SetTransform(ref p, b.Rotation);
+    }
 
     private bool OnBeginContact(Contact contact)
     {
