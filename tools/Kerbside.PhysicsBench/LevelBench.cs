@@ -7,7 +7,7 @@ namespace Kerbside.PhysicsBench;
 /// <summary>
 /// Frame times of a level-like world at the game's rates (60 frames a second, the engine's own
 /// physics step): a crowded level with AI cars, walking pedestrians and 300 obstacles, beside the
-/// same level empty but for the player's car. Each run is a process of its own, the two scenarios
+/// same level empty but for the player's car, and the level with its obstacles but nothing else moving. Each run is a process of its own, the two scenarios
 /// taking turns so that a busy machine slows both alike; the processor time per frame (the thread's
 /// own, waits left out) is printed beside the wall-clock figures.
 /// </summary>
@@ -15,6 +15,7 @@ internal static class LevelBench
 {
     public const string Crowded = "crowded level";
     public const string Empty = "empty level";
+    public const string Still = "still level (obstacles only)";
 
     private const int AiCars = 10;
     private const int Pedestrians = 20;
@@ -25,7 +26,7 @@ internal static class LevelBench
         Console.WriteLine();
         Console.WriteLine($"level frames at 60 Hz: {frames:N0} frames after {warmup:N0} warm-up frames, median over {runs} runs each, the scenarios taking turns");
         Console.WriteLine($"{"scenario",-34} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"cpu µs",8} {"bytes/frame",12}  notes");
-        var names = new[] { Empty, Crowded }.Where(n => only is null || n.StartsWith(only, StringComparison.OrdinalIgnoreCase)).ToArray();
+        var names = new[] { Empty, Still, Crowded }.Where(n => only is null || only.Equals("level", StringComparison.OrdinalIgnoreCase) || n.StartsWith(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var results = names.ToDictionary(n => n, _ => new List<Result>());
         for (var r = 0; r < runs; r++)
         {
@@ -46,7 +47,7 @@ internal static class LevelBench
             var cpu = MedianOf(list.Select(x => x.CpuUs));
             if (name == Empty) emptyMedian = median;
             var notes = list[^1].Notes;
-            if (name == Crowded && emptyMedian is { } e) notes = $"{median / e:F2}× the empty level's median; " + notes;
+            if (name != Empty && emptyMedian is { } e) notes = $"{median / e:F2}× the empty level's median; " + notes;
             Console.WriteLine($"{name,-34} {median,10:F1} {p99,9:F1} {p99 / median,11:F2} {cpu,8:F1} {bytes,12:F1}  {notes}");
         }
         return 0;
@@ -55,7 +56,7 @@ internal static class LevelBench
     /// <summary>Runs one scenario here and prints one line for the harness to read.</summary>
     public static int RunHere(string name, int frames, int warmup)
     {
-        var r = Measure(name.StartsWith("crowded", StringComparison.OrdinalIgnoreCase), frames, warmup);
+        var r = Measure(name.StartsWith("crowded", StringComparison.OrdinalIgnoreCase) ? 2 : name.StartsWith("still", StringComparison.OrdinalIgnoreCase) ? 1 : 0, frames, warmup);
         Console.WriteLine(FormattableString.Invariant($"{r.MedianUs}|{r.P99Us}|{r.CpuUs}|{r.BytesPerFrame}|{r.Notes}"));
         return 0;
     }
@@ -86,7 +87,8 @@ internal static class LevelBench
         return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) * 0.5;
     }
 
-    private static Result Measure(bool crowded, int frames, int warmup)
+    /// <summary>Level 0 is the empty lot, 1 adds the obstacles, 2 the moving hazards too.</summary>
+    private static Result Measure(int level, int frames, int warmup)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -94,7 +96,7 @@ internal static class LevelBench
             LogToFile = false,
             Scenes = new[] { new SceneDefinition("Level", () => { }) },
         });
-        var player = BuildLevel(crowded);
+        var player = BuildLevel(level);
         // Long enough by the clock too for the runtime to finish optimising the hot code, which
         // takes longer on a busy machine.
         var warm = Stopwatch.StartNew();
@@ -145,7 +147,7 @@ internal static class LevelBench
     /// <summary>A 160 m square lot: the player's car circling with its eight sensors, and when crowded,
     /// rows of obstacles (every fifth a flat trigger like a bay or a tutorial volume), AI cars on
     /// lanes between the rows and pedestrians walking to and fro across them, half of them solid.</summary>
-    private static Traffic BuildLevel(bool crowded)
+    private static Traffic BuildLevel(int level)
     {
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -157,12 +159,11 @@ internal static class LevelBench
         traffic.speed = 6f;
         AddSensors(player.transform);
         traffic.CollectSensors();
-        if (!crowded) return traffic;
+        if (level == 0) return traffic;
 
         // Obstacles in rows along X at z = ±20, ±40, ±60 (50 a row), clear of the player's circle.
         var rows = new[] { -60f, -40f, -20f, 20f, 40f, 60f };
-        var parts = Environment.GetEnvironmentVariable("KB_PARTS") ?? "oap";
-        for (var i = 0; i < (parts.Contains('o') ? Obstacles : 0); i++)
+        for (var i = 0; i < Obstacles; i++)
         {
             var row = rows[i / 50];
             var x = -73.5f + (i % 50) * 3f;
@@ -173,9 +174,10 @@ internal static class LevelBench
             box.size = trigger ? new Vector3(2.5f, 0.05f, 5f) : new Vector3(0.6f, 1f, 0.6f);
             box.isTrigger = trigger;
         }
+        if (level == 1) return traffic;
         // AI cars drive round lanes at z = ±30, ±50 between the rows.
         var lanes = new[] { -50f, -30f, 30f, 50f };
-        for (var i = 0; i < (parts.Contains('a') ? AiCars : 0); i++)
+        for (var i = 0; i < AiCars; i++)
         {
             var lane = lanes[i % lanes.Length];
             var car = Car("AI" + i, new Vector3(-60f + i * 12f, 0f, lane), 90f);
@@ -184,7 +186,7 @@ internal static class LevelBench
             ai.speed = 5f + i % 3;
         }
         // Pedestrians walk across a row of obstacles and back, over bays and between cones.
-        for (var i = 0; i < (parts.Contains('p') ? Pedestrians : 0); i++)
+        for (var i = 0; i < Pedestrians; i++)
         {
             var go = new GameObject("Pedestrian" + i);
             var x = -57f + i * 6f;

@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal bool touchedQueued;
     internal bool movesAlone;
     internal float filterLow, filterHigh;
+    internal int pairProxy = -1;
+    internal bool pairProxyIsTrigger;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>

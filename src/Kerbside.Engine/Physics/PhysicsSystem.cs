@@ -32,6 +32,15 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Transform> _movedShapes = new();
     private readonly List<Collider> _touched = new();
+    private readonly List<Collider> _moved = new();
+    // Trigger tracking's own broad phase: triggers in one tree, the solid shapes of bodies in the
+    // other, so a moved shape's query meets only what it can pair with, not the ground slab and
+    // every static box.
+    private readonly DynamicTree<Collider> _triggerTree = new();
+    private readonly DynamicTree<Collider> _bodyShapeTree = new();
+    private readonly BroadPhaseQueryCallback _pairCandidate;
+    private DynamicTree<Collider> _queriedTree = null!;
+    private Collider _querying = null!;
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<ContactEvent> _events = new();
@@ -57,6 +66,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space.ContactManager.ContactFilter = ShouldMeet;
         _collect = Collect;
         _collectAlongRay = CollectAlongRay;
+        _pairCandidate = PairCandidate;
     }
 
     internal static PhysicsSystem For(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w));
@@ -290,23 +300,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         if (!any) t.shapeWatcher = null;
     }
 
-    /// <summary>Notes a static collider that moved or was rebuilt: its trigger pairs are tested at the
-    /// end of the step, and sleeping bodies it now reaches wake up to meet it.</summary>
+    /// <summary>Notes a static collider that moved or was rebuilt, so that its trigger pairs are tested
+    /// at the end of the step. (A sleeping body it now reaches is woken by the library itself.)</summary>
     private void Touch(Collider c)
     {
-        if (c.fixture is { } f)
-        {
-            f.Body.GetTransform(out var xf);
-            f.Shape.ComputeAABB(out var box, ref xf, 0);
-            _foundCount = 0;
-            _space.QueryAABB(_collect, ref box);
-            for (var i = 0; i < _foundCount; i++)
-            {
-                var b = _found[i].Body;
-                if (b.BodyType != BodyType.Static && !b.Awake) b.Awake = true;
-            }
-            Release();
-        }
         if (c.touchedQueued) return;
         c.touchedQueued = true;
         _touched.Add(c);
@@ -453,6 +450,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
         c.fixture = f;
+        AddPairProxy(c);
         if (owner is not null) ApplyMass(owner);
         else Touch(c);
     }
@@ -476,6 +474,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
 
     private void RemoveFixture(Collider c)
     {
+        RemovePairProxy(c);
         if (c.owner is { } owner)
         {
             owner.colliders.Remove(c);
@@ -612,7 +611,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return true;
     }
 
-    /// <summary>Has the library pair a body's shape again with what its box overlaps, after its height changed.</summary>
+    /// <summary>Has the library pair a shape again with what its box overlaps, after its height changed.</summary>
     private void Refilter(Collider c)
     {
         if (c.fixture is not { } f) return;
@@ -622,6 +621,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var b = f.Body;
         var p = b.Position;
         b.SetTransform(ref p, b.Rotation);
+        if (b.BodyType != BodyType.Static) b.Awake = true;
     }
 
     private bool OnBeginContact(Contact contact)
@@ -661,6 +661,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private void UpdateTriggers()
     {
         _stamp++;
+        // Every moved shape's box first, so that no query below meets a stale one.
         foreach (var rb in _bodies)
         {
             var cs = rb.colliders;
@@ -670,8 +671,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 var v = c.transform.version;
                 if (c.fixture is null || v == c.triggerVersion) continue;
                 c.triggerVersion = v;
-                c.movedStamp = _stamp;
-                FindPairs(c);
+                Moved(c);
             }
         }
         for (var i = 0; i < _touched.Count; i++)
@@ -679,11 +679,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var c = _touched[i];
             c.touchedQueued = false;
             // One that has joined a body since was looked at with its body.
-            if (c.owner is not null) continue;
-            c.movedStamp = _stamp;
-            if (c.isTrigger && c.fixture is not null) FindPairs(c);
+            if (c.owner is null) Moved(c);
         }
         _touched.Clear();
+        for (var i = 0; i < _moved.Count; i++) FindPairs(_moved[i]);
+        _moved.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
             var pair = _pairs[i];
@@ -693,31 +693,70 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
     }
 
+    /// <summary>A collider moved this step: its pairs are settled anew.</summary>
+    private void Moved(Collider c)
+    {
+        c.movedStamp = _stamp;
+        if (c.pairProxy < 0) return;
+        FootprintBox(c, out var box);
+        TreeOf(c).MoveProxy(c.pairProxy, ref box, AVector2.Zero);
+        _moved.Add(c);
+    }
+
     /// <summary>Marks the pairs a moved collider is in: a trigger with the solid colliders of bodies it
     /// overlaps, a solid collider of a body with the triggers.</summary>
     private void FindPairs(Collider c)
     {
-        var f = c.fixture!;
-        // The fixture's own box is not kept up to date for moving bodies; work it out.
-        f.Body.GetTransform(out var xf);
-        f.Shape.ComputeAABB(out var box, ref xf, 0);
-        _foundCount = 0;
-        _space.QueryAABB(_collect, ref box);
-        for (var k = 0; k < _foundCount; k++)
+        FootprintBox(c, out var box);
+        _querying = c;
+        _queriedTree = c.isTrigger ? _bodyShapeTree : _triggerTree;
+        _queriedTree.Query(_pairCandidate, ref box);
+        _querying = null!;
+    }
+
+    private bool PairCandidate(int proxyId)
+    {
+        var o = _queriedTree.GetUserData(proxyId);
+        var c = _querying;
+        if (o == c || o.fixture is null) return true;
+        if (c.isTrigger)
         {
-            if (_found[k].Tag is not Collider o || o == c) continue;
-            if (c.isTrigger)
-            {
-                if (o.isTrigger || o.owner is null || o.owner == c.owner) continue;
-                if (Overlaps(c, o)) MarkPair(c, o);
-            }
-            else
-            {
-                if (!o.isTrigger || o.owner == c.owner) continue;
-                if (Overlaps(o, c)) MarkPair(o, c);
-            }
+            if (!o.isTrigger && o.owner is not null && o.owner != c.owner && Overlaps(c, o)) MarkPair(c, o);
         }
-        Release();
+        else if (o.isTrigger && o.owner != c.owner && Overlaps(o, c))
+        {
+            MarkPair(o, c);
+        }
+        return true;
+    }
+
+    private static void FootprintBox(Collider c, out AABB box)
+    {
+        // The fixture's own box is not kept up to date for moving bodies; work it out.
+        var f = c.fixture!;
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out box, ref xf, 0);
+    }
+
+    private DynamicTree<Collider> TreeOf(Collider c) => c.pairProxyIsTrigger ? _triggerTree : _bodyShapeTree;
+
+    /// <summary>Enters a new fixture in the trigger tracking's trees: every trigger, and the solid shapes
+    /// of bodies (static solids never pair, triggers detect bodies only).</summary>
+    private void AddPairProxy(Collider c)
+    {
+        if (!c.isTrigger && c.owner is null) return;
+        FootprintBox(c, out var box);
+        c.pairProxyIsTrigger = c.isTrigger;
+        var tree = TreeOf(c);
+        c.pairProxy = tree.AddProxy(ref box);
+        tree.SetUserData(c.pairProxy, c);
+    }
+
+    private void RemovePairProxy(Collider c)
+    {
+        if (c.pairProxy < 0) return;
+        TreeOf(c).RemoveProxy(c.pairProxy);
+        c.pairProxy = -1;
     }
 
     private static bool Overlaps(Collider a, Collider b)

@@ -79,29 +79,47 @@ public class RestingBodyTests
         Assert.Equal(new[] { "trigger+ Car", "trigger- Car" }, zoneLog.Entries);
     }
 
+    [Fact]
+    public void A_sleeping_body_lifted_out_of_a_flat_trigger_leaves_it_and_lowered_enters_again()
+    {
+        using var fx = new PhysicsFixture();
+        var bay = PhysicsFixture.Box("Bay", new Vector3(0f, 0.025f, 0f), new Vector3(3f, 0.05f, 5f), trigger: true);
+        var bayLog = bay.AddComponent<ContactLog>();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        fx.Steps(RestSteps);
+        Assert.True(car.IsSleeping());
+
+        car.transform.position = new Vector3(0f, 3f, 0f);
+        fx.Steps(2);
+        car.transform.position = Vector3.Zero;
+        fx.Steps(2);
+
+        Assert.Equal(new[] { "trigger+ Car", "trigger- Car", "trigger+ Car" }, bayLog.Entries);
+    }
+
     [Theory]
-    [InlineData("beam lowered onto the road")]
-    [InlineData("beam moved along, then lowered")]
-    [InlineData("car lowered to the wall's height")]
+    [InlineData("beam lowered onto it")]
+    [InlineData("beam moved along, then lowered onto it")]
+    [InlineData("car lowered onto a low wall")]
     public void Shapes_that_missed_in_height_meet_once_code_brings_them_level(string how)
     {
         using var fx = new PhysicsFixture();
-        var carHeight = how.StartsWith("car") ? 5f : 0f;
-        var barrierHeight = how.StartsWith("car") ? 1f : 3f;
-        var barrier = PhysicsFixture.Box("Barrier", new Vector3(0f, barrierHeight, 10f), new Vector3(10f, 1f, 1f));
-        var car = PhysicsFixture.Car(new Vector3(0f, carHeight, 0f));
+        var lowerCar = how.StartsWith("car");
+        // The barrier overlaps the car's front by 0.5 m in the plane, but not in height.
+        var barrier = PhysicsFixture.Box("Barrier", new Vector3(0f, lowerCar ? 1f : 3f, 2f), new Vector3(10f, 1f, 1f));
+        var car = PhysicsFixture.Car(new Vector3(0f, lowerCar ? 5f : 0f, 0f));
         var log = car.gameObject.AddComponent<ContactLog>();
-        for (var i = 0; i < 100; i++)
-        {
-            car.velocity = new Vector3(0f, 0f, 5f);
-            if (i == 5 && how.StartsWith("beam moved")) barrier.transform.position = new Vector3(1f, barrierHeight, 10f);
-            if (i == 10 && how.StartsWith("beam")) barrier.transform.position = new Vector3(barrier.transform.position.X, 0.75f, 10f);
-            if (i == 10 && how.StartsWith("car")) car.transform.position = new Vector3(car.position.X, 0f, car.position.Z);
-            fx.Steps(1);
-        }
+        fx.Steps(1);
+        if (how.Contains("moved along")) barrier.transform.position += new Vector3(1f, 0f, 0f);
+        fx.Steps(RestSteps);
+        Assert.True(car.IsSleeping());
+        Assert.Empty(log.Entries);
 
-        Assert.Equal(new[] { "collision+ Barrier" }, log.Entries);
-        // The barrier's face is at z = 9.5 and the car's front 2 m ahead of its centre.
-        Assert.InRange(car.position.Z, 7.2f, 7.6f);
+        if (lowerCar) car.transform.position = Vector3.Zero;
+        else barrier.transform.position = new Vector3(barrier.transform.position.X, 0.75f, 2f);
+        fx.Steps(10);
+
+        Assert.Equal("collision+ Barrier", log.Entries.FirstOrDefault());
+        Assert.True(car.position.Z < -0.3f, $"the car should have been pushed back, is at {car.position.Z}");
     }
 }
