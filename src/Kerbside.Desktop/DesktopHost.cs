@@ -5,6 +5,7 @@ using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
+using Kerbside.Sandbox;
 using Raylib_cs;
 using Debug = Kerbside.Engine.Debug;
 
@@ -30,7 +31,7 @@ public static class DesktopHost
         var platform = new RaylibPlatform(log);
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, ExtraScenes.All);
+            GameScenes.BuildList, [.. SandboxScenes.All, UI.AdsShowcaseScene.Definition]);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");
@@ -62,6 +63,7 @@ public static class DesktopHost
             using var audio = new AudioOutput();
             using var renderer = new SceneRenderer { ShadowsOverride = o.Shadows };
             using var ui = new UiRenderer();
+            using var taps = QuickTaps.Open();
             var script = new PointerScript(o.Presses);
 
             var start = o.Scene ?? (o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
@@ -88,6 +90,7 @@ public static class DesktopHost
                 }
 
                 RaylibInput.Fill(world.Input);
+                taps.Apply(world.Input);
                 frame++;
                 script.Apply(world, frame);
                 world.Frame(dt);
