@@ -36,6 +36,8 @@ public class GamePlayManager : Behaviour
     public GameObject? pausePanel;
     public GameObject? parkingButton;
     public GameObject? messageBox;
+    public GameObject? TrafficFTU;
+    public GameObject? padestrainFTU;
     public Text? levelRewardText;
     public Text? currencyTextGamePlay;
     public GameObject? doubleRewardButton;
