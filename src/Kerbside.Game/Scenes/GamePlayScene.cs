@@ -108,6 +108,7 @@ public static class GamePlayScene
         BuildCompletePanel(canvas, gp);
         BuildFailPanel(canvas, gp);
         BuildOffers(canvas, gp);
+        TutorialPanels.Build(canvas, gp);
     }
 
     private static void BuildMessageBox(Canvas canvas, GamePlayManager gp)
