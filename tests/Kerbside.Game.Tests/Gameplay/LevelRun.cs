@@ -86,6 +86,49 @@ internal sealed class LevelRun : IDisposable
         Place(bay.Local(0, forward), bay.yaw, frames);
     }
 
+    /// <summary>What the speed button does: the multiplier and the time scale together.</summary>
+    public void SetSpeed(int speed)
+    {
+        GP.speedCount = speed;
+        Time.timeScale = speed;
+    }
+
+    /// <summary>Drives straight on through the car's own inputs until <paramref name="done"/> holds
+    /// (false if it never did within <paramref name="seconds"/> of real time), then brakes.</summary>
+    public bool DriveUntil(Func<bool> done, float throttle = 0.5f, float seconds = 15f)
+    {
+        Car.isKinematic = false;
+        Car.readsPlayerInput = false;
+        Car.steerInput = 0;
+        Car.brakeInput = 0;
+        Car.throttleInput = throttle;
+        var ok = Host.RunUntil(done, (int)(seconds / Host.FrameDelta));
+        Car.throttleInput = 0;
+        Car.brakeInput = 1;
+        return ok;
+    }
+
+    /// <summary>Loads the gameplay scene again on <paramref name="level"/> (through the pause panel's
+    /// restart button when it is the same) and runs until the new car stands at its spawn with the
+    /// controls shown.</summary>
+    public void Reload(int level)
+    {
+        var before = GP;
+        if (level == GM.levelNo)
+        {
+            GP.restartButtonClicked();
+        }
+        else
+        {
+            GM.levelNo = level;
+            GM.LoadLevel(GameScenes.GamePlay);
+        }
+        Assert.True(Host.RunUntil(() => GamePlayManager.Instance != before && VehicleManager.ActivePlayerCar is not null, 600), "the level never came back");
+        WaitForControls();
+    }
+
+    public void PressClose(GameObject panel) => panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
+
     public void PressOk() => GP.messageBox!.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
 
     /// <summary>Where the car stands against its open bay and what each sensor sees, for failure messages.</summary>
