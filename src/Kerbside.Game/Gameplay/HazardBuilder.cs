@@ -30,6 +30,9 @@ public static class HazardBuilder
         foreach (var t in level.tutorials) Tutorial(root.transform, t);
     }
 
+    // Each hazard is put together inactive, so its components wake up (and its sounds decide whether
+    // to play) only once they are set.
+
     /// <summary>The stop zone carries the signal's rule; the signal itself stands where the level puts it.</summary>
     public static SignolHandler Signal(Transform parent, SignalData s)
     {
@@ -62,6 +65,7 @@ public static class HazardBuilder
     public static PadestrainMovement Pedestrian(Transform parent, PedestrianData p, int index)
     {
         var go = StreetModels.Pedestrian(p.shirt ?? Shirts[index % Shirts.Length]);
+        go.SetActive(false);
         go.transform.SetParent(parent, false);
         var follower = go.AddComponent<WaypointFollower>();
         follower.waypoints = p.path.Select(v => new Vector3(v.X, 0, v.Y)).ToArray();
@@ -94,12 +98,15 @@ public static class HazardBuilder
             .Set(leftLeg, rotation: Rotations.Euler(0, 0, -12))
             .Set(rightLeg, rotation: Rotations.Euler(0, 0, 12));
         animator.AddTransition(null, fallen, "Hit", true, 0.45f);
-        return go.AddComponent<PadestrainMovement>();
+        var walker = go.AddComponent<PadestrainMovement>();
+        go.SetActive(true);
+        return walker;
     }
 
     public static LifterHandler Lift(Transform parent, LiftData l)
     {
         var go = StreetModels.Lift(LiftData.Width, LiftData.Length);
+        go.SetActive(false);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = l.pose.World();
         go.transform.localRotation = l.pose.Rotation;
@@ -120,12 +127,14 @@ public static class HazardBuilder
         box.center = new Vector3(0, VolumeHeight / 2, 0);
         var h = go.AddComponent<LifterHandler>();
         h.platform = platform;
+        go.SetActive(true);
         return h;
     }
 
     public static TyreBrusterHandler Strip(Transform parent, StripData s)
     {
         var go = StreetModels.SpikeStrip(s.length);
+        go.SetActive(false);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = s.pose.World();
         go.transform.localRotation = s.pose.Rotation;
@@ -142,6 +151,7 @@ public static class HazardBuilder
         var h = go.AddComponent<TyreBrusterHandler>();
         h.brusterCloseSound = Sound(go, "SpikesUp", HazardSounds.SpikesUp);
         h.brusterOpenSound = Sound(go, "SpikesDown", HazardSounds.SpikesDown);
+        go.SetActive(true);
         return h;
     }
 
