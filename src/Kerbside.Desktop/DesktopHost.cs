@@ -98,7 +98,7 @@ public static class DesktopHost
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - BenchWarmUpFrames);
                 times.AllocatedBytesPerFrame = perFrame;
-                Debug.Log($"Frame times at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {platform.QualityLevel}: {times}; {perFrame:0} bytes allocated per frame");
+                Debug.Log($"Frame times at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, quality {platform.QualityLevel}: {times}; {perFrame:0} bytes allocated per frame");
             }
         }
         catch (Exception e)

@@ -12,9 +12,11 @@ internal sealed class RaylibPlatform : IPlatform
     private (int w, int h)? _renderResolution;
     private float _masterVolume = 1f;
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
+    // The pixels drawn into, which the mouse reports in too. Raylib keeps its screen size at the
+    // windowed size in full screen, so layout by it would put the widgets where the pointer is not.
+    public int ScreenWidth => Raylib.GetRenderWidth();
 
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenHeight => Raylib.GetRenderHeight();
 
     public (int width, int height) RenderResolution
     {

@@ -17,9 +17,7 @@ public static class GameLaunch
         gm.levelNo = levelNumber - 1;
         gm.collisionsAllowed = 3;
         // Skipping the splash skips its first-launch choice of controls; make the same one.
-        if (PlayerPrefs.GetInt(StoreKeys.LeftHandControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.TwoGearControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-        return GameScenes.GamePlay;
+        ControlScheme.SeedFirstLaunchDefaults();
+        return SceneNames.GamePlay;
     }
 }

@@ -46,4 +46,14 @@ public class InputSnapshotTests
         Assert.Equal(["up Began", "up Moved", "up Stationary", "up Ended", "up -"], reader.frames);
         Assert.Equal(new Vector2(120, 100), Input.mousePosition);
     }
+
+    [Fact]
+    public void A_tap_inside_one_frame_is_pressed_and_released_in_that_frame_only()
+    {
+        using var host = TestHost.Empty();
+        var reader = new GameObject("Reader").AddComponent<Reader>();
+        host.Input.TapPointer(new Vector2(50, 60));
+        host.Step(2);
+        Assert.Equal(["up Ended", "up -"], reader.frames);
+    }
 }

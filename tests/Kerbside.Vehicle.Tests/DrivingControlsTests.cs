@@ -101,6 +101,22 @@ public class DrivingControlsTests
         Assert.Equal(1f, lot.Car.steerInput);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("gamepad")]
+    public void A_throttle_press_moves_the_car_in_the_frame_it_is_made(string control)
+    {
+        using var lot = TestLot.Open(playerInput: true);
+        // One physics step in every frame, so the frame of the press has one to move the car in.
+        lot.Host.FrameDelta = Time.fixedDeltaTime;
+        var start = lot.Position;
+        if (control == "key") lot.Host.Input.SetKey(Key.W, true);
+        else lot.Host.Input.gamepad = new GamepadState { connected = true, rightTrigger = 1f };
+        lot.Host.Step();
+        Assert.True(lot.Car.speed > 0f, $"speed {lot.Car.speed}");
+        Assert.True(lot.Position.Z > start.Z, $"moved {lot.Position.Z - start.Z} m");
+    }
+
     [Fact]
     public void A_held_throttle_key_comes_in_gently_so_a_tap_only_creeps()
     {

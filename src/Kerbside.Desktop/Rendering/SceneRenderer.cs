@@ -80,8 +80,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        var screenW = Raylib.GetScreenWidth();
-        var screenH = Raylib.GetScreenHeight();
+        var screenW = Raylib.GetRenderWidth();
+        var screenH = Raylib.GetRenderHeight();
         var (rw, rh) = world.Platform.RenderResolution;
         var lowered = rw > 0 && rh > 0 && (rw < screenW || rh < screenH);
         if (lowered)

@@ -79,6 +79,8 @@ public sealed class World : IDisposable
 
     // ----- subsystems -----
 
+    /// <summary>Adds a subsystem; safe at any time, even from inside another system's hook, where the
+    /// new one joins the hooks still to run.</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -117,11 +119,11 @@ public sealed class World : IDisposable
 
         if (Background is FrameDelayedWork delayed) delayed.Pump(Log);
         while (_posted.TryDequeue(out var posted)) Safe(posted, "a call posted to the main thread");
-        foreach (var s in _systems) s.OnFrameStart();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
         RunPendingStarts();
         RunFixedSteps(dt);
-        foreach (var s in _systems) s.OnBeforeUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnBeforeUpdate();
         RunPendingStarts();
 
         var count = _behaviours.Count;
@@ -139,7 +141,7 @@ public sealed class World : IDisposable
             var b = _behaviours[i];
             if ((b.mask & LifecycleMask.LateUpdate) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 2);
         }
-        foreach (var s in _systems) s.OnLateFrame();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateFrame();
 
         EndOfFrame();
         Input.EndFrame();
@@ -170,7 +172,7 @@ public sealed class World : IDisposable
                 var b = _behaviours[i];
                 if ((b.mask & LifecycleMask.FixedUpdate) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 1);
             }
-            foreach (var s in _systems) s.OnFixedStep(step);
+            for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(step);
             t.fixedTimeAsDouble += step;
             t.fixedStepCount++;
             t.inFixedTimeStep = false;
@@ -178,7 +180,7 @@ public sealed class World : IDisposable
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         t.fixedInterpolation = (float)Math.Clamp(_fixedAccumulator / step, 0, 1);
-        foreach (var s in _systems) s.OnAfterFixedSteps(t.fixedInterpolation);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnAfterFixedSteps(t.fixedInterpolation);
     }
 
     private void SafeUpdate(Behaviour b, int which)

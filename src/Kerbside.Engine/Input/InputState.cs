@@ -11,7 +11,7 @@ public sealed class InputState
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _keysBefore = new bool[(int)Key.Count];
-    private bool _pointer, _pointerBefore;
+    private bool _pointer, _pointerBefore, _tapped;
     private Vector2 _pointerPos, _pointerPosBefore;
     private readonly char[] _text = new char[64];
     private int _textLength;
@@ -25,6 +25,7 @@ public sealed class InputState
     {
         Array.Clear(_keys);
         _pointer = false;
+        _tapped = false;
         gamepad = default;
     }
 
@@ -35,6 +36,15 @@ public sealed class InputState
     }
 
     public void MovePointer(Vector2 position) => _pointerPos = position;
+
+    /// <summary>A press and its release that both fell within this frame (a quick tap on a touchpad):
+    /// the frame sees the press and the release, and the pointer ends up.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        _pointerPos = position;
+        _pointer = false;
+        _tapped = true;
+    }
 
     public float scrollDelta { get; set; }
 
@@ -70,19 +80,21 @@ public sealed class InputState
 
     public bool pointerHeld => _pointer;
 
-    public bool pointerPressed => _pointer && !_pointerBefore;
+    public bool pointerPressed => (_pointer && !_pointerBefore) || _tapped;
 
-    public bool pointerReleased => !_pointer && _pointerBefore;
+    public bool pointerReleased => (!_pointer && _pointerBefore) || _tapped;
 
     public ReadOnlySpan<char> typedText => _text.AsSpan(0, _textLength);
 
     /// <summary>The mouse as one finger: 1 while the button is held or was released this frame.</summary>
-    public int touchCount => _pointer || _pointerBefore ? 1 : 0;
+    public int touchCount => _pointer || _pointerBefore || _tapped ? 1 : 0;
 
     public Touch GetTouch(int index)
     {
         if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "There is no such touch");
-        var phase = pointerPressed ? TouchPhase.Began
+        // A tap within one frame has already ended by the time the frame sees it.
+        var phase = _tapped ? TouchPhase.Ended
+            : pointerPressed ? TouchPhase.Began
             : pointerReleased ? TouchPhase.Ended
             : pointerDelta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
@@ -94,6 +106,7 @@ public sealed class InputState
         Array.Copy(_keys, _keysBefore, _keys.Length);
         _pointerBefore = _pointer;
         _pointerPosBefore = _pointerPos;
+        _tapped = false;
         _textLength = 0;
         scrollDelta = 0;
     }

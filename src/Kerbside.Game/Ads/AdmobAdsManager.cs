@@ -35,6 +35,7 @@ public class AdmobAdsManager : MediationHandler
         // Small devices get no ads at all: they struggle with the game alone.
         if (SystemInfo.systemMemorySize <= MemoryGateMB)
         {
+            // The "VQ >> " lines are matched word for word by the ad diagnostics: keep their text as it is.
             Debug.Log("VQ >> System Memory is less than or equal to 1024, Not Showing Ads");
             adsStatus = AdType.NOAds;
         }

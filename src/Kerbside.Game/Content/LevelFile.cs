@@ -56,7 +56,7 @@ public static class LevelFile
             level.name = f.Text(root, "", "name", "Level " + (number + 1).ToString(CultureInfo.InvariantCulture), required: false);
             level.reward = f.Integer(root, "", "reward", 1000, required: false, min: 0);
             if (f.Has(root, "timeLimit")) level.timeLimit = f.Number(root, "", "timeLimit", 120, min: 10, max: 3600);
-            else if (number >= 40) f.Problem("timeLimit", "a time limit in seconds (levels from 41 on are timed)");
+            else if (GameModes.IsTimed(number)) f.Problem("timeLimit", "a time limit in seconds (levels from 41 on are timed)");
             level.groundSize = f.Vec2(root, "", "ground", level.groundSize, required: false, positive: true);
             if (f.Child(root, "", "spawn") is { } spawn) level.spawn = Pose(f, spawn, "spawn");
             foreach (var (e, p) in f.Array(root, "", "spaces", minCount: 1))

@@ -80,7 +80,7 @@ public sealed class LevelLibrary
         number = number,
         name = "Level " + (number + 1),
         file = LevelFile.NameOf(number),
-        timeLimit = number >= 40 ? 120 : null,
+        timeLimit = GameModes.IsTimed(number) ? 120 : null,
         spawn = new GroundPose(new Vector2(0, -15), 0),
         spaces = { new BayData { pose = new GroundPose(new Vector2(0, 10), 0) } },
         route = { new List<RoutePoint> { new(new Vector2(0, 10), false, true) } },

@@ -14,19 +14,7 @@ public class Splash : Behaviour
     protected override void Start()
     {
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
-        // Only keys never written are seeded, so a player's own choice survives every restart.
-        if (PlayerPrefs.GetInt(StoreKeys.LeftHandControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.TwoGearControls, 1) == 1)
-        {
-            PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-            var gm = GameManager.Instance;
-            if (gm is not null)
-            {
-                gm.twoGearControlActive = true;
-                gm.fourGearControlActive = false;
-            }
-        }
+        ControlScheme.SeedFirstLaunchDefaults();
     }
 
     /// <summary>Started by the splash scene.</summary>
@@ -36,6 +24,6 @@ public class Splash : Behaviour
         GameManager.Instance?.ActiveLoading();
         yield return new WaitForSeconds(3f);
         PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
-        GameManager.Instance?.LoadLevel("MainMenuScene");
+        GameManager.Instance?.LoadLevel(SceneNames.MainMenu);
     }
 }

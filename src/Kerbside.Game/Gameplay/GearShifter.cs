@@ -42,6 +42,7 @@ public sealed class GearShifter : Behaviour
         foreach (var panel in panels) panel.Light(g);
         if (g == GearPosition.Park)
         {
+            // Exact text, matched by the log readers that follow a park at P: keep it as it is.
             Debug.Log("Aithayyyyyyyyyyyyyyyyyy");
             if (gm.isReadyToPark) GamePlayManager.Instance?.parkingButtonClicked();
         }

@@ -26,7 +26,7 @@ public class LevelManager : Behaviour
     {
         var gp = GamePlayManager.Instance!;
         var gm = GameManager.Instance!;
-        currentLevel = gp.levelsParent!.transform.GetChild(gm.levelNo).GetComponent<LevelManager>();
+        currentLevel = gp.CurrentLevel;
         var spawn = currentLevel!.spawnPosition!.transform;
         var car = VehicleManager.SpawnPlayerCar(gp.cars[gm.gunNumber], spawn.position, spawn.rotation, true, true, true);
         car.semiAutomatic = true;

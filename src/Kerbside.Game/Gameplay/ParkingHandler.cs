@@ -73,6 +73,7 @@ public class ParkingHandler : Behaviour
             if (gm.twoGearControlActive && once)
             {
                 once = false;
+                // Exact text, matched by the log readers that follow a park: keep it as it is.
                 Debug.Log("huhuhu");
                 StartCoroutine(isAI ? levelfailAfterDelay() : levelCompleteAfterDelay());
             }
@@ -80,7 +81,7 @@ public class ParkingHandler : Behaviour
         }
 
         var gameManager = GameManager.Instance!;
-        var level = GamePlayManager.Instance!.levelsParent!.transform.GetChild(gameManager.levelNo).GetComponent<LevelManager>()!;
+        var level = GamePlayManager.Instance!.CurrentLevel;
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
         gameManager.isReadyToPark = false;

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Game.Scenes;
 
@@ -8,6 +9,7 @@ public static class CarSelectionScene
 {
     public static void Build()
     {
+        SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("GARAGE", "Your car is ready", Color.FromHex(0x34495E), backTo: GameScenes.MainMenu);
         var card = UiKit.Panel(canvas, "CarCard", UiPlace.Center(520, 300, 0, -10));
         UiKit.Icon(card, "Car", UiPlace.Center(200, 200, 0, -30), UiIcon.Car, UiTheme.Highlight);

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
 namespace Kerbside.Game.Scenes;
 
@@ -6,12 +7,12 @@ namespace Kerbside.Game.Scenes;
 /// screen is build index 0 and its successor is the splash.</summary>
 public static class GameScenes
 {
-    public const string Consent = "ConsentScene";
-    public const string Splash = "SplashScene";
-    public const string MainMenu = "MainMenuScene";
-    public const string CarSelection = "CarSelectionScene";
-    public const string LevelSelection = "LevelSelectionScene";
-    public const string GamePlay = "GamePlayScene";
+    public const string Consent = SceneNames.Consent;
+    public const string Splash = SceneNames.Splash;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string CarSelection = SceneNames.CarSelection;
+    public const string LevelSelection = SceneNames.LevelSelection;
+    public const string GamePlay = SceneNames.GamePlay;
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {

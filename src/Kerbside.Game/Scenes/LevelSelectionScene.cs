@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Game.Scenes;
 
@@ -13,6 +14,7 @@ public static class LevelSelectionScene
 
     public static void Build()
     {
+        SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
 
         var pages = new GameObject[Modes];

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Game.Scenes;
 
@@ -8,6 +9,7 @@ public static class MainMenuScene
 {
     public static void Build()
     {
+        SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("KERBSIDE", "Main menu", Color.FromHex(0x1B4F72), backTo: null);
         UiKit.Icon(canvas, "Car", UiPlace.Center(200, 200, 0, -70), UiIcon.Car, UiTheme.Primary);
         UiKit.Button(canvas, "PlayButton", UiPlace.Center(320, 96, 0, 110), "Play", UiIcon.Play, () => screen.Go(GameScenes.CarSelection));

@@ -5,7 +5,7 @@ namespace Kerbside.Game.Scenes;
 
 /// <summary>The two first-time tutorials of the gameplay HUD: a picture, a line of advice and a close
 /// button. Each panel carries its own tutorial component, whose close operation the button calls.</summary>
-public static class TutorialPanels
+internal static class TutorialPanels
 {
     public static void Build(Canvas canvas, GamePlayManager gp)
     {

@@ -49,6 +49,7 @@ public class LogSettings : Singleton<LogSettings>
                 lastTouchPosition = touch.position;
                 if (MathF.Abs(lastTouchPosition.X - firstTouchPosition.X) <= tapDistance
                     && MathF.Abs(lastTouchPosition.Y - firstTouchPosition.Y) <= tapDistance)
+                    // Exact text, matched by whoever reads the log for taps: keep it as it is.
                     Debug.Log("Tap");
                 break;
         }

@@ -167,6 +167,7 @@ public sealed class CarController : Behaviour
             return;
         }
         ApplyHandling();
+        DriverInputSystem.AddTo(World);
         var go = Instantiate(ChassisJoint.Template, transform.position, transform.rotation);
         _chassis = go.GetComponent<ChassisJoint>();
         if (_chassis is not null) _chassis.car = this;

@@ -16,14 +16,25 @@ public static class DriverInput
     public const float ThrottleStart = 0.3f;
 
     private static float _digitalThrottle;
+    private static float _throttleBefore;
+    private static int _frame = -1;
     private static GamepadState _padBefore;
 
+    /// <summary>Sets the car's inputs from this frame's controls. It runs before the physics steps and
+    /// again in Update; the second run sees the on-screen controls' latest state without ramping the
+    /// throttle or choosing a gear twice.</summary>
     internal static void Apply(CarController car)
     {
         var dt = Time.deltaTime;
+        var firstRead = Time.frameCount != _frame;
+        if (firstRead)
+        {
+            _frame = Time.frameCount;
+            _throttleBefore = _digitalThrottle;
+        }
         if (!car.canControl)
         {
-            _digitalThrottle = 0f;
+            _digitalThrottle = _throttleBefore = 0f;
             car.throttleInput = car.brakeInput = car.steerInput = 0f;
             car.handbrakeInput = false;
             return;
@@ -35,7 +46,7 @@ public static class DriverInput
         car.steerInput = Mathf.Clamp(MobileControls.steer + keySteer + padSteer, -1f, 1f);
 
         var throttleHeld = MobileControls.throttleHeld || Input.GetKey(Key.Up) || Input.GetKey(Key.W);
-        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_digitalThrottle, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
+        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_throttleBefore, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
         var padThrottle = pad.connected ? Mathf.Clamp01(pad.rightTrigger) : 0f;
         car.throttleInput = car.engineRunning ? MathF.Max(_digitalThrottle, padThrottle) : 0f;
 
@@ -44,6 +55,7 @@ public static class DriverInput
         car.brakeInput = brakeHeld ? 1f : padBrake;
         car.handbrakeInput = pad.connected && pad.east;
 
+        if (!firstRead) return;
         if (GearKey(pad) is { } gear) DashboardGearControl.Select(gear, car);
         _padBefore = pad;
     }
@@ -64,7 +76,8 @@ public static class DriverInput
     [StaticReset]
     internal static void Reset()
     {
-        _digitalThrottle = 0f;
+        _digitalThrottle = _throttleBefore = 0f;
+        _frame = -1;
         _padBefore = default;
     }
 }

@@ -27,6 +27,51 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_make_one_click()
+    {
+        var clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Play", UiPlace.Center(200, 80), "Play", null, () => clicks++);
+        });
+
+        ui.Host.Input.TapPointer(ui.Driver.ScreenRect("Play").center);
+        ui.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(ui.Host.Input.pointerHeld);
+        ui.Host.Step(2);
+        Assert.Equal(1, clicks);
+    }
+
+    // Where a button centred 110 canvas units below the middle is drawn: the canvas fits its
+    // 1280 x 720 reference inside the window and stretches along the longer side.
+    [Theory]
+    [InlineData(1920, 1080, 960, 705)]
+    [InlineData(640, 360, 320, 235)]
+    [InlineData(1000, 1000, 500, 500 + 110 * 1000f / 1280)]
+    public void After_the_window_changes_size_a_button_takes_presses_where_it_is_drawn_now(int width, int height, float x, float y)
+    {
+        var clicks = 0;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Play", UiPlace.Center(320, 96, 0, 110), "Play", null, () => clicks++);
+        });
+        var before = ui.Driver.ScreenRect("Play").center;
+
+        ui.Platform.ScreenWidth = width;
+        ui.Platform.ScreenHeight = height;
+        ui.Host.Step();
+        Assert.True(Vector2.Distance(new Vector2(x, y), ui.Driver.ScreenRect("Play").center) < 0.5f, $"drawn at {ui.Driver.ScreenRect("Play").center}");
+        ui.Driver.Tap(new Vector2(x, y));
+        Assert.Equal(1, clicks);
+        // Where it sat in the old size it is not: nothing there takes the press.
+        ui.Driver.Tap(before);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_click_handler_that_throws_is_reported_and_the_game_goes_on()
     {
         var clicks = 0;

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Scenes;
 
 namespace Kerbside.Game.Tests.Core;
 

@@ -1,15 +1,16 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
-namespace Kerbside.Game.Core;
+namespace Kerbside.Game.Menus;
 
-/// <summary>The common frame of the placeholder screens: backdrop, title, coin balance and a back button.</summary>
+/// <summary>The common frame of the placeholder screens: backdrop, title, coin balance and a back button.
+/// The scene places the shared objects first.</summary>
 internal static class PlaceholderLayout
 {
     public static (PlaceholderScreen screen, Canvas canvas) Frame(string title, string subtitle, Color backdrop, string? backTo)
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = backdrop;
-        SharedObjects.Place();
         var screen = new GameObject("Screen").AddComponent<PlaceholderScreen>();
         var canvas = UiKit.Canvas("ScreenCanvas");
         UiKit.Image(canvas, "Background", UiPlace.Fill(), null, backdrop);
@@ -20,7 +21,7 @@ internal static class PlaceholderLayout
         var balance = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         screen.coinsText = balance;
         if (backTo is not null)
-            UiKit.IconButton(canvas, "BackButton", UiPlace.TopLeft(24, 24, 72, 72), UiIcon.Back, () => screen.Go(backTo));
+            UiKit.IconButton(canvas, "BackButton", UiPlace.TopLeft(24, 24, 72, 72), UiIcon.Back, () => screen.Go(backTo)).gameObject.AddComponent<BackKey>();
         return (screen, canvas);
     }
 }

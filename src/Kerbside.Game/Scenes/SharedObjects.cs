@@ -1,8 +1,9 @@
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
+using Kerbside.Game.Core;
 
-namespace Kerbside.Game.Core;
+namespace Kerbside.Game.Scenes;
 
 /// <summary>
 /// The objects every screen relies on: the game state with its overlay canvas, music and analytics

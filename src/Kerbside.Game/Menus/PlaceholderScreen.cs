@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 
-namespace Kerbside.Game.Core;
+namespace Kerbside.Game.Menus;
 
 /// <summary>A screen that only leads on: it hides the loading panel when it starts, as every screen does.</summary>
 public class PlaceholderScreen : Behaviour
@@ -24,6 +25,6 @@ public class PlaceholderScreen : Behaviour
         var gm = GameManager.Instance;
         if (gm is null) return;
         gm.levelNo = levelNo;
-        gm.LoadLevel("GamePlayScene");
+        gm.LoadLevel(SceneNames.GamePlay);
     }
 }

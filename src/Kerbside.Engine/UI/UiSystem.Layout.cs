@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+public sealed partial class UiSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiItem> _items = new();
+
+    /// <summary>Everything to draw, back to front, from the last layout.</summary>
+    public IReadOnlyList<UiItem> items => _items;
+
+    /// <summary>Works out every live canvas's widgets now (the renderer and the test driver call it too).</summary>
+    public void Layout()
+    {
+        _items.Clear();
+        _canvases.Clear();
+        var live = _world.GetLive<Canvas>();
+        for (var k = 0; k < live.Count; k++)
+        {
+            var c = live[k];
+            var parent = c.transform.parent;
+            if (parent is null || parent.gameObject.GetComponentInParent<Canvas>() is not { } outer || !outer.isActiveAndEnabled)
+                _canvases.Add(c);
+        }
+        // Stable insertion sort: canvases of equal order keep the order they became live in.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+
+        float w = Math.Max(1, _world.Platform.ScreenWidth), h = Math.Max(1, _world.Platform.ScreenHeight);
+        foreach (var canvas in _canvases)
+        {
+            var refSize = canvas.referenceResolution;
+            var scale = refSize.X > 0 && refSize.Y > 0 ? MathF.Min(w / refSize.X, h / refSize.Y) : 1f;
+            canvas.scaleFactor = scale;
+            canvas.size = new Vector2(w / scale, h / scale);
+            var root = new Rect(0, 0, w / scale, h / scale);
+            var rt = canvas.GetComponent<RectTransform>();
+            if (rt is not null)
+            {
+                rt.rect = root;
+                rt.screenRect = new Rect(0, 0, w, h);
+                rt.screenAngle = 0;
+                rt.canvas = canvas;
+            }
+            AddItems(canvas.gameObject, rt, canvas, rt?.screenRect ?? new Rect(0, 0, w, h), 0);
+            var children = canvas.transform.Children;
+            for (var i = 0; i < children.Count; i++) Visit(children[i], root, 0, canvas);
+        }
+    }
+
+    private void Visit(Transform t, Rect parentRect, float parentAngle, Canvas canvas)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var rect = parentRect;
+        var angle = parentAngle;
+        var rt = go.GetComponent<RectTransform>();
+        var scale = canvas.scaleFactor;
+        Rect screen;
+        if (rt is not null)
+        {
+            rect = Compute(rt, parentRect, t.localScale);
+            if (t.localRotation != Quaternion.Identity) angle += SignedZ(t.localRotation);
+            rt.rect = rect;
+            screen = new Rect(rect.x * scale, rect.y * scale, rect.width * scale, rect.height * scale);
+            rt.screenRect = screen;
+            rt.screenAngle = angle;
+            rt.canvas = canvas;
+        }
+        else
+        {
+            screen = new Rect(rect.x * scale, rect.y * scale, rect.width * scale, rect.height * scale);
+        }
+        AddItems(go, rt, canvas, screen, angle);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], rect, angle, canvas);
+    }
+
+    /// <summary>The rectangle of <paramref name="rt"/> inside <paramref name="parent"/> (canvas units, y down).</summary>
+    public static Rect Compute(RectTransform rt, Rect parent, Vector3 localScale)
+    {
+        var x0 = parent.x + rt.anchorMin.X * parent.width;
+        var x1 = parent.x + rt.anchorMax.X * parent.width;
+        var y0 = parent.y + rt.anchorMin.Y * parent.height;
+        var y1 = parent.y + rt.anchorMax.Y * parent.height;
+        var w = x1 - x0 + rt.sizeDelta.X;
+        var h = y1 - y0 + rt.sizeDelta.Y;
+        var px = x0 + (x1 - x0) * rt.pivot.X + rt.anchoredPosition.X;
+        var py = y0 + (y1 - y0) * rt.pivot.Y + rt.anchoredPosition.Y;
+        w *= localScale.X;
+        h *= localScale.Y;
+        return new Rect(px - rt.pivot.X * w, py - rt.pivot.Y * h, w, h);
+    }
+
+    private static float SignedZ(Quaternion q)
+    {
+        var z = Rotations.ToEuler(q).Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    private void AddItems(GameObject go, RectTransform? rt, Canvas canvas, Rect screen, float angle)
+    {
+        var pivot = rt is null ? screen.center : new Vector2(screen.x + rt.pivot.X * screen.width, screen.y + rt.pivot.Y * screen.height);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
+            switch (b)
+            {
+                case Graphic:
+                    _items.Add(new UiItem(UiItemKind.Graphic, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case Slider s:
+                    PlaceSliderParts(s);
+                    if (s.handleRect is null) _items.Add(new UiItem(UiItemKind.Slider, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case Dropdown:
+                    _items.Add(new UiItem(UiItemKind.Dropdown, b, rt, screen, pivot, angle, canvas));
+                    break;
+                case InputField:
+                    _items.Add(new UiItem(UiItemKind.InputField, b, rt, screen, pivot, angle, canvas));
+                    break;
+            }
+        }
+    }
+
+    // A slider's own handle and fill follow its value; their parents are laid out after this, so set
+    // their anchors now.
+    private static void PlaceSliderParts(Slider s)
+    {
+        var t = s.normalizedValue;
+        if (s.handleRect is { } handle)
+        {
+            handle.anchorMin = s.vertical ? new Vector2(0, t) : new Vector2(t, 0);
+            handle.anchorMax = s.vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            handle.pivot = new Vector2(0.5f, 0.5f);
+            handle.anchoredPosition = Vector2.Zero;
+        }
+        if (s.fillRect is { } fill)
+        {
+            fill.anchorMin = Vector2.Zero;
+            fill.anchorMax = s.vertical ? new Vector2(1, t) : new Vector2(t, 1);
+            fill.pivot = Vector2.Zero;
+            fill.anchoredPosition = Vector2.Zero;
+        }
+    }
+}

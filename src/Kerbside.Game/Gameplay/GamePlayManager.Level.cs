@@ -1,0 +1,300 @@
+using System.Collections;
+using System.Globalization;
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Core;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Gameplay;
+
+// The level's course: its start, the parking bays in order, the lives, completion and failure, and
+// the panels that follow with their buttons.
+public partial class GamePlayManager
+{
+    public const float LifeShare = 0.334f;
+    public const int LevelPay = 1000;
+    public const float CompletePanelDelay = 3.5f;
+    public const float HitLockTime = 2.5f;
+
+    public Text? levelNumberText;
+    public GameObject? levelCompletePanel;
+    public GameObject? levelFailPanel;
+    public GameObject? pausePanel;
+    public GameObject? parkingButton;
+    public GameObject? messageBox;
+    public GameObject? TrafficFTU;
+    public GameObject? padestrainFTU;
+    public Text? levelRewardText;
+    public Text? currencyTextGamePlay;
+    public GameObject? doubleRewardButton;
+    public GameObject? permissionYesButton;
+    public GameObject[] levelCompleteStars = [];
+    public Image? healthFiller;
+    public GameObject? timer;
+    public GameObject? newCarDialouge;
+    public GameObject? permissionDialogeSkipLevel;
+    public Button? rateUsButtonGamePlay;
+
+    public void startLevel()
+    {
+        if (levelNumberText) levelNumberText!.text = "Level " + (GM.levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        foreach (var level in levelsParent!.transform.Children) level.gameObject.SetActive(false);
+        Invoke(nameof(levelStarted), 0f);
+    }
+
+    public void levelStarted()
+    {
+        CurrentLevelObject.SetActive(true);
+        StartCoroutine(enableControllerButtons());
+        if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
+    }
+
+    /// <summary>The level's current manager.</summary>
+    /// <summary>The object of the level being played.</summary>
+    public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+
+    /// <summary>The manager of the level being played.</summary>
+    public LevelManager CurrentLevel => CurrentLevelObject.GetComponent<LevelManager>()!;
+
+    public void parkingButtonClicked()
+    {
+        var gm = GM;
+        var level = CurrentLevel;
+        var k = level.currentParkingObjectNumber;
+        if (k < level.parkingObjects.Length)
+        {
+            level.parkingObjects[k - 1].SetActive(false);
+            if (k >= 1) messageBox?.SetActive(true);
+            return;
+        }
+
+        var n = gm.levelNo;
+        var last = n + 1 == levelsCount;
+        // The newest open level of its mode was completed: the next one opens (never past the mode's end).
+        if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
+        if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
+        if (!last && OpensNext(n, 2, gm.GettingUnlockedLevelsMode_2())) gm.UpdatingUnlockedLevel2();
+        if (!last && OpensNext(n, 3, gm.GettingUnlockedLevelsMode_3())) gm.UpdatingUnlockedLevel3();
+        if (!last && OpensNext(n, 4, gm.GettingUnlockedLevelsMode_4())) gm.UpdatingUnlockedLevel4();
+
+        Time.timeScale = 1;
+        AudioListener.pause = false;
+        parkingButton?.SetActive(false);
+        if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
+        gm.Money += LevelPay;
+        ShowBalance();
+        StartCoroutine(congratsDialougeActive());
+
+        for (var mode = 1; mode <= GameModes.LastMode; mode++)
+        {
+            if (n != GameModes.LastLevelOf(mode - 1, levelsCount) || ModeOpen(mode)) continue;
+            gm.Mode_unlocked = mode;
+            PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
+            break;
+        }
+    }
+
+    /// <summary>True when level <paramref name="n"/> is the newest open level of an open
+    /// <paramref name="mode"/> whose counter reads <paramref name="opened"/>, and not its last.</summary>
+    private bool OpensNext(int n, int mode, int opened) =>
+        ModeOpen(mode)
+        && n == GameModes.FirstLevelOf(mode) + opened - 1
+        && (mode == GameModes.LastMode || n < GameModes.LastLevelOf(mode, levelsCount));
+
+    private static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 0) == 2;
+
+    private void ShowBalance()
+    {
+        if (currencyTextGamePlay) currencyTextGamePlay!.text = GM.Money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator congratsDialougeActive()
+    {
+        drivingControlsLeft?.SetActive(false);
+        drivingControlsRight?.SetActive(false);
+        gameplayButtons?.SetActive(false);
+        yield return null;
+        yield return new WaitForSeconds(CompletePanelDelay);
+        levelCompletePanel?.SetActive(true);
+        RatingSystem();
+    }
+
+    public void okButtonOfMessageBoxClicked()
+    {
+        CurrentLevel.activeParkingObject();
+        var car = VehicleManager.ActivePlayerCar;
+        if (car)
+        {
+            car!.isKinematic = false;
+            if (car.engineRunning) car.KillEngine();
+            else car.StartEngine();
+        }
+        messageBox?.SetActive(false);
+    }
+
+    public void levelFail()
+    {
+        Mediation_Handler?.LoadInterstitial();
+        GM.collisionsAllowed -= 1;
+        if (healthFiller) healthFiller!.fillAmount -= LifeShare;
+        if (GM.collisionsAllowed <= 0)
+        {
+            levelFailPanel?.SetActive(true);
+            Time.timeScale = 0;
+        }
+    }
+
+    public void CarCollisionVeriableReset() => Invoke(nameof(CarCollisionVeriableResetDelay), HitLockTime);
+
+    private void CarCollisionVeriableResetDelay() => Car_collision = false;
+
+    public void resumeButtonClicked()
+    {
+        Time.timeScale = PlayerPrefs.GetInt(StoreKeys.Speed, 1);
+        AudioListener.pause = false;
+        Mediation_Handler?.LoadInterstitial();
+        pausePanel?.SetActive(false);
+        Mediation_Handler?.ShowInterstitial();
+    }
+
+    public void restartButtonClicked()
+    {
+        Time.timeScale = 1;
+        Mediation_Handler?.ShowInterstitial();
+        AudioListener.pause = false;
+        Restart();
+    }
+
+    public void restartButtonOfLevelFailClicked()
+    {
+        Time.timeScale = 1;
+        Mediation_Handler?.LoadInterstitial();
+        Mediation_Handler?.ShowInterstitial();
+        AudioListener.pause = false;
+        Restart();
+    }
+
+    private void Restart()
+    {
+        GM.collisionsAllowed = 3;
+        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 2);
+        pausePanel?.SetActive(false);
+        levelCompletePanel?.SetActive(false);
+        levelFailPanel?.SetActive(false);
+        GM.LoadLevel(SceneNames.GamePlay);
+    }
+
+    public void homeButtonClicked()
+    {
+        Time.timeScale = 1;
+        AudioListener.pause = false;
+        Mediation_Handler?.LoadInterstitial();
+        levelCompletePanel?.SetActive(false);
+        levelFailPanel?.SetActive(false);
+        pausePanel?.SetActive(false);
+        GM.collisionsAllowed = 3;
+        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        GM.LoadLevel(SceneNames.MainMenu);
+        Mediation_Handler?.ShowInterstitial();
+    }
+
+    /// <summary>After the game's last level there is no next one: the button takes the player to the
+    /// main menu instead of a level that does not exist.</summary>
+    public void nextButtonClicked()
+    {
+        Mediation_Handler?.LoadInterstitial();
+        Time.timeScale = 1;
+        AudioListener.pause = false;
+        Mediation_Handler?.LoadInterstitial();
+        var gm = GM;
+        var next = gm.levelNo + 1 < levelsCount;
+        if (next) gm.levelNo += 1;
+        levelCompletePanel?.SetActive(false);
+        if (!next) PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        gm.LoadLevel(next ? SceneNames.GamePlay : SceneNames.MainMenu);
+        Mediation_Handler?.ShowInterstitial();
+    }
+
+    public void videoAdToDoubleReward() => GM.doubleRewardCheck = true;
+
+    public void watchVideoToDoubleReward()
+    {
+        doubleRewardButton?.SetActive(false);
+        var yes = permissionYesButton?.GetComponent<Button>();
+        if (yes is not null) yes.interactable = false;
+        GM.Money += LevelPay;
+        ShowBalance();
+        StartCoroutine(delayForCoinsUpdate());
+    }
+
+    private static IEnumerator delayForCoinsUpdate()
+    {
+        Time.timeScale = 1;
+        yield return new WaitForSeconds(0.1f);
+        Time.timeScale = 0;
+    }
+
+    public void unlockcar_rewarded()
+    {
+        if (unlockcar_r is >= 1 and <= 5) PlayerPrefs.SetInt("Gun" + unlockcar_r.ToString(CultureInfo.InvariantCulture) + "Unlocked", 2);
+        newCarDialouge?.SetActive(false);
+    }
+
+    public void WatchVideo_unlock_Car()
+    {
+    }
+
+    public void videoAdToSkipLevel()
+    {
+    }
+
+    public void noButtonOfPermissionDialougeSkipLevelClicked()
+    {
+        var dialog = permissionDialogeSkipLevel;
+        if (dialog is null) return;
+        var main = dialog.transform.GetChild(0).GetChild(0).GetComponent<Button>();
+        if (main is not null) main.interactable = true;
+        dialog.SetActive(false);
+    }
+
+    public void rateUsCoinsButtonClicked()
+    {
+        if (rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
+        PlayerPrefs.SetInt(StoreKeys.RateUsForCoins, 2);
+    }
+
+    public void openThisUrl(string url) => Application.OpenURL(url);
+
+    /// <summary>Stores the top rating for the level and lights all stars; called as the complete panel
+    /// opens, so level selection shows the stars of every finished level.</summary>
+    private void RatingSystem()
+    {
+        GM.UpdatingRating(200);
+        ActiveStars(3);
+    }
+
+    private void ActiveStars(int no)
+    {
+        for (var i = 0; i < no && i < levelCompleteStars.Length; i++) levelCompleteStars[i].SetActive(true);
+    }
+
+    public void showInterStitial()
+    {
+    }
+
+    public void showLevelCompleteHalfBanner()
+    {
+    }
+
+    public void hideLevelCompleteHalfBanner()
+    {
+    }
+
+    public void showLevelFailHalfBanner()
+    {
+    }
+
+    public void hideLevelFailHalfBanner()
+    {
+    }
+}

@@ -1,0 +1,24 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Vehicle;
+
+/// <summary>
+/// Reads the driver's input at the start of each frame, before its physics steps, so a key or pad
+/// press reaches the wheels in the frame it belongs to. The cars read it again in Update, after the
+/// on-screen controls have heard this frame's pointer.
+/// </summary>
+internal sealed class DriverInputSystem : IWorldSystem
+{
+    private readonly World _world;
+
+    private DriverInputSystem(World world) => _world = world;
+
+    public static void AddTo(World world) => world.GetOrAddSystem(static w => new DriverInputSystem(w));
+
+    void IWorldSystem.OnFrameStart()
+    {
+        var cars = _world.GetLive<CarController>();
+        for (var i = 0; i < cars.Count; i++)
+            if (cars[i].readsPlayerInput) DriverInput.Apply(cars[i]);
+    }
+}
