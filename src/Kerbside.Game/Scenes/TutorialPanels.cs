@@ -51,11 +51,11 @@ internal static class TutorialPanels
         var road = UiKit.Panel(p, "Road", UiPlace.Bottom(14, 196, 70), Color.FromHex(0x3B3F45), 8);
         for (var i = 0; i < 5; i++) UiKit.Panel(road, "Stripe", UiPlace.Left(10 + i * 38, 22, 56), Color.white, 3);
         var ink = Color.FromHex(0x1D2F4A);
-        UiKit.Image(p, "Head", UiPlace.Top(18, 38, 38), UiIcons.Circle, ink);
-        UiKit.Panel(p, "Body", UiPlace.Top(60, 34, 74), ink, 12);
-        UiKit.Panel(p, "LeftLeg", UiPlace.Top(128, 13, 58, -11), ink, 6);
-        UiKit.Panel(p, "RightLeg", UiPlace.Top(128, 13, 58, 11), ink, 6);
-        UiKit.Panel(p, "LeftArm", UiPlace.Top(64, 11, 56, -25), ink, 5);
-        UiKit.Panel(p, "RightArm", UiPlace.Top(64, 11, 56, 25), ink, 5);
+        UiKit.Image(p, "Head", UiPlace.Top(14, 36, 36), UiIcons.Circle, ink);
+        UiKit.Panel(p, "Body", UiPlace.Top(54, 34, 66), ink, 12);
+        UiKit.Panel(p, "LeftLeg", UiPlace.Top(116, 13, 48, -10), ink, 6);
+        UiKit.Panel(p, "RightLeg", UiPlace.Top(116, 13, 48, 10), ink, 6);
+        UiKit.Panel(p, "LeftArm", UiPlace.Top(58, 11, 52, -25), ink, 5);
+        UiKit.Panel(p, "RightArm", UiPlace.Top(58, 11, 52, 25), ink, 5);
     }
 }
