@@ -69,7 +69,13 @@ internal sealed class LevelRun : IDisposable
     public static bool IsYellow(Color c) => c.r > 0.8f && c.g > 0.6f && c.b < 0.3f;
 
     /// <summary>Waits for the driving controls to be handed over (the gearbox flags are set then).</summary>
-    public void WaitForControls() => Assert.True(Host.RunUntil(() => GM.twoGearControlActive || GM.fourGearControlActive, 400), "the controls never appeared");
+    public void WaitForControls() => Assert.True(Host.RunUntil(() =>
+    {
+        // A tutorial that opens with the level holds the game until it is closed, as a player does.
+        foreach (var panel in new[] { GP.TrafficFTU, GP.padestrainFTU })
+            if (panel is { activeSelf: true }) PressClose(panel);
+        return GM.twoGearControlActive || GM.fourGearControlActive;
+    }, 400), "the controls never appeared");
 
     /// <summary>Puts the car, frozen, at a pose in the ground plane.</summary>
     public void Place(Vector2 at, float yaw, int frames = 2)

@@ -8,9 +8,9 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// <summary>The traffic signal: its rhythm in real time at every game speed, and the red-light rule.</summary>
 public class TrafficSignalTests
 {
-    /// <summary>Level 2 has a signal whose stop zone spans z −7 to −4 across the lane.</summary>
+    /// <summary>Level 2 has a signal whose stop zone spans z −14 to −11 across the lane.</summary>
     private const int SignalLevel = 1;
-    private const float ZoneStart = -7f;
+    private const float ZoneStart = -14f;
 
     private static LevelRun Start() => LevelRun.Start(SignalLevel, prepare: gm => gm.setFTUFlag(DisableFTU.Flag, 2));
 
@@ -74,7 +74,7 @@ public class TrafficSignalTests
         run.WaitForControls();
         var signal = SignalOf(run);
         run.SetSpeed(speed);
-        run.Place(new Vector2(0, -10.6f), 0);
+        run.Place(new Vector2(0, ZoneStart - 3.6f), 0);
         run.Car.isKinematic = false;
         Assert.True(run.Host.RunUntil(() => Phase(signal) != phase, 2000));
         Assert.True(run.Host.RunUntil(() => Phase(signal) == phase, 2000));

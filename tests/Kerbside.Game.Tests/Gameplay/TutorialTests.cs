@@ -8,15 +8,17 @@ namespace Kerbside.Game.Tests.Gameplay;
 public class TutorialTests
 {
     [Theory]
-    // The signal's tutorial volume is at z −17 on level 2, the pedestrians' at z −9.5 on level 8.
-    [InlineData(DisableFTU.Flag, 1, -15f)]
-    [InlineData(PadestrainFTU.Flag, 7, -7.5f)]
+    // The signal's tutorial volume is at z −20.5 on level 2, ahead of the car; the pedestrians' on
+    // level 8 covers the spawn, so it opens as the level starts.
+    [InlineData(DisableFTU.Flag, 1, -18f)]
+    [InlineData(PadestrainFTU.Flag, 7, -8f)]
     public void A_tutorial_shows_once_holds_the_game_until_closed_and_gives_back_the_chosen_speed(int flag, int level, float pastVolume)
     {
         using var run = LevelRun.Start(level);
-        run.WaitForControls();
         GameObject Panel() => (flag == DisableFTU.Flag ? run.GP.TrafficFTU : run.GP.padestrainFTU)!;
-        run.SetSpeed(2);
+        // The player chose double speed (a panel already open keeps the game held).
+        run.GP.speedCount = 2;
+        if (!Panel().activeSelf) Time.timeScale = 2;
         Assert.True(run.DriveUntil(() => Panel().activeSelf), "the tutorial never showed");
         Assert.Equal(2, run.GM.getFTUFlag(flag));
         Assert.Equal(0f, Time.timeScale);
@@ -51,7 +53,6 @@ public class TutorialTests
     public void The_two_tutorials_have_their_own_flags()
     {
         using var run = LevelRun.Start(7, prepare: gm => gm.setFTUFlag(DisableFTU.Flag, 2));
-        run.WaitForControls();
         Assert.True(run.DriveUntil(() => run.GP.padestrainFTU!.activeSelf), "the pedestrians' tutorial never showed");
         Assert.False(run.GP.TrafficFTU!.activeSelf);
         Assert.NotNull(VehicleManager.ActivePlayerCar);
