@@ -16,11 +16,31 @@ public static class DesktopHost
     /// <summary>Frames left out of a benchmark's figures while caches fill, still shapes are merged and the driver settles.</summary>
     public const int BenchWarmUpFrames = 60;
 
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(DesktopOptions o) => Run(o, null);
 
     /// <summary>Runs the game; with <see cref="DesktopOptions.Bench"/> the frame times go into <paramref name="times"/>.</summary>
     public static int Run(DesktopOptions o, FrameTimes? times)
     {
+        // The world, and with it the claim on the data folder, comes before the window: a second copy
+        // of the game stops here with one line instead of opening a window that cannot save.
+        var platform = new RaylibPlatform();
+        var log = new LogHub();
+        var world = HostBootstrap.CreateWorld(
+            new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
+            GameScenes.BuildList, ExtraScenes.All);
+        if (world.Prefs.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");
+            world.Dispose();
+            return AlreadyRunning;
+        }
+        foreach (var e in log.Recent) Console.Error.WriteLine(e.ToString());
+        log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
+        using var signals = new QuitSignals(world);
+
         var flags = ConfigFlags.ResizableWindow;
         // A benchmark measures the work of a frame, not the wait for the display.
         if (!o.Bench) flags |= ConfigFlags.VSyncHint;
@@ -33,14 +53,8 @@ public static class DesktopHost
         if (o.Fps == 0 && !o.Bench) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (o.FullScreen) Raylib.ToggleFullscreen();
 
-        var platform = new RaylibPlatform();
         if (o.Quality is { } q) platform.QualityLevel = Math.Clamp(q, 0, platform.QualityLevelCount - 1);
-        var log = new LogHub();
-        log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
-        var world = HostBootstrap.CreateWorld(
-            new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, ExtraScenes.All);
-        Debug.Log($"Kerbside starting; data folder {world.DataPath}");
+        Debug.Log($"Kerbside starting; data folder {world.DataPath}, process {Environment.ProcessId}");
 
         var exitCode = 0;
         try

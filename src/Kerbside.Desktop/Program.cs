@@ -1,9 +1,14 @@
 using System.CommandLine;
+using Kerbside.Engine;
+using Kerbside.Game.Gameplay;
 
 namespace Kerbside.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a command line or data folder the game cannot start with.</summary>
+    public const int BadStart = 2;
+
     public static int Main(string[] args)
     {
         var frames = new Option<int>("--frames") { Description = "Render this many frames, then exit (0: until the window closes)" };
@@ -27,6 +32,24 @@ public static class Program
                 if (!ScriptedPress.TryParse(t.Value, out _)) r.AddError($"--press wants NAME@FRAME with a frame of 1 or more, not '{t.Value}'");
         });
         var bench = new Option<bool>("--bench") { Description = "Measure frame times (no display sync) and log median and 95th percentile" };
+        // Checked before the window opens: a bad value would otherwise crash inside it, or be ignored.
+        AtLeast(frames, 0);
+        AtLeast(width, 1);
+        AtLeast(height, 1);
+        AtLeast(fps, 0);
+        // The parser's own message would name the type System.Nullable`1[System.Int32].
+        level.CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+            r.AddError($"--level wants a level number from 1 to {GameContent.LevelCount}, not '{text}'");
+            return null;
+        };
+        level.Validators.Add(r =>
+        {
+            if (Given(r) is { } n && (n < 1 || n > GameContent.LevelCount))
+                r.AddError($"--level must be from 1 to {GameContent.LevelCount}, not {n}");
+        });
 
         var root = new RootCommand("Kerbside, a 3D car-parking game")
         {
@@ -34,6 +57,7 @@ public static class Program
         };
         root.SetAction(parse =>
         {
+            if (CheckDataFolder(parse.GetValue(dataDir)) is { } problem) return Fail(problem);
             var options = new DesktopOptions
             {
                 Frames = parse.GetValue(frames),
@@ -54,7 +78,55 @@ public static class Program
             };
             return DesktopHost.Run(options);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // One line, not the usage text: it is read by people and by the scripts that start the game.
+        if (parsed.Errors.Count > 0) return Fail(string.Join("; ", parsed.Errors.Select(static e => e.Message)));
+        return parsed.Invoke();
+    }
+
+    private static void AtLeast(Option<int> option, int min)
+        => option.Validators.Add(r =>
+        {
+            if (Given(r) is { } v && v < min) r.AddError($"{option.Name} must be {min} or more, not {v}");
+        });
+
+    /// <summary>The number given on the command line; null when none was or it is not a number, which
+    /// the parser reports by itself (reading the value would throw).</summary>
+    private static int? Given(System.CommandLine.Parsing.OptionResult r)
+        => r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("kerbside: " + message);
+        return BadStart;
+    }
+
+    /// <summary>Why the data folder cannot be used, or null. A read-only folder is not a reason: the game
+    /// then runs and tells the player that progress is not saved.</summary>
+    internal static string? CheckDataFolder(string? option)
+    {
+        var from = !string.IsNullOrWhiteSpace(option) ? "--data-dir"
+            : !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? DataFolder.EnvironmentVariable
+            : "the data folder";
+        string path;
+        try
+        {
+            path = DataFolder.Resolve(option);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{from} '{option}' is not a usable path: {e.Message}";
+        }
+        if (File.Exists(path)) return $"{from} {path} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{from} {path} cannot be made: {e.Message}";
+        }
     }
 
     private static ScriptedPress[] ParsePresses(string[]? values)

@@ -13,8 +13,30 @@ internal static class GameWindow
 
     public static Run Start(params string[] gameArgs)
     {
+        var dataDir = NewDataDir();
+        using var p = Process.Start(Info(dataDir, gameArgs))!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not finish its frames within two minutes");
+        }
+        return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
+    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(dataDir, gameArgs))!;
+
+    public static string NewDataDir()
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-window-test", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        return dataDir;
+    }
+
+    private static ProcessStartInfo Info(string dataDir, string[] gameArgs)
+    {
         var game = typeof(DesktopHost).Assembly.Location;
         var args = new List<string> { game, "--hidden", "--data-dir", dataDir };
         args.AddRange(gameArgs);
@@ -36,16 +58,29 @@ internal static class GameWindow
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        return psi;
+    }
 
+    /// <summary>Runs the game's executable with no display at all, for starts that must end before a
+    /// window opens; returns its exit code and what it wrote to standard error.</summary>
+    public static (int exitCode, string errors) RunWithoutDisplay(params string[] gameArgs)
+    {
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        // Should a check be missing, the game must not open a window on the developer's screen.
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not finish its frames within two minutes");
+            Assert.Fail("The game did not exit within 30 s: " + string.Join(' ', gameArgs));
         }
-        return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
+        p.WaitForExit();
+        return (p.ExitCode, stderr.Result + stdout.Result);
     }
 
     private static string DotnetHost()

@@ -13,11 +13,6 @@ public class DamagedSaveFileTests
         "garbage" => [0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x80, 0x9F],
         "zeros" => new byte[4096],
         "array" => Encoding.UTF8.GetBytes("[1,2,3]"),
-        "no type" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"value\":5}}}"),
-        "type not text" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"type\":5,\"value\":5}}}"),
-        "float too large" => Encoding.UTF8.GetBytes("{\"values\":{\"Money\":{\"type\":\"float\",\"value\":1e999}}}"),
-        "int too large" => Encoding.UTF8.GetBytes("{\"values\":{\"Speed\":{\"type\":\"int\",\"value\":3000000000}}}"),
-        "unknown type" => Encoding.UTF8.GetBytes("{\"values\":{\"Speed\":{\"type\":\"bool\",\"value\":true}}}"),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -27,11 +22,6 @@ public class DamagedSaveFileTests
     [InlineData("garbage", "not valid JSON")]
     [InlineData("zeros", "not valid JSON")]
     [InlineData("array", "no \"values\" object")]
-    [InlineData("no type", "\"Money\" has no type and value")]
-    [InlineData("type not text", "\"Money\" has a type or value")]
-    [InlineData("float too large", "\"Money\" has a type or value")]
-    [InlineData("int too large", "\"Speed\" has a type or value")]
-    [InlineData("unknown type", "\"Speed\" has a type or value")]
     public void A_damaged_save_file_is_moved_aside_reported_and_the_game_starts_from_defaults(string kind, string reason)
     {
         var folder = TestHost.NewFolder();
@@ -60,6 +50,44 @@ public class DamagedSaveFileTests
         var reopened = new PrefStore(path, new LogHub(), new FixedStartClock(default));
         Assert.Null(reopened.MovedAsidePath);
         Assert.Equal(1200f, reopened.GetFloat("Money"));
+    }
+
+    [Theory]
+    [InlineData("\"Speed\":{\"value\":5}", "no type and value")]
+    [InlineData("\"Speed\":5", "no type and value")]
+    [InlineData("\"Speed\":{\"type\":5,\"value\":5}", "not an int, float or string")]
+    [InlineData("\"Speed\":{\"type\":\"float\",\"value\":1e999}", "not an int, float or string")]
+    [InlineData("\"Speed\":{\"type\":\"int\",\"value\":3000000000}", "not an int, float or string")]
+    [InlineData("\"Speed\":{\"type\":\"int\",\"value\":\"fast\"}", "not an int, float or string")]
+    [InlineData("\"Speed\":{\"type\":\"bool\",\"value\":true}", "not an int, float or string")]
+    public void A_bad_entry_is_dropped_by_name_and_every_good_entry_is_kept(string bad, string reason)
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        var bytes = Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"Money\":{\"type\":\"float\",\"value\":2500}," + bad
+            + ",\"UnlockedLevel\":{\"type\":\"int\",\"value\":4}}}");
+        File.WriteAllBytes(path, bytes);
+
+        using var host = TestHost.Empty(folder);
+        Assert.Equal(2500f, PlayerPrefs.GetFloat("Money", 1000f));
+        Assert.Equal(4, PlayerPrefs.GetInt("UnlockedLevel"));
+        Assert.False(PlayerPrefs.HasKey("Speed"));
+        var aside = Path.Combine(folder, PrefStore.FileName + ".damaged-20260101-120000");
+        Assert.Equal(aside, host.World.Prefs.MovedAsidePath);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        var line = Assert.Single(host.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Contains("\"Speed\"", line.Message);
+        Assert.Contains(reason, line.Message);
+        Assert.Contains(aside, line.Message);
+
+        // Until the next save the file keeps its good entries on disk; that save leaves the bad one out.
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        host.Quit();
+        host.Dispose();
+        var reopened = new PrefStore(path, new LogHub(), new FixedStartClock(default));
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal(2500f, reopened.GetFloat("Money"));
+        Assert.Equal(2, reopened.Count);
     }
 
     [Fact]

@@ -31,4 +31,35 @@ public class LogTests
         Debug.Log("with no world at all");
         Assert.DoesNotContain(File.ReadAllLines(Path.Combine(folder, HostBootstrap.LogFileName)), l => l.Contains("late thread", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_or_closed_never_throws()
+    {
+        var sink = new FileLogSink(new FullDisk(), new FixedStartClock(default));
+        var log = new LogHub();
+        log.AddSink(sink.Write);
+        log.Write(LogLevel.Error, "Could not save preferences: No space left on device");
+        log.Write(LogLevel.Info, "one more");
+        Assert.NotNull(sink.Failure);
+        sink.Dispose();
+        sink.Dispose();
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_stops_writing_and_closes_without_throwing()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var sink = new FileLogSink("/dev/full", new FixedStartClock(default));
+        sink.Write(new LogEntry(LogLevel.Info, "lost", 0, 0));
+        Assert.Contains("space", sink.Failure, StringComparison.OrdinalIgnoreCase);
+        sink.Dispose();
+    }
+
+    /// <summary>A stream on a full disk: every write fails as the operating system reports it.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
 }

@@ -69,6 +69,44 @@ public class SaveDurabilityTests
         }
     }
 
+    [Fact]
+    public void A_second_process_on_the_same_folder_does_not_save_and_the_first_saves_on_unharmed()
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        using var first = Probe.Start(folder);
+        var deadline = Stopwatch.StartNew();
+        while (first.LastSaved < 3)
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60) && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
+
+        using var second = Probe.Start(folder);
+        var reads = 0;
+        // Whatever the second one does, every read of the file finds one whole round of the first.
+        while (!second.Process.HasExited)
+        {
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "The second probe did not stop");
+            Check(File.ReadAllBytes(path));
+            reads++;
+        }
+        second.Process.WaitForExit();
+        Assert.Equal(3, second.Process.ExitCode);
+        Assert.Equal(0, second.LastSaved);
+        Assert.Contains(second.Output, l => l.StartsWith("cannot save: Another Kerbside is using the data folder " + folder, StringComparison.Ordinal));
+
+        var atExit = first.LastSaved;
+        while (first.LastSaved < atExit + 5)
+        {
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60) && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
+            Check(File.ReadAllBytes(path));
+            reads++;
+        }
+        first.Process.Kill();
+        first.Process.WaitForExit();
+        Assert.InRange(Check(File.ReadAllBytes(path)), first.LastSaved, first.LastSaved + 1);
+        Assert.Empty(Directory.GetFiles(folder, PrefStore.FileName + ".damaged-*"));
+        Assert.True(reads > 0);
+    }
+
     /// <summary>The round a save file holds, after checking every key holds that same round.</summary>
     private static int Check(byte[] bytes)
     {
@@ -85,6 +123,7 @@ public class SaveDurabilityTests
     private sealed class Probe : IDisposable
     {
         private readonly System.Text.StringBuilder _errors = new();
+        private readonly List<string> _output = new();
         private volatile int _lastSaved;
 
         private Probe(Process process) => Process = process;
@@ -92,6 +131,15 @@ public class SaveDurabilityTests
         public Process Process { get; }
 
         public int LastSaved => _lastSaved;
+
+        /// <summary>Every line printed so far other than the "saved" ones.</summary>
+        public string[] Output
+        {
+            get
+            {
+                lock (_output) return _output.ToArray();
+            }
+        }
 
         public string Errors
         {
@@ -116,7 +164,10 @@ public class SaveDurabilityTests
             var probe = new Probe(new Process { StartInfo = info });
             probe.Process.OutputDataReceived += (_, e) =>
             {
-                if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal)) probe._lastSaved = int.Parse(line[6..]);
+                if (e.Data is not { } line) return;
+                if (line.StartsWith("saved ", StringComparison.Ordinal)) probe._lastSaved = int.Parse(line[6..]);
+                else
+                    lock (probe._output) probe._output.Add(line);
             };
             probe.Process.ErrorDataReceived += (_, e) =>
             {

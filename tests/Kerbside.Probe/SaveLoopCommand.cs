@@ -20,6 +20,11 @@ public sealed class SaveLoopCommand : IProbeCommand
         if (args.Length < 1) throw new ArgumentException("save-loop needs a data folder");
         var limit = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : int.MaxValue;
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = args[0], LogToFile = false });
+        if (!host.World.Prefs.CanSave)
+        {
+            output.WriteLine("cannot save: " + host.World.Prefs.SaveProblem);
+            return 3;
+        }
         var first = PlayerPrefs.GetInt("Round") + 1;
         output.WriteLine($"started {first - 1}");
         for (var round = first; round <= limit; round++)

@@ -42,7 +42,7 @@ public sealed class World : IDisposable
         Directory.CreateDirectory(DataPath);
         Clock = options.Clock ?? new FixedStartClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         _current = this;
-        Prefs = new PrefStore(Path.Combine(DataPath, PrefStore.FileName), Log, Clock);
+        Prefs = new PrefStore(Path.Combine(DataPath, PrefStore.FileName), Log, Clock, exclusive: true);
     }
 
     /// <summary>The world game code runs in: the one most recently created by a host.</summary>
@@ -574,6 +574,7 @@ public sealed class World : IDisposable
     {
         if (IsDisposed) return;
         foreach (var s in _systems) s.OnWorldDisposed();
+        Prefs.Dispose();
         IsDisposed = true;
         if (_current == this) _current = null;
     }

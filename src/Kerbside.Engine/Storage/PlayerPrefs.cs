@@ -15,4 +15,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>False when progress is known not to reach the disk; <see cref="SaveProblem"/> says why.</summary>
+    public static bool CanSave => S.CanSave;
+
+    public static string? SaveProblem => S.SaveProblem;
 }

@@ -7,11 +7,13 @@ namespace Kerbside.Engine;
 /// <summary>
 /// The key-value preference store: the game's save file. Values are int, float or string; a read
 /// with a type other than the stored one gives the caller's default. Writes are visible at once;
-/// <see cref="Save"/> writes the file atomically (a temporary file flushed to disk, then renamed over
-/// the old one), so a process killed at any instant leaves the old or the new file, never a broken
-/// one. A damaged file is moved aside with a time stamp, reported, and the store starts empty.
+/// <see cref="Save"/> writes the file atomically (a temporary file of its own flushed to disk, renamed
+/// over the old one, then the folder flushed), so a process killed at any instant leaves the old or
+/// the new file, never a broken one. A file that cannot be read at all is moved aside with a time
+/// stamp, reported, and the store starts empty; a readable file with bad entries loses only those
+/// (each reported by key), and a copy of it as it was is kept aside.
 /// </summary>
-public sealed class PrefStore
+public sealed class PrefStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -24,19 +26,47 @@ public sealed class PrefStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly LogHub _log;
     private readonly IClock _clock;
+    private readonly DataFolderLock? _lock;
+    private readonly bool _heldElsewhere;
+    private int _saves;
 
-    public PrefStore(string path, LogHub log, IClock clock)
+    /// <param name="exclusive">Claim the file's folder for this process (see <see cref="DataFolderLock"/>);
+    /// when another process holds it the store still reads the file but never writes it.</param>
+    public PrefStore(string path, LogHub log, IClock clock, bool exclusive = false)
     {
         FilePath = path;
         _log = log;
         _clock = clock;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (exclusive)
+        {
+            var outcome = DataFolderLock.TryTake(folder, out _lock, out var why);
+            if (outcome == DataFolderLock.Outcome.HeldElsewhere)
+            {
+                _heldElsewhere = true;
+                SaveProblem = $"Another Kerbside is using the data folder {folder}; this one will not save.";
+                _log.Write(LogLevel.Warning, SaveProblem + $" ({why})");
+            }
+        }
         Load();
+        if (_lock is not null) RemoveLeftOverTemporaryFiles(folder);
+        if (SaveProblem is null) CheckWritable(folder);
     }
 
     public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved at start, if it was.</summary>
+    /// <summary>Where a damaged file was moved at start, or a copy of it put when only some entries were bad.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>False when saves are known not to reach the disk: the folder is read-only, the save file's
+    /// place is taken by a folder, another process holds the data folder, or the last save failed.</summary>
+    public bool CanSave => SaveProblem is null;
+
+    /// <summary>Why saving does not work, for the player and the log; null while it does.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True when another process holds the data folder, so this store never writes.</summary>
+    public bool HeldElsewhere => _heldElsewhere;
 
     public bool IsDirty { get; private set; }
 
@@ -83,25 +113,88 @@ public sealed class PrefStore
     /// <summary>Writes the store to disk. Returns false (and logs why) when it could not.</summary>
     public bool Save()
     {
-        var tmp = FilePath + ".tmp";
+        if (_heldElsewhere) return false;
+        // A name of its own per save: nobody else's write can land in the file this one renames.
+        var tmp = $"{FilePath}.{Environment.ProcessId}-{++_saves}.tmp";
         try
         {
             var bytes = Serialize();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            Directory.CreateDirectory(folder);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            // The rename lives in the folder: until the folder is on disk, a power cut may undo it.
+            FolderSync.Flush(folder);
             IsDirty = false;
+            if (SaveProblem is not null) _log.Write(LogLevel.Info, $"Preferences are saved to {FilePath} again.");
+            SaveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Error, $"Could not save preferences to {FilePath}: {e.Message}");
+            TryDelete(tmp);
+            SaveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
+            _log.Write(LogLevel.Error, SaveProblem);
             return false;
         }
+    }
+
+    public void Dispose() => _lock?.Dispose();
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cleared at the next start by whoever holds the folder.
+        }
+    }
+
+    /// <summary>Temporary files of a process killed mid-save; only the folder's holder may judge them stale.</summary>
+    private void RemoveLeftOverTemporaryFiles(string folder)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + "*.tmp")) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost only space.
+        }
+    }
+
+    /// <summary>Finds out at start, not at the first save, whether saving can work at all.</summary>
+    private void CheckWritable(string folder)
+    {
+        string? why = null;
+        if (Directory.Exists(FilePath))
+        {
+            why = $"{FilePath} is a folder, not a file";
+        }
+        else
+        {
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}.tmp");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = $"the folder {folder} cannot be written ({e.Message})";
+            }
+        }
+        if (why is null) return;
+        SaveProblem = $"Progress cannot be saved: {why}.";
+        _log.Write(LogLevel.Warning, SaveProblem + " This session's progress will be lost when the game ends.");
     }
 
     private byte[] Serialize()
@@ -152,12 +245,27 @@ public sealed class PrefStore
         {
             reason = e.Message;
         }
-        if (reason is null) return;
+        if (reason is null)
+        {
+            if (_dropped.Count > 0)
+            {
+                CopyAside();
+                // The next save writes the file without the bad entries.
+                IsDirty = true;
+            }
+            _dropped.Clear();
+            return;
+        }
         _values.Clear();
+        _dropped.Clear();
         MoveAside(reason);
     }
 
-    /// <summary>Reads the file into the store; returns what is wrong with it, or null.</summary>
+    /// <summary>Entries of the file being loaded that were left out, with why.</summary>
+    private readonly List<(string key, string why)> _dropped = new();
+
+    /// <summary>Reads the file into the store, leaving out bad entries (noted in <see cref="_dropped"/>);
+    /// returns what is wrong with the file as a whole, or null.</summary>
     private string? Parse(byte[] bytes)
     {
         try
@@ -173,7 +281,10 @@ public sealed class PrefStore
             {
                 var v = p.Value;
                 if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
-                    return $"the entry \"{p.Name}\" has no type and value";
+                {
+                    _dropped.Add((p.Name, "it has no type and value"));
+                    continue;
+                }
                 switch (type.ValueKind == JsonValueKind.String ? type.GetString() : null)
                 {
                     case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
@@ -189,7 +300,8 @@ public sealed class PrefStore
                         _values[p.Name] = new Entry(Kind.String, 0, 0, value.GetString());
                         break;
                     default:
-                        return $"the entry \"{p.Name}\" has a type or value that is not an int, float or string";
+                        _dropped.Add((p.Name, "it has a type or value that is not an int, float or string"));
+                        break;
                 }
             }
             return null;
@@ -208,11 +320,36 @@ public sealed class PrefStore
         }
     }
 
-    private void MoveAside(string reason)
+    private string AsideName()
     {
         var stamp = _clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.damaged-{stamp}";
         for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    /// <summary>The file stays in place (its good entries are the progress); the copy keeps what was dropped.</summary>
+    private void CopyAside()
+    {
+        var aside = AsideName();
+        string where;
+        try
+        {
+            File.Copy(FilePath, aside);
+            MovedAsidePath = aside;
+            where = $"the file as it was is kept at {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = $"the file as it was could not be copied aside ({e.Message})";
+        }
+        foreach (var (key, why) in _dropped)
+            _log.Write(LogLevel.Warning, $"The save file {FilePath}: the entry \"{key}\" was dropped because {why}; the other {_values.Count} entries were kept and {where}.");
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = AsideName();
         try
         {
             File.Move(FilePath, aside);

@@ -70,6 +70,8 @@ public partial class GamePlayManager
 
         var n = gm.levelNo;
         var last = n + 1 == levelsCount;
+        // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
+        gm.Money += LevelPay;
         // The newest open level of its mode was completed: the next one opens (never past the mode's end).
         if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
         if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
@@ -81,7 +83,6 @@ public partial class GamePlayManager
         AudioListener.pause = false;
         parkingButton?.SetActive(false);
         if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
-        gm.Money += LevelPay;
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
 
@@ -92,6 +93,8 @@ public partial class GamePlayManager
             PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
             break;
         }
+        // One save after every change of the completion: a kill must not keep the unlock without its reward.
+        PlayerPrefs.Save();
     }
 
     /// <summary>True when level <paramref name="n"/> is the newest open level of an open

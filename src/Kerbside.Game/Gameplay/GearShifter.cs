@@ -27,18 +27,8 @@ public sealed class GearShifter : Behaviour
         else return;
         if (p == gearPosition) return;
         gearPosition = p;
-        car!.semiAutomatic = true;
-        var gear = gm.twoGearControlActive
-            ? p switch { 0 => GearPosition.Drive, 1 => GearPosition.Reverse, 2 => GearPosition.Neutral, 3 => GearPosition.Park, _ => (GearPosition?)null }
-            : p switch { 0 => GearPosition.Drive, 1 => GearPosition.Neutral, 2 => GearPosition.Reverse, 3 => GearPosition.Park, _ => (GearPosition?)null };
-        if (gear is not { } g) return;
-        switch (g)
-        {
-            case GearPosition.Drive: car.RequestGear(0); car.neutral = false; break;
-            case GearPosition.Reverse: car.RequestGear(-1); car.neutral = false; break;
-            case GearPosition.Neutral: car.neutral = true; car.RequestGear(1); break;
-            default: car.neutral = true; car.RequestGear(2); break;
-        }
+        if (DashboardGearControl.PositionAt(p, fourPositions: !gm.twoGearControlActive) is not { } g) return;
+        DashboardGearControl.ApplyToCar(g, car!);
         foreach (var panel in panels) panel.Light(g);
         if (g == GearPosition.Park)
         {

@@ -43,6 +43,7 @@ public static class SharedObjects
         gm.canvas = canvas.gameObject;
         BuildLoadingPanel(canvas).SetActive(false);
         BuildBlockPanel(canvas).SetActive(false);
+        SaveProblemNotice.Build(canvas);
         return gm;
     }
 

@@ -36,6 +36,14 @@ public sealed class DashboardGearControl : Behaviour
 
     private void OnSliderChanged(float value) => gearHandler?.Invoke(value);
 
+    /// <summary>
+    /// The gear at a selector index (0 at the top): D R N P on the two-gear box, whose slider reaches
+    /// only D and R, and D N R P on the four-gear box; null outside 0..3.
+    /// </summary>
+    public static GearPosition? PositionAt(int index, bool fourPositions) => fourPositions
+        ? index switch { 0 => GearPosition.Drive, 1 => GearPosition.Neutral, 2 => GearPosition.Reverse, 3 => GearPosition.Park, _ => null }
+        : index switch { 0 => GearPosition.Drive, 1 => GearPosition.Reverse, 2 => GearPosition.Neutral, 3 => GearPosition.Park, _ => null };
+
     /// <summary>The slider value of a position on this control, or null when it has no such position.</summary>
     public float? ValueOf(GearPosition position)
     {
