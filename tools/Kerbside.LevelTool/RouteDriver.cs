@@ -179,13 +179,19 @@ public sealed class RouteDriver
         return MathF.Abs(local.X) <= box.size.X / 2 + margin && MathF.Abs(local.Z) <= box.size.Z / 2 + margin;
     }
 
+    /// <summary>A tutorial stops the game until it is closed; a driver closes it at once, as a player would.</summary>
+    public static void CloseTutorials()
+    {
+        var gp = GamePlayManager.Instance;
+        if (gp is null) return;
+        foreach (var panel in new[] { gp.TrafficFTU, gp.padestrainFTU })
+            if (panel is { activeSelf: true }) panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
+    }
+
     private void Step()
     {
         _host.Step();
-        // A tutorial stops the game until it is closed; the driver closes it at once, as a player would.
-        var gp = GamePlayManager.Instance;
-        foreach (var panel in gp is null ? [] : new[] { gp.TrafficFTU, gp.padestrainFTU })
-            if (panel is { activeSelf: true }) panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
+        CloseTutorials();
         Stepped?.Invoke();
     }
 

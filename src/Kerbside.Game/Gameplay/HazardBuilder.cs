@@ -19,15 +19,57 @@ public static class HazardBuilder
         new(0.85f, 0.25f, 0.2f), new(0.2f, 0.45f, 0.8f), new(0.95f, 0.75f, 0.2f), new(0.3f, 0.65f, 0.35f), new(0.6f, 0.3f, 0.65f),
     };
 
-    public static void Fill(Transform parent, LevelData level)
+    public static void Fill(Transform parent, LevelData level, IReadOnlyList<CarData> cars)
     {
-        if (level.signals.Count + level.pedestrians.Count + level.lifts.Count + level.strips.Count + level.tutorials.Count == 0) return;
+        if (level.signals.Count + level.pedestrians.Count + level.lifts.Count + level.strips.Count + level.tutorials.Count + level.aiCars.Count == 0) return;
         var root = new GameObject("Hazards", parent);
         for (var i = 0; i < level.signals.Count; i++) Signal(root.transform, level.signals[i]);
         for (var i = 0; i < level.pedestrians.Count; i++) Pedestrian(root.transform, level.pedestrians[i], i);
         foreach (var l in level.lifts) Lift(root.transform, l);
         foreach (var s in level.strips) Strip(root.transform, s);
         foreach (var t in level.tutorials) Tutorial(root.transform, t);
+        foreach (var a in level.aiCars) AiCar(root.transform, a, cars);
+    }
+
+    /// <summary>A car of the game's, tagged "AI": solid (touching it costs the player a life), moved
+    /// along its path by its driver, with the parking sensors of its model.</summary>
+    public static AiDriver AiCar(Transform parent, AiCarData a, IReadOnlyList<CarData> cars)
+    {
+        var data = cars.Count == 0 ? CarCatalogue.Default(0) : cars[Math.Clamp(a.model, 0, cars.Count - 1)];
+        var go = new GameObject("AiCar");
+        go.SetActive(false);
+        go.transform.SetParent(parent, false);
+        go.tag = CarParts.AI;
+        var model = Models.Car(a.colour ?? new Color(0.75f, 0.2f, 0.2f), data.size.Z, data.size.X, data.size.Y);
+        model.transform.SetParent(go.transform, false);
+        // The player's car is found by these tags; this one must not carry them.
+        foreach (var part in model.GetComponentsInChildren<Transform>(true)) part.gameObject.tag = "Untagged";
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(data.size.X, data.size.Y - 0.2f, data.size.Z);
+        box.center = new Vector3(0, 0.2f + (data.size.Y - 0.2f) / 2, 0);
+        go.AddComponent<LevelFailTrigger>();
+        var sensors = new GameObject("Sensors", go.transform);
+        var points = new GameObject[data.sensors.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = new GameObject("Sensor" + i, sensors.transform);
+            points[i].transform.localPosition = data.sensors[i].at;
+            points[i].transform.localRotation = Rotations.LookRotation(data.sensors[i].direction, Vector3.UnitY);
+        }
+        go.AddComponent<ParkingHandler>().raycastsPoints = points;
+        var follower = go.AddComponent<WaypointFollower>();
+        follower.waypoints = a.path.Select(v => new Vector3(v.X, 0, v.Y)).ToArray();
+        follower.loop = false;
+        follower.turnSpeed = 150f;
+        follower.Restart();
+        var driver = go.AddComponent<AiDriver>();
+        driver.delay = a.delay;
+        driver.speed = a.speed;
+        driver.halfLength = data.size.Z / 2;
+        go.SetActive(true);
+        return driver;
     }
 
     // Each hazard is put together inactive, so its components wake up (and its sounds decide whether

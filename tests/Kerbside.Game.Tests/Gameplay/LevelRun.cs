@@ -29,8 +29,9 @@ internal sealed class LevelRun : IDisposable
     ];
 
     /// <summary>Loads the gameplay scene on <paramref name="level"/> with the two-gear box (or four) and
-    /// runs until the car stands at its spawn point; <paramref name="prepare"/> runs first, on the store.</summary>
-    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null)
+    /// runs until the car stands at its spawn point; <paramref name="prepare"/> runs first, on the store.
+    /// The player has seen both first-time tutorials unless <paramref name="firstTime"/> is set.</summary>
+    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool firstTime = false)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
         host.Step();
@@ -40,6 +41,11 @@ internal sealed class LevelRun : IDisposable
         PlayerPrefs.SetInt(twoGear ? StoreKeys.FourGearControls : StoreKeys.TwoGearControls, 0);
         var gm = GameManager.Instance!;
         gm.levelNo = level;
+        if (!firstTime)
+        {
+            gm.setFTUFlag(DisableFTU.Flag, 2);
+            gm.setFTUFlag(PadestrainFTU.Flag, 2);
+        }
         prepare?.Invoke(gm);
         host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var run = new LevelRun(host, level);
@@ -69,11 +75,11 @@ internal sealed class LevelRun : IDisposable
     public static bool IsYellow(Color c) => c.r > 0.8f && c.g > 0.6f && c.b < 0.3f;
 
     /// <summary>Waits for the driving controls to be handed over (the gearbox flags are set then).</summary>
-    public void WaitForControls() => Assert.True(Host.RunUntil(() =>
+    public void WaitForControls(bool closeTutorials = true) => Assert.True(Host.RunUntil(() =>
     {
         // A tutorial that opens with the level holds the game until it is closed, as a player does.
         foreach (var panel in new[] { GP.TrafficFTU, GP.padestrainFTU })
-            if (panel is { activeSelf: true }) PressClose(panel);
+            if (closeTutorials && panel is { activeSelf: true }) PressClose(panel);
         return GM.twoGearControlActive || GM.fourGearControlActive;
     }, 400), "the controls never appeared");
 
@@ -117,7 +123,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Loads the gameplay scene again on <paramref name="level"/> (through the pause panel's
     /// restart button when it is the same) and runs until the new car stands at its spawn with the
     /// controls shown.</summary>
-    public void Reload(int level)
+    public void Reload(int level, bool closeTutorials = true)
     {
         var before = GP;
         if (level == GM.levelNo)
@@ -130,7 +136,7 @@ internal sealed class LevelRun : IDisposable
             GM.LoadLevel(GameScenes.GamePlay);
         }
         Assert.True(Host.RunUntil(() => GamePlayManager.Instance != before && VehicleManager.ActivePlayerCar is not null, 600), "the level never came back");
-        WaitForControls();
+        WaitForControls(closeTutorials);
     }
 
     public void PressClose(GameObject panel) => panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();

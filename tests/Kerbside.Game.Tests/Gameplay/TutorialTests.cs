@@ -10,11 +10,12 @@ public class TutorialTests
     [Theory]
     // The signal's tutorial volume is at z −20.5 on level 2, ahead of the car; the pedestrians' on
     // level 8 covers the spawn, so it opens as the level starts.
-    [InlineData(DisableFTU.Flag, 1, -18f)]
-    [InlineData(PadestrainFTU.Flag, 7, -8f)]
-    public void A_tutorial_shows_once_holds_the_game_until_closed_and_gives_back_the_chosen_speed(int flag, int level, float pastVolume)
+    // Levels 21 and 42 carry the same volumes over their spawns.
+    [InlineData(DisableFTU.Flag, 1, -18f, 20)]
+    [InlineData(PadestrainFTU.Flag, 7, -8f, 41)]
+    public void A_tutorial_shows_once_holds_the_game_until_closed_and_gives_back_the_chosen_speed(int flag, int level, float pastVolume, int laterLevel)
     {
-        using var run = LevelRun.Start(level);
+        using var run = LevelRun.Start(level, firstTime: true);
         GameObject Panel() => (flag == DisableFTU.Flag ? run.GP.TrafficFTU : run.GP.padestrainFTU)!;
         // The player chose double speed (a panel already open keeps the game held).
         run.GP.speedCount = 2;
@@ -37,10 +38,13 @@ public class TutorialTests
         run.Host.RunFor(15);
         Assert.Equal(2f, Time.timeScale);
 
-        // Neither a restart nor coming back from another level shows it again.
-        foreach (var next in new[] { level, level + 1, level })
+        // Neither a restart nor coming back from another level, nor a later level with the same
+        // tutorial's volume over its spawn, shows it again.
+        foreach (var next in new[] { level, level + 1, level, laterLevel })
         {
-            run.Reload(next);
+            // An open tutorial would hold the game and keep the controls from ever appearing.
+            run.Reload(next, closeTutorials: false);
+            if (next == laterLevel) continue;
             if (next != level) continue;
             Assert.True(run.DriveUntil(() => Panel().activeSelf || run.Car.transform.position.Z > pastVolume));
             run.Host.Step(5);
@@ -52,7 +56,7 @@ public class TutorialTests
     [Fact]
     public void The_two_tutorials_have_their_own_flags()
     {
-        using var run = LevelRun.Start(7, prepare: gm => gm.setFTUFlag(DisableFTU.Flag, 2));
+        using var run = LevelRun.Start(7, prepare: gm => gm.setFTUFlag(DisableFTU.Flag, 2), firstTime: true);
         Assert.True(run.DriveUntil(() => run.GP.padestrainFTU!.activeSelf), "the pedestrians' tutorial never showed");
         Assert.False(run.GP.TrafficFTU!.activeSelf);
         Assert.NotNull(VehicleManager.ActivePlayerCar);
