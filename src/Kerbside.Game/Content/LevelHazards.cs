@@ -46,7 +46,7 @@ internal static class LevelHazards
             var car = new AiCarData
             {
                 path = Path(f, e, p),
-                delay = f.Number(e, p, "delay", 20, required: false, min: 0, max: 600),
+                delay = f.Number(e, p, "delay", 20, required: false, min: 0, max: 3600),
                 speed = f.Number(e, p, "speed", 3, required: false, min: 0.5f, max: 15),
                 model = f.Integer(e, p, "model", 0, required: false, min: 0, max: 5),
             };

@@ -15,7 +15,7 @@ public class OtherBodiesTests
     public void A_body_without_the_player_tag_sets_off_no_hazard(string tag)
     {
         // The signal's zone of level 2, with every other hazard laid on the same straight.
-        using var run = LevelRun.Start(1);
+        using var run = LevelRun.Start(1, firstTime: true);
         var level = run.Level.transform;
         var signal = level.GetComponentInChildren<SignolHandler>()!;
         var lift = HazardBuilder.Lift(level, new LiftData { pose = new GroundPose(new Vector2(0, 2), 0) });
