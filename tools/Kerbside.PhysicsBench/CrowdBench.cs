@@ -21,15 +21,23 @@ internal static class CrowdBench
 
     public static int Run(int frames, int warmup)
     {
-        Console.WriteLine($"gameplay scene, {frames:N0} frames of 1/60 s timed after {warmup:N0}, the car driving circles");
-        Console.WriteLine($"{"level",-46} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"bytes/frame",12}");
-        var empty = Measure("empty", Level(crowded: false), frames, warmup);
-        var crowd = Measure("crowded: 10 AI cars, 20 pedestrians, 300 obstacles", Level(crowded: true), frames, warmup);
+        Console.WriteLine($"gameplay scene, best of {Rounds} rounds of {frames:N0} frames of 1/60 s after {warmup:N0}, the car driving circles");
+        Console.WriteLine($"{"level",-52} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"bytes/frame",12}");
+        // A first level untimed, so every level meets code that is already compiled at its best.
+        Measure(null, Level(true, true, true), frames, warmup);
+        var empty = Measure("empty", Level(false, false, false), frames, warmup);
+        Measure("300 obstacles only", Level(true, false, false), frames, warmup);
+        Measure("20 pedestrians only", Level(false, true, false), frames, warmup);
+        Measure("10 AI cars only", Level(false, false, true), frames, warmup);
+        var crowd = Measure("crowded: 10 AI cars, 20 pedestrians, 300 obstacles", Level(true, true, true), frames, warmup);
         Console.WriteLine($"crowded median is {crowd.median / empty.median:F2}× the empty level's; its p99 is {crowd.p99 / crowd.median:F2}× its own median");
         return 0;
     }
 
-    private static (double median, double p99) Measure(string name, LevelData level, int frames, int warmup)
+    private const int Rounds = 3;
+
+    /// <summary>The round with the lowest median of one level; other programs on the machine only add.</summary>
+    private static (double median, double p99) Measure(string? name, LevelData level, int frames, int warmup)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -56,28 +64,34 @@ internal static class CrowdBench
         host.Step(warmup);
 
         var times = new double[frames];
-        GC.Collect();
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var best = (median: double.MaxValue, p99: 0.0, bytes: 0.0);
         var sw = new Stopwatch();
-        for (var i = 0; i < frames; i++)
+        for (var round = 0; round < Rounds; round++)
         {
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMicroseconds;
+            GC.Collect();
+            var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                host.Step();
+                times[i] = sw.Elapsed.TotalMicroseconds;
+            }
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+            Array.Sort(times);
+            var median = times[frames / 2];
+            if (median < best.median) best = (median, times[(int)(frames * 0.99)], bytes);
         }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        Array.Sort(times);
-        var median = times[frames / 2];
-        var p99 = times[(int)(frames * 0.99)];
-        Console.WriteLine($"{name,-46} {median,10:F0} {p99,9:F0} {p99 / median,11:F2} {bytes,12:F0}");
-        return (median, p99);
+        if (gm.collisionsAllowed != 3 || Time.timeScale != 1) Console.WriteLine($"  (the drive was interrupted: {gm.collisionsAllowed} lives, time scale {Time.timeScale})");
+        if (name is not null) Console.WriteLine($"{name,-52} {best.median,10:F0} {best.p99,9:F0} {best.p99 / best.median,11:F2} {best.bytes,12:F0}");
+        return (best.median, best.p99);
     }
 
     /// <summary>A big open lot: the spawn in the middle and one bay; crowded, a grid of obstacles,
     /// people walking to and fro and cars of the game's going round long loops, all clear of the circle
     /// the player's car drives.</summary>
-    private static LevelData Level(bool crowded)
+    private static LevelData Level(bool obstacles, bool walkers, bool cars)
     {
+        var crowded = obstacles || walkers || cars;
         var level = new LevelData
         {
             number = 0,
@@ -86,9 +100,8 @@ internal static class CrowdBench
             spawn = new GroundPose(Vector2.Zero, 0),
             spaces = { new BayData { pose = new GroundPose(new Vector2(70, 0), 0) } },
         };
-        if (!crowded) return level;
         string[] kinds = ["cone", "bollard", "barrier", "car", "wall", "kerb"];
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < (obstacles ? 300 : 0); i++)
         {
             // A 20 × 15 grid on the lot's outer part, away from the circle in the middle.
             var x = -70 + (i % 20) * 7.4f;
@@ -96,13 +109,13 @@ internal static class CrowdBench
             var kind = kinds[i % kinds.Length];
             level.obstacles.Add(new ObstacleData { kind = kind, pose = new GroundPose(new Vector2(x, z), 0), length = 2, height = 1.2f, model = i % 6 });
         }
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < (walkers ? 20 : 0); i++)
         {
             var z = -24 - (i / 10) * 6;
             var x = -60 + (i % 10) * 12;
             level.pedestrians.Add(new PedestrianData { path = [new(x, z), new(x + 8, z)] });
         }
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < (cars ? 10 : 0); i++)
         {
             var z = -36 - i * 4;
             level.aiCars.Add(new AiCarData { path = [new(-70, z), new(70, z), new(70, z - 3), new(-70, z - 3)], delay = 0, speed = 4 + i * 0.3f });

@@ -48,6 +48,13 @@ public class ParkingHandler : Behaviour
     protected override void Update()
     {
         var isAI = CompareTag(CarParts.AI);
+        // A car of the game's that is on the move cannot be parked, and it has no warning to sound:
+        // its eight rays wait until it stops.
+        if (isAI && Moving())
+        {
+            once = true;
+            return;
+        }
         var allHit = true;
         var allParking = true;
         for (var i = 0; i < 8; i++)
@@ -92,6 +99,15 @@ public class ParkingHandler : Behaviour
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
         GameManager.Instance!.isReadyToPark = false;
+    }
+
+    private Services.WaypointFollower? path;
+
+    /// <summary>Driving its path (a car the game moves by code has no velocity to read between steps).</summary>
+    private bool Moving()
+    {
+        path ??= GetComponent<Services.WaypointFollower>();
+        return path is { finished: false, moveSpeed: > 0f };
     }
 
     private void Warn(int sensor, float distance, bool isAI)
