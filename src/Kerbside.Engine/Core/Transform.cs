@@ -284,10 +284,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Told when this transform moves while it carries a collider with no body, so physics
+    /// never has to look over every still one.</summary>
+    internal IStaticWatcher? staticWatcher;
+
     private void MarkDirty()
     {
         _dirty = true;
         version++;
+        staticWatcher?.StaticMoved(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
     // Physics-side state, owned by the physics system.
     internal Fixture? fixture;
     internal AetherBody? staticBody;
+
+    /// <summary>The trigger step in which this trigger last moved or was rebuilt.</summary>
+    internal int triggerMovedStamp = -1;
     internal Rigidbody? owner;
     internal bool queued;
     internal int seenVersion = -1;

@@ -18,7 +18,7 @@ namespace Kerbside.Engine;
 /// Trigger overlaps are tracked here rather than by the physics library's sensors, so that a
 /// kinematic body keeps its triggers and a trigger moved by code notices a body at rest.
 /// </summary>
-internal sealed partial class PhysicsSystem : IWorldSystem
+internal sealed partial class PhysicsSystem : IWorldSystem, IStaticWatcher
 {
     private const Category SolidCategory = Category.Cat1;
     private const Category TriggerCategory = Category.Cat2;
@@ -29,6 +29,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly AetherWorld _space;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<Transform> _movedStatics = new();
+    private readonly List<Collider> _movedTriggers = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<ContactEvent> _events = new();
@@ -82,6 +84,19 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             return;
         }
         ApplyBodyType(rb);
+    }
+
+    public void StaticMoved(Transform t)
+    {
+        if (_movedStatics.Count > 0 && _movedStatics[^1] == t) return;
+        _movedStatics.Add(t);
+    }
+
+    private void TriggerMoved(Collider c)
+    {
+        if (c.triggerMovedStamp == _stamp + 1) return;
+        c.triggerMovedStamp = _stamp + 1;
+        _movedTriggers.Add(c);
     }
 
     // ----- the frame -----
@@ -202,8 +217,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var moved = t.version != rb.writtenVersion;
             if (moved && !MovedInPlane(rb))
             {
-                // Only its height changed (a lift raising it): the body goes on undisturbed.
+                // Only its height changed (a lift raising it): the body goes on undisturbed, but
+                // what triggers it reaches may change.
                 rb.writtenVersion = t.version;
+                rb.triggersKnown = false;
             }
             else if (moved)
             {
@@ -227,20 +244,28 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 if (!key.Near(c.key)) ColliderChanged(c);
             }
         }
-        foreach (var c in _statics)
+        // Only the static colliders whose transforms moved; the still ones cost nothing.
+        for (var m = 0; m < _movedStatics.Count; m++)
         {
-            var t = c.transform;
-            if (t.version == c.seenVersion) continue;
-            c.seenVersion = t.version;
-            ComputeKey(c, t, out var key);
-            if (!key.Near(c.key))
+            var comps = _movedStatics[m].gameObject.components;
+            for (var k = 0; k < comps.Count; k++)
             {
-                ColliderChanged(c);
-                continue;
+                if (comps[k] is not Collider { staticBody: not null } c) continue;
+                var t = c.transform;
+                if (t.version == c.seenVersion) continue;
+                c.seenVersion = t.version;
+                ComputeKey(c, t, out var key);
+                if (!key.Near(c.key))
+                {
+                    ColliderChanged(c);
+                    continue;
+                }
+                var p = GroundPlane.Point(t.position);
+                c.staticBody!.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+                if (c.isTrigger) TriggerMoved(c);
             }
-            var p = GroundPlane.Point(t.position);
-            c.staticBody!.SetTransform(ref p, GroundPlane.Angle(t.rotation));
         }
+        _movedStatics.Clear();
         // Colliders whose place in their body changed.
         for (var i = 0; i < _dirtyColliders.Count; i++) RebuildCollider(_dirtyColliders[i]);
         _dirtyColliders.Clear();
@@ -264,6 +289,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         b.LinearVelocity = move / dt;
         b.AngularVelocity = turn / dt;
+        b.Awake = true;
         rb.currPosition = rb.writtenPosition = p;
         rb.currAngle = b.Rotation + turn;
         rb.writtenAngle = a;
@@ -277,6 +303,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var p = GroundPlane.Point(t.position);
         var a = GroundPlane.Angle(t.rotation);
         rb.body!.SetTransform(ref p, a);
+        rb.body.Awake = true;
         rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
         rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
@@ -312,7 +339,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var a = GroundPlane.Angle(t.rotation);
             var b = _space.CreateBody(p, a, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
             b.Tag = rb;
-            b.SleepingAllowed = false;
+            // A body left at rest falls asleep, and the library then leaves it out of its steps;
+            // anything code does to it wakes it (below, and forces in the library itself).
+            b.SleepingAllowed = true;
             b.LinearDamping = rb.drag;
             b.AngularDamping = rb.angularDrag;
             b.FixedRotation = rb.freezeRotation;
@@ -364,6 +393,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             body = _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static);
             c.staticBody = body;
             _statics.Add(c);
+            t.staticWatcher = this;
         }
         Fixture f;
         try
@@ -376,6 +406,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             return;
         }
         f.Tag = c;
+        if (owner is not null) owner.triggersKnown = false;
+        if (c.isTrigger) TriggerMoved(c);
         f.IsSensor = c.isTrigger;
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
@@ -506,6 +538,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var a = GroundPlane.Angle(t.rotation);
         b.BodyType = want;
         b.SetTransform(ref p, a);
+        b.Awake = true;
         b.LinearVelocity = AVector2.Zero;
         b.AngularVelocity = 0f;
         rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
@@ -547,17 +580,35 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return true;
     }
 
-    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.</summary>
+    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.
+    /// A body that has not moved since it last looked keeps what it found; only triggers that moved
+    /// look for it then, so a level of resting bodies costs next to nothing here.</summary>
     private void UpdateTriggers()
     {
         _stamp++;
+        var resting = 0;
         foreach (var rb in _bodies)
         {
             var cs = rb.colliders;
+            rb.resting = rb.triggersKnown && rb.currPosition == rb.triggerPosition && rb.currAngle == rb.triggerAngle;
+            if (rb.resting)
+            {
+                resting++;
+                continue;
+            }
+            rb.triggersKnown = true;
+            rb.triggerPosition = rb.currPosition;
+            rb.triggerAngle = rb.currAngle;
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
-                if (c.isTrigger || c.fixture is null) continue;
+                if (c.fixture is null) continue;
+                // A trigger carried by a moving body looks for the resting ones itself, below.
+                if (c.isTrigger)
+                {
+                    TriggerMoved(c);
+                    continue;
+                }
                 // The fixture's own box is not kept up to date for moving bodies; work it out.
                 c.fixture.Body.GetTransform(out var xf);
                 c.fixture.Shape.ComputeAABB(out var box, ref xf, 0);
@@ -571,6 +622,30 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 }
             }
         }
+        // A resting body still overlaps every trigger it did that stood still.
+        for (var i = 0; i < _pairs.Count && resting > 0; i++)
+        {
+            var p = _pairs[i];
+            if (p.Stamp == _stamp || p.Other.owner is not { resting: true } || p.Trigger.triggerMovedStamp == _stamp) continue;
+            p.Stamp = _stamp;
+            _pairs[i] = p;
+        }
+        // Triggers that moved find the resting bodies they now overlap.
+        for (var m = 0; m < _movedTriggers.Count && resting > 0; m++)
+        {
+            var trigger = _movedTriggers[m];
+            if (trigger.fixture is null || !trigger.live) continue;
+            trigger.fixture.Body.GetTransform(out var xf);
+            trigger.fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+            _foundCount = 0;
+            _space.QueryAABB(_collect, ref box);
+            for (var k = 0; k < _foundCount; k++)
+            {
+                if (_found[k].Tag is not Collider c || c.isTrigger || c.owner is not { resting: true } rb || trigger.owner == rb) continue;
+                if (Overlaps(trigger, c)) MarkPair(trigger, c);
+            }
+        }
+        _movedTriggers.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
             if (_pairs[i].Stamp == _stamp) continue;

@@ -29,6 +29,13 @@ public sealed class Rigidbody : Behaviour
     internal bool queued;
     internal bool typePending;
     internal bool sweeping;
+
+    // Where the body stood when it last looked for triggers; while it stands there, with the same
+    // shapes, its trigger overlaps can only change through triggers that move.
+    internal bool triggersKnown;
+    internal AVector2 triggerPosition;
+    internal float triggerAngle;
+    internal bool resting;
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
@@ -75,7 +82,11 @@ public sealed class Rigidbody : Behaviour
         {
             _velocity = new Vector3(value.X, 0f, value.Z);
             if (body is null && live) PhysicsSystem.For(World).SyncNow();
-            if (body is { BodyType: BodyType.Dynamic }) body.LinearVelocity = GroundPlane.Vector(value);
+            if (body is { BodyType: BodyType.Dynamic })
+            {
+                body.LinearVelocity = GroundPlane.Vector(value);
+                body.Awake = true;
+            }
         }
     }
 
@@ -87,7 +98,11 @@ public sealed class Rigidbody : Behaviour
         {
             _angularVelocity = value.Y;
             if (body is null && live) PhysicsSystem.For(World).SyncNow();
-            if (body is { BodyType: BodyType.Dynamic }) body.AngularVelocity = value.Y;
+            if (body is { BodyType: BodyType.Dynamic })
+            {
+                body.AngularVelocity = value.Y;
+                body.Awake = true;
+            }
         }
     }
 
@@ -209,6 +224,9 @@ public sealed class Rigidbody : Behaviour
     public void MovePosition(Vector3 p) => transform.position = p;
 
     public void MoveRotation(Quaternion q) => transform.rotation = q;
+
+    /// <summary>True while the body, left at rest, sleeps: physics leaves it out until something moves it.</summary>
+    public bool IsSleeping() => body is { Awake: false, BodyType: BodyType.Dynamic };
 
     public void WakeUp()
     {
