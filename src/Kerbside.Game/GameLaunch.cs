@@ -13,7 +13,13 @@ public static class GameLaunch
     public static string? PrepareDirectStart(int levelNumber)
     {
         if (levelNumber < 1 || levelNumber > GameContent.Levels.Count) return null;
-        var gm = GameManager.Instance ?? SharedObjects.BuildGameManager();
+        if (GameManager.Instance is null)
+        {
+            // Built as a first scene builds them: every object first, then their creation steps, so
+            // the game state finds its music source and the ad manager exists as on the normal road.
+            using (World.Current.BeginBatch()) SharedObjects.Place();
+        }
+        var gm = GameManager.Instance!;
         gm.levelNo = levelNumber - 1;
         gm.collisionsAllowed = 3;
         // Skipping the splash skips its first-launch choice of controls; make the same one.

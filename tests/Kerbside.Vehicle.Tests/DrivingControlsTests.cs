@@ -142,4 +142,20 @@ public class DrivingControlsTests
         Assert.Equal(-1, lot.Car.currentGear);
         Assert.Equal(2f / 3f, ControlsLot.Gears!.slider.value, 4);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(0f, float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity, float.NaN)]
+    public void A_gamepad_axis_that_is_not_a_number_reads_as_centred(float stick, float throttle, float brake)
+    {
+        using var lot = ControlsLot.Open();
+        lot.Host.Input.gamepad = new GamepadState { connected = true, leftX = stick, rightTrigger = throttle, leftTrigger = brake };
+        lot.Host.RunFor(0.5f);
+        Assert.Equal(0f, lot.Car.steerInput);
+        Assert.Equal(0f, lot.Car.throttleInput);
+        Assert.Equal(0f, lot.Car.brakeInput);
+        Assert.True(float.IsFinite(lot.Car.transform.position.X), "the car left the world");
+        Assert.DoesNotContain(lot.Host.World.Log.Recent, e => e.Level >= LogLevel.Error);
+    }
 }

@@ -7,20 +7,28 @@ namespace Kerbside.Game.Analytics;
 /// <summary>
 /// The game's one gateway to analytics. Until the back end's dependency check reports that all is
 /// available, event names wait in a queue; then collection starts, the login event goes first and the
-/// queue drains one name every 0.1 s of real time, in arrival order.
+/// queue drains one name every 0.1 s of real time, in arrival order. The queue is bounded: a service
+/// that never becomes ready (no writable data folder) must not hold every name of the run, so past
+/// <see cref="MaxWaiting"/> the oldest names are dropped, with one warning.
 /// </summary>
 public class FbAnalytics : Singleton<FbAnalytics>
 {
+    public const int MaxWaiting = 1000;
+
     private DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     protected bool analyticsReady;
     // Ready before the creation step: a component added while a scene builds is only created after the
     // build, and names may arrive in between.
     private readonly Queue<string> logEvents = new();
+    private bool droppedWarned;
 
     public bool IsLogEnabled = true;
     public bool InitSuccessful;
 
     public DependencyStatus DependencyResult => dependencyStatus;
+
+    /// <summary>Names queued and not yet sent.</summary>
+    public int Waiting => logEvents.Count;
 
     protected override void Awake()
     {
@@ -53,6 +61,12 @@ public class FbAnalytics : Singleton<FbAnalytics>
 
     public void LogEvent(string info)
     {
+        if (logEvents.Count >= MaxWaiting)
+        {
+            logEvents.Dequeue();
+            if (!droppedWarned) Debug.LogWarning($"Analytics: more than {MaxWaiting} events are waiting to be sent; the oldest are being dropped");
+            droppedWarned = true;
+        }
         logEvents.Enqueue(info);
         DebugLog(info);
         if (analyticsReady) DequeueLog();

@@ -23,6 +23,20 @@ internal sealed class JsonFields
     /// <summary>How content files are read: comments and trailing commas are allowed, as people edit them.</summary>
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>Reads a content file's text; a file that cannot be read is noted against it and gives null.</summary>
+    public static string? ReadText(string path, List<ContentProblem> problems)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(Path.GetFileName(path), "", "a readable file (" + e.Message + ")"));
+            return null;
+        }
+    }
+
     /// <summary>Parses a content file's text; malformed JSON is noted against the file and gives null.</summary>
     public static JsonDocument? ParseDocument(string file, string text, List<ContentProblem> problems)
     {
@@ -58,12 +72,22 @@ internal sealed class JsonFields
     {
         var expected = RangeText("a number", min, max);
         if (!Get(obj, path, name, required, expected, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
+        if (v.ValueKind != JsonValueKind.Number || !TryFloat(v, out var f) || f < min || f > max)
         {
             Problem(Join(path, name), expected);
             return fallback;
         }
-        return (float)d;
+        return f;
+    }
+
+    /// <summary>Reads a number as the float it becomes: one past the float range (1e39) would be
+    /// infinite in the game, though it is finite as a double.</summary>
+    private static bool TryFloat(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
     }
 
     public int Integer(JsonElement obj, string path, string name, int fallback, bool required = true, int min = int.MinValue, int max = int.MaxValue)
@@ -108,15 +132,15 @@ internal sealed class JsonFields
         return fallback;
     }
 
-    public Vector2 Vec2(JsonElement obj, string path, string name, Vector2 fallback, bool required = true, bool positive = false)
+    public Vector2 Vec2(JsonElement obj, string path, string name, Vector2 fallback, bool required = true, bool positive = false, float max = float.PositiveInfinity)
     {
-        var f = Floats(obj, path, name, 2, required, positive);
+        var f = Floats(obj, path, name, 2, required, positive, max);
         return f is null ? fallback : new Vector2(f[0], f[1]);
     }
 
     public Vector3 Vec3(JsonElement obj, string path, string name, Vector3 fallback, bool required = true, bool positive = false)
     {
-        var f = Floats(obj, path, name, 3, required, positive);
+        var f = Floats(obj, path, name, 3, required, positive, float.PositiveInfinity);
         return f is null ? fallback : new Vector3(f[0], f[1], f[2]);
     }
 
@@ -143,9 +167,10 @@ internal sealed class JsonFields
         return new Vector2(v[0], v[1]);
     }
 
-    private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive)
+    private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive, float max)
     {
-        var expected = $"an array of {count} {(positive ? "positive " : "")}numbers";
+        var expected = $"an array of {count} {(positive ? "positive " : "")}numbers"
+            + (float.IsPositiveInfinity(max) ? "" : " of at most " + max.ToString("0.###", CultureInfo.InvariantCulture));
         if (!Get(obj, path, name, required, expected, out var v)) return null;
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
         {
@@ -156,12 +181,12 @@ internal sealed class JsonFields
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || (positive && d <= 0))
+            if (!TryFloat(e, out var d) || (positive && d <= 0) || d > max)
             {
                 Problem(Join(path, name), expected);
                 return null;
             }
-            result[i++] = (float)d;
+            result[i++] = d;
         }
         return result;
     }

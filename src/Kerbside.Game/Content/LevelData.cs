@@ -16,6 +16,9 @@ public sealed class LevelData
     /// <summary>Seconds allowed, or null for no limit.</summary>
     public float? timeLimit;
 
+    /// <summary>Largest ground side, in metres: the physics keeps its precision well inside it.</summary>
+    public const float MaxGroundSize = 1000f;
+
     /// <summary>Width (x) and depth (z) of the ground, centred on the origin.</summary>
     public Vector2 groundSize = new(80, 80);
 

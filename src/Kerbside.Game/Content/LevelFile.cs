@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Kerbside.Game.Content;
 
 /// <summary>Reads and checks one level file. A file that cannot be used comes back without a level and
-/// with the problems that stopped it; the geometry checks report but do not reject.</summary>
+/// with the problems that stopped it; the level's geometry is checked apart (<see cref="LevelGeometry"/>).</summary>
 public static class LevelFile
 {
     /// <summary>The file name of a global level number: 0 is "000.json".</summary>
@@ -19,16 +19,7 @@ public static class LevelFile
             problems.Add(new ContentProblem(name, "", "a file name of three digits and \".json\", the level's number"));
             return (null, problems);
         }
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(name, "", "a readable file (" + e.Message + ")"));
-            return (null, problems);
-        }
+        if (JsonFields.ReadText(path, problems) is not { } text) return (null, problems);
         var level = Parse(name, number, text, problems);
         return (level, problems);
     }
@@ -57,7 +48,7 @@ public static class LevelFile
             level.reward = f.Integer(root, "", "reward", 1000, required: false, min: 0);
             if (f.Has(root, "timeLimit")) level.timeLimit = f.Number(root, "", "timeLimit", 120, min: 10, max: 3600);
             else if (GameModes.IsTimed(number)) f.Problem("timeLimit", "a time limit in seconds (levels from 41 on are timed)");
-            level.groundSize = f.Vec2(root, "", "ground", level.groundSize, required: false, positive: true);
+            level.groundSize = f.Vec2(root, "", "ground", level.groundSize, required: false, positive: true, max: LevelData.MaxGroundSize);
             if (f.Child(root, "", "spawn") is { } spawn) level.spawn = Pose(f, spawn, "spawn");
             foreach (var (e, p) in f.Array(root, "", "spaces", minCount: 1))
             {

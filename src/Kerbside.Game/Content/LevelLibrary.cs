@@ -2,29 +2,35 @@ using System.Numerics;
 
 namespace Kerbside.Game.Content;
 
-/// <summary>All level files of a folder, by global level number. A file that is broken or missing is
-/// reported and stands as a plain placeholder level, so the others still load and every number plays.</summary>
+/// <summary>All level files of a folder, by global level number. A file that is broken, missing or whose
+/// geometry cannot be played is refused and reported; its number keeps a placeholder entry (for counts
+/// and rewards) that is not played, so the others still load and play.</summary>
 public sealed class LevelLibrary
 {
     private readonly LevelData[] _levels;
     private readonly bool[] _usable;
+    private readonly List<ContentProblem>[] _refusals;
 
-    private LevelLibrary(LevelData[] levels, bool[] usable, List<ContentProblem> problems)
+    private LevelLibrary(LevelData[] levels, bool[] usable, List<ContentProblem>[] refusals, List<ContentProblem> problems)
     {
         _levels = levels;
         _usable = usable;
+        _refusals = refusals;
         Levels = levels;
         Usable = usable;
         Problems = problems;
     }
 
-    /// <summary>Level n at index n; placeholders where a file could not be used.</summary>
+    /// <summary>Level n at index n; placeholders where a file was refused.</summary>
     public IReadOnlyList<LevelData> Levels { get; }
 
-    /// <summary>False where <see cref="Levels"/> holds a placeholder.</summary>
+    /// <summary>False where <see cref="Levels"/> holds a placeholder of a refused file.</summary>
     public IReadOnlyList<bool> Usable { get; }
 
     public IReadOnlyList<ContentProblem> Problems { get; }
+
+    /// <summary>Why level <paramref name="number"/> was refused; empty for a usable level.</summary>
+    public IReadOnlyList<ContentProblem> RefusalOf(int number) => _refusals[number];
 
     public int Count => Levels.Count;
 
@@ -34,23 +40,23 @@ public sealed class LevelLibrary
     {
         _levels[level.number] = level;
         _usable[level.number] = true;
+        _refusals[level.number].Clear();
     }
 
     public static LevelLibrary Load(string folder, Vector2 largestCar, int minimumCount = 1)
     {
         var problems = new List<ContentProblem>();
-        var found = new SortedDictionary<int, LevelData?>();
+        var found = new SortedDictionary<int, (LevelData? level, List<ContentProblem> problems)>();
         if (Directory.Exists(folder))
         {
             foreach (var path in Directory.EnumerateFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
             {
                 var (level, p) = LevelFile.Load(path);
+                // A level that parses but cannot be played (a spawn off the ground, a bay under a wall)
+                // is refused like a broken one: playing it would strand the car.
+                if (level is not null) p.AddRange(LevelGeometry.Check(level, largestCar));
                 problems.AddRange(p);
-                if (LevelFile.TryNumber(Path.GetFileName(path), out var n))
-                {
-                    found[n] = level;
-                    if (level is not null) problems.AddRange(LevelGeometry.Check(level, largestCar));
-                }
+                if (LevelFile.TryNumber(Path.GetFileName(path), out var n)) found[n] = (p.Count == 0 ? level : null, p);
             }
         }
         else
@@ -60,21 +66,29 @@ public sealed class LevelLibrary
         var count = Math.Max(minimumCount, found.Count == 0 ? 0 : found.Keys.Max() + 1);
         var levels = new LevelData[count];
         var usable = new bool[count];
+        var refusals = new List<ContentProblem>[count];
         for (var i = 0; i < count; i++)
         {
-            if (found.TryGetValue(i, out var level) && level is not null)
+            if (found.TryGetValue(i, out var entry) && entry.level is not null)
             {
-                levels[i] = level;
+                levels[i] = entry.level;
                 usable[i] = true;
+                refusals[i] = [];
                 continue;
             }
-            if (!found.ContainsKey(i)) problems.Add(new ContentProblem(LevelFile.NameOf(i), "", "a level file for every number up to the last level"));
+            if (entry.problems is null)
+            {
+                entry.problems = [new ContentProblem(LevelFile.NameOf(i), "", "a level file for every number up to the last level")];
+                problems.AddRange(entry.problems);
+            }
+            refusals[i] = entry.problems;
             levels[i] = Placeholder(i);
         }
-        return new LevelLibrary(levels, usable, problems);
+        return new LevelLibrary(levels, usable, refusals, problems);
     }
 
-    /// <summary>A straight run into one bay, played where a level's file is unusable.</summary>
+    /// <summary>Stands in the list for a refused level, keeping its number, name and reward; the gameplay
+    /// scene shows the refusal instead of playing it.</summary>
     public static LevelData Placeholder(int number) => new()
     {
         number = number,

@@ -85,8 +85,8 @@ public class GameManager : Behaviour
         // The sliders' last positions are not kept between launches.
         PlayerPrefs.SetFloat(StoreKeys.MusicIntensity, StoreKeys.MusicIntensityAtLaunch);
         PlayerPrefs.SetFloat(StoreKeys.SoundIntensity, StoreKeys.SoundIntensityAtLaunch);
-        musicIntensity = PlayerPrefs.GetFloat(StoreKeys.MusicIntensity, 0f);
-        soundIntensity = PlayerPrefs.GetFloat(StoreKeys.SoundIntensity, 0f);
+        musicIntensity = StoredValues.Volume(StoreKeys.MusicIntensity, 0f);
+        soundIntensity = StoredValues.Volume(StoreKeys.SoundIntensity, 0f);
     }
 
     // ----- persistent progress -----
@@ -94,7 +94,7 @@ public class GameManager : Behaviour
     /// <summary>The coin balance, read from and written to the store on every access.</summary>
     public float Money
     {
-        get => PlayerPrefs.GetFloat(StoreKeys.Money, StoreKeys.MoneyDefault);
+        get => StoredValues.Money;
         set => PlayerPrefs.SetFloat(StoreKeys.Money, value);
     }
 
@@ -112,19 +112,19 @@ public class GameManager : Behaviour
 
     public void UpdatingUnlockedLevel4() => RaiseCounter(StoreKeys.UnlockedLevel4);
 
-    public int GettingUnlockedLevels() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel, 0);
+    public int GettingUnlockedLevels() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel);
 
-    public int GettingUnlockedLevelsMode_1() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel1, 0);
+    public int GettingUnlockedLevelsMode_1() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel1);
 
-    public int GettingUnlockedLevelsMode_2() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel2, 0);
+    public int GettingUnlockedLevelsMode_2() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel2);
 
-    public int GettingUnlockedLevelsMode_3() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel3, 0);
+    public int GettingUnlockedLevelsMode_3() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel3);
 
-    public int GettingUnlockedLevelsMode_4() => PlayerPrefs.GetInt(StoreKeys.UnlockedLevel4, 0);
+    public int GettingUnlockedLevelsMode_4() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel4);
 
     private static void RaiseCounter(string key)
     {
-        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + 1);
+        PlayerPrefs.SetInt(key, StoredValues.UnlockedCount(key) + 1);
         // Progress must outlive a crash or a killed process.
         PlayerPrefs.Save();
     }

@@ -15,6 +15,10 @@ public static class GameContent
 
     public static LevelLibrary Levels => _levels ??= LoadLevels();
 
+    /// <summary>Plays <paramref name="levels"/> instead of the content folder's for the rest of this run
+    /// (tools and tests that bring their own level files).</summary>
+    public static void UseLevels(LevelLibrary levels) => _levels = levels;
+
     private static CarCatalogue LoadCars()
     {
         var cars = CarCatalogue.Load(ContentPaths.File("cars.json"));

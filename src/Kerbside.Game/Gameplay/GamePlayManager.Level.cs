@@ -34,6 +34,12 @@ public partial class GamePlayManager
     public GameObject? newCarDialouge;
     public GameObject? permissionDialogeSkipLevel;
     public Button? rateUsButtonGamePlay;
+    public GameObject? levelRefusedPanel;
+    public Text? levelRefusedText;
+
+    // The bay (by the count of bays opened) whose parking was last handled. The automatic completion
+    // and the PARK button or gear can report the same parking; it counts once, so a level pays once.
+    private int handledBay;
 
     public void startLevel()
     {
@@ -44,7 +50,15 @@ public partial class GamePlayManager
 
     public void levelStarted()
     {
-        CurrentLevelObject.SetActive(true);
+        var level = CurrentLevelObject;
+        if (level.GetComponent<RefusedLevel>() is { } refused)
+        {
+            // Nothing to drive: say why, and offer the way home or on to the next level.
+            if (levelRefusedText) levelRefusedText!.text = refused.reason;
+            levelRefusedPanel?.SetActive(true);
+            return;
+        }
+        level.SetActive(true);
         StartCoroutine(enableControllerButtons());
         if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
@@ -61,6 +75,8 @@ public partial class GamePlayManager
         var gm = GM;
         var level = CurrentLevel;
         var k = level.currentParkingObjectNumber;
+        if (k == handledBay) return;
+        handledBay = k;
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -129,8 +145,9 @@ public partial class GamePlayManager
         if (car)
         {
             car!.isKinematic = false;
-            if (car.engineRunning) car.KillEngine();
-            else car.StartEngine();
+            // On to the next bay with the engine running: the two-gear box stopped it on parking, the
+            // four-gear box did not, and toggling would stop it there.
+            if (!car.engineRunning) car.StartEngine();
         }
         messageBox?.SetActive(false);
     }
@@ -153,7 +170,7 @@ public partial class GamePlayManager
 
     public void resumeButtonClicked()
     {
-        Time.timeScale = PlayerPrefs.GetInt(StoreKeys.Speed, 1);
+        Time.timeScale = StoredValues.Speed;
         AudioListener.pause = false;
         Mediation_Handler?.LoadInterstitial();
         pausePanel?.SetActive(false);

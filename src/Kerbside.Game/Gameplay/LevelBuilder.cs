@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 
@@ -28,6 +29,19 @@ public static class LevelBuilder
         layout.level = level;
         layout.cars = cars;
         go.AddComponent<LevelManager>();
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The stand-in for a refused level: an empty object in its place that says why.</summary>
+    public static GameObject CreateRefused(Transform parent, int number, IReadOnlyList<ContentProblem> problems)
+    {
+        var go = new GameObject("Level" + (number + 1), parent);
+        // A few lines are enough to find the fault; the log has them all.
+        const int shown = 3;
+        var lines = problems.Take(shown).Select(p => p.ToString());
+        if (problems.Count > shown) lines = lines.Append($"and {problems.Count - shown} more (see the log)");
+        go.AddComponent<RefusedLevel>().reason = string.Join("\n", lines);
         go.SetActive(false);
         return go;
     }

@@ -76,23 +76,29 @@ public class LevelManager : Behaviour
         }
         else if (chosen == 2)
         {
+            // Material 0 takes the car's decal, the others its mirrored one, each only where that decal
+            // exists: a missing one leaves its material as the template made it.
             var decals = DecalsOf(gm, gm.gunNumber, flipped: false);
             var flipped = DecalsOf(gm, gm.gunNumber, flipped: true);
-            if (decals is null || flipped is null) return;
             for (var i = 0; i < renderer.materials.Length; i++)
             {
+                var decal = Entry(i == 0 ? decals : flipped, gm.decalIndex);
+                if (decal is null) continue;
                 var m = renderer.materials[i];
                 m.color = Color.white;
-                m.mainTexture = i == 0 ? decals[gm.decalIndex] : flipped[gm.decalIndex];
+                m.mainTexture = decal;
             }
         }
     }
+
+    private static Texture2D? Entry(Texture2D[]? table, int index) => table is not null && index >= 0 && index < table.Length ? table[index] : null;
 
     public void setWheelsOfCar()
     {
         if (wheels is null) return;
         var rim = GameManager.Instance!.rimIndex;
-        foreach (var wheel in wheels.transform.Children) wheel.GetChild(rim).gameObject.SetActive(true);
+        foreach (var wheel in wheels.transform.Children)
+            if (rim >= 0 && rim < wheel.childCount) wheel.GetChild(rim).gameObject.SetActive(true);
     }
 
     public void setDecalOfCar()

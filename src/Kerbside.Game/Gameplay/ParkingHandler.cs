@@ -131,8 +131,12 @@ public class ParkingHandler : Behaviour
         var car = VehicleManager.ActivePlayerCar!;
         car.isKinematic = true;
         ToggleEngine(car);
+        var level = GamePlayManager.Instance!.CurrentLevel;
+        var bay = level.currentParkingObjectNumber;
         yield return new WaitForSeconds(OutcomeDelay);
-        GamePlayManager.Instance!.parkingButtonClicked();
+        // Meanwhile the PARK button may have handled this bay and OK opened the next one, which the
+        // car has not parked in.
+        if (level.currentParkingObjectNumber == bay) GamePlayManager.Instance!.parkingButtonClicked();
     }
 
     private IEnumerator levelfailAfterDelay()

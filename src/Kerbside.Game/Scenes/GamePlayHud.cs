@@ -27,12 +27,8 @@ internal static class GamePlayHud
         var gear4Right = DrivingControls.BuildGearPanel(controlsRight.root.transform, true, pedalsLeft, "Gear4");
         var panels = new[] { gear2Left, gear4Left, gear2Right, gear4Right };
         var shifter = canvas.gameObject.AddComponent<GearShifter>();
-        shifter.panels = panels;
-        foreach (var p in panels)
-        {
-            p.control.gearHandler = shifter.OnGearValue;
-            p.root.SetActive(false);
-        }
+        shifter.Attach(panels);
+        foreach (var p in panels) p.root.SetActive(false);
         gp.gear2Left = gear2Left.root;
         gp.gear2Right = gear2Right.root;
         gp.gear4Left = gear4Left.root;

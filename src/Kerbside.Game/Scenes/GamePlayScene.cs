@@ -23,7 +23,11 @@ public static class GamePlayScene
         var cars = GameContent.Cars;
         var levels = GameContent.Levels;
         var levelsParent = new GameObject("Levels");
-        foreach (var level in levels.Levels) LevelBuilder.Create(levelsParent.transform, level, cars.Cars);
+        for (var n = 0; n < levels.Count; n++)
+        {
+            if (levels.Usable[n]) LevelBuilder.Create(levelsParent.transform, levels.Levels[n], cars.Cars);
+            else LevelBuilder.CreateRefused(levelsParent.transform, n, levels.RefusalOf(n));
+        }
 
         var go = new GameObject("GamePlayManager");
         var gp = go.AddComponent<GamePlayManager>();

@@ -1,3 +1,4 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
@@ -74,5 +75,10 @@ public static class SharedObjects
         return panel.gameObject;
     }
 
-    public static AdmobAdsManager BuildAdsManager() => new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
+    public static AdmobAdsManager BuildAdsManager()
+    {
+        var manager = new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
+        AdDeployment.Apply(manager);
+        return manager;
+    }
 }

@@ -4,6 +4,8 @@ namespace Kerbside.Game.Util;
 
 /// <summary>
 /// The diagnostic event log: one stamped line per message, appended to EventLog.txt in the data folder.
+/// Lines are written in batches off the frame, so a burst of messages (or a folder that cannot be
+/// written) never holds a frame up; see <see cref="BatchedAppender{T}"/>.
 /// </summary>
 public static class Logger
 {
@@ -20,15 +22,6 @@ public static class Logger
     public static void Log<T>(T type, string message)
     {
         if (!IsActivated) return;
-        var line = "[" + Application.LocalNow + "]" + typeof(T).Name + " - " + message + Environment.NewLine;
-        try
-        {
-            File.AppendAllText(FilePath, line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Diagnostics must never stop the game; the engine log says what went wrong.
-            Debug.LogWarning($"Could not append to the event log {FilePath}: {e.Message}");
-        }
+        EventLogFile.Current.Add("[" + Application.LocalNow + "]" + typeof(T).Name + " - " + message + Environment.NewLine);
     }
 }

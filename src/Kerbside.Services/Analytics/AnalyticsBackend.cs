@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Kerbside.Engine;
 
@@ -8,12 +7,18 @@ namespace Kerbside.Services.Analytics;
 /// <summary>
 /// The local stand-in for an analytics service. Events are appended, one JSON object a line
 /// (time, name, parameters), to analytics.jsonl in the data folder while collection is enabled.
+/// Recording an event only queues it: the file is written in batches through the world's background
+/// work, so a burst of events costs the frame nothing but the queueing. The queue is bounded; when the
+/// file cannot be written the oldest events are dropped, with one warning, and the rest are retried.
 /// The dependency check runs off the main thread and reports back on it, as a networked service
 /// would. Its state belongs to the running world, so each host starts afresh.
 /// </summary>
 public sealed class AnalyticsBackend : IWorldSystem
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>How many of the latest events <see cref="Sent"/> keeps.</summary>
+    public const int SentKept = 1_000;
 
     public const string EventLogin = "login";
     public const string EventPostScore = "post_score";
@@ -26,12 +31,13 @@ public sealed class AnalyticsBackend : IWorldSystem
 
     private readonly World _world;
     private readonly List<AnalyticsEvent> _sent = new();
-    private bool _writeFailed;
+    private readonly BatchedAppender<AnalyticsEvent> _file;
 
     private AnalyticsBackend(World world)
     {
         _world = world;
         FilePath = Path.Combine(world.DataPath, FileName);
+        _file = new BatchedAppender<AnalyticsEvent>(world, FilePath, WriteLine);
     }
 
     /// <summary>The back end of the running world.</summary>
@@ -44,8 +50,21 @@ public sealed class AnalyticsBackend : IWorldSystem
     /// <summary>When set, the dependency check reports this instead of looking (tests, offline runs).</summary>
     public DependencyStatus? ForcedStatus { get; set; }
 
-    /// <summary>Every event recorded in this run, oldest first.</summary>
+    /// <summary>The latest events recorded in this run (up to <see cref="SentKept"/>), oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Sent => _sent;
+
+    /// <summary>Most events kept waiting for the file; past it the oldest are dropped.</summary>
+    public int PendingLimit
+    {
+        get => _file.Limit;
+        set => _file.Limit = value;
+    }
+
+    /// <summary>Events recorded and not yet in the file.</summary>
+    public int Pending => _file.Pending;
+
+    /// <summary>Events dropped unwritten this run because the queue was full.</summary>
+    public long Dropped => _file.Dropped;
 
     /// <summary>
     /// Checks, on a worker thread, that events can be kept (the data folder is writable), and hands the
@@ -100,63 +119,72 @@ public sealed class AnalyticsBackend : IWorldSystem
     public static void LogEvent(string name, string parameterName, string parameterValue)
         => Current.Record(name, [new AnalyticsParameter(parameterName, parameterValue)]);
 
-    public static void LogEvent(string name, params AnalyticsParameter[] parameters) => Current.Record(name, parameters);
+    // Copied: the events are written later, and the caller may reuse its array.
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters) => Current.Record(name, [.. parameters]);
 
-    /// <summary>Forgets everything collected so far: the file and the run's record.</summary>
+    /// <summary>Forgets everything collected so far: the file, the events waiting for it and the run's record.</summary>
     public static void ResetAnalyticsData()
     {
         var b = Current;
         b._sent.Clear();
-        try
+        b._file.Clear(() =>
         {
-            File.Delete(b.FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not delete the analytics file {b.FilePath}: {e.Message}");
-        }
+            try
+            {
+                File.Delete(b.FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Could not delete the analytics file {b.FilePath}: {e.Message}");
+            }
+        });
     }
 
     private void Record(string name, AnalyticsParameter[] parameters)
     {
         if (!CollectionEnabled) return;
+        // The file holds JSON numbers, which have no NaN or infinity; such a value is the caller's
+        // fault, reported here rather than thrown at the caller or lost later with its batch.
+        foreach (var p in parameters)
+        {
+            if (p.Value is double d && !double.IsFinite(d))
+            {
+                Debug.LogError($"Analytics event \"{name}\" rejected: parameter \"{p.Name}\" is {d.ToString(CultureInfo.InvariantCulture)}, not a finite number");
+                return;
+            }
+        }
         var e = new AnalyticsEvent(Application.LocalNow, _world.Time.unscaledTimeAsDouble, name, parameters);
         _sent.Add(e);
-        try
-        {
-            File.AppendAllText(FilePath, ToJson(e) + "\n");
-            _writeFailed = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Report once per run of failures rather than once per event.
-            if (!_writeFailed) Debug.LogWarning($"Could not append to the analytics file {FilePath}: {ex.Message}");
-            _writeFailed = true;
-        }
+        if (_sent.Count >= 2 * SentKept) _sent.RemoveRange(0, _sent.Count - SentKept);
+
+        _file.Add(e);
     }
 
-    private static string ToJson(AnalyticsEvent e)
+    void IWorldSystem.OnWorldDisposed() => _file.Flush();
+
+    private static void WriteLine(Stream into, AnalyticsEvent e)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        using (var w = new Utf8JsonWriter(into)) Write(w, e);
+        into.WriteByte((byte)'\n');
+    }
+
+    private static void Write(Utf8JsonWriter w, AnalyticsEvent e)
+    {
+        w.WriteStartObject();
+        // The file is read by tools, not people: one form of time whatever the player's culture.
+        w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture));
+        w.WriteString("name", e.Name);
+        w.WriteStartObject("parameters");
+        foreach (var p in e.Parameters)
         {
-            w.WriteStartObject();
-            // The file is read by tools, not people: one form of time whatever the player's culture.
-            w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture));
-            w.WriteString("name", e.Name);
-            w.WriteStartObject("parameters");
-            foreach (var p in e.Parameters)
+            switch (p.Value)
             {
-                switch (p.Value)
-                {
-                    case long l: w.WriteNumber(p.Name, l); break;
-                    case double d: w.WriteNumber(p.Name, d); break;
-                    default: w.WriteString(p.Name, p.Value.ToString()); break;
-                }
+                case long l: w.WriteNumber(p.Name, l); break;
+                case double d: w.WriteNumber(p.Name, d); break;
+                default: w.WriteString(p.Name, p.Value.ToString()); break;
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -42,16 +42,16 @@ public static class DriverInput
 
         var pad = Input.gamepad;
         var keySteer = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        var padSteer = pad.connected ? DeadZone(pad.leftX) : 0f;
+        var padSteer = pad.connected ? DeadZone(Centred(pad.leftX)) : 0f;
         car.steerInput = Mathf.Clamp(MobileControls.steer + keySteer + padSteer, -1f, 1f);
 
         var throttleHeld = MobileControls.throttleHeld || Input.GetKey(Key.Up) || Input.GetKey(Key.W);
         _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_throttleBefore, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
-        var padThrottle = pad.connected ? Mathf.Clamp01(pad.rightTrigger) : 0f;
+        var padThrottle = pad.connected ? Mathf.Clamp01(Centred(pad.rightTrigger)) : 0f;
         car.throttleInput = car.engineRunning ? MathF.Max(_digitalThrottle, padThrottle) : 0f;
 
         var brakeHeld = MobileControls.brakeHeld || Input.GetKey(Key.Down) || Input.GetKey(Key.S) || Input.GetKey(Key.Space);
-        var padBrake = pad.connected ? Mathf.Clamp01(pad.leftTrigger) : 0f;
+        var padBrake = pad.connected ? Mathf.Clamp01(Centred(pad.leftTrigger)) : 0f;
         car.brakeInput = brakeHeld ? 1f : padBrake;
         car.handbrakeInput = pad.connected && pad.east;
 
@@ -70,6 +70,10 @@ public static class DriverInput
     }
 
     private static bool Pressed(bool now, bool before) => now && !before;
+
+    /// <summary>A pad that reports no number for an axis (a driver fault, a half-unplugged pad) is read as
+    /// that axis at rest, not as a reason to stop driving.</summary>
+    private static float Centred(float axis) => float.IsFinite(axis) ? axis : 0f;
 
     private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : (v - MathF.Sign(v) * 0.15f) / 0.85f;
 

@@ -129,6 +129,7 @@ public class AnalyticsTests
         var analytics = FbAnalytics.Instance;
         analytics.LogEvent("queued");
         WaitUntilReady(host);
+        host.Step();
         var log = File.ReadAllLines(host.DataPath + "/EventLog.txt");
         Assert.Equal(["FbAnalytics - queued", "FbAnalytics - Enabling data collection.", "FbAnalytics - Set user properties.", "FbAnalytics - Logging a login event."],
             log.Select(l => l[(l.IndexOf(']') + 1)..]));
@@ -136,6 +137,7 @@ public class AnalyticsTests
         analytics.IsLogEnabled = false;
         analytics.LogEvent("quiet");
         analytics.AnalyticsScore();
+        host.Step();
         Assert.Equal(log.Length, File.ReadAllLines(host.DataPath + "/EventLog.txt").Length);
         Assert.Equal(["quiet", "post_score"], SentNames.TakeLast(2));
     }
@@ -150,6 +152,7 @@ public class AnalyticsTests
         analytics.AnalyticsProgress();
         analytics.AnalyticsGroupJoin();
         analytics.LogEvent("with_int", "count", 7);
+        host.Step();
 
         var lines = File.ReadAllLines(AnalyticsBackend.Current.FilePath);
         Assert.Equal(5, lines.Length);
@@ -186,6 +189,7 @@ public class AnalyticsTests
             CultureInfo.CurrentCulture = dotted;
             using var host = TestScenes.HostWithGameState();
             WaitUntilReady(host);
+            host.Step();
             var line = File.ReadAllLines(AnalyticsBackend.Current.FilePath)[0];
             using var login = JsonDocument.Parse(line);
             Assert.Matches(@"^2026-01-01T12:00:\d\d\.\d{3}$", login.RootElement.GetProperty("time").GetString());
@@ -194,5 +198,96 @@ public class AnalyticsTests
         {
             CultureInfo.CurrentCulture = before;
         }
+    }
+
+    private static int Warnings(HeadlessHost host, string fragment)
+        => host.World.Log.Recent.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_burst_of_events_costs_the_frame_no_writes_and_lands_in_one_batch_in_order()
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        host.Step();
+        var path = AnalyticsBackend.Current.FilePath;
+        var before = File.ReadAllLines(path).Length;
+
+        for (var i = 0; i < 5000; i++) AnalyticsBackend.LogEvent("burst", "n", i);
+        Assert.Equal(before, File.ReadAllLines(path).Length);
+        Assert.Equal(5000, AnalyticsBackend.Current.Pending);
+
+        host.Step();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(before + 5000, lines.Length);
+        Assert.Equal(0, AnalyticsBackend.Current.Pending);
+        using var last = JsonDocument.Parse(lines[^1]);
+        Assert.Equal(4999, last.RootElement.GetProperty("parameters").GetProperty("n").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_keeps_the_newest_events_warns_once_and_catches_up()
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        host.Step();
+        var backend = AnalyticsBackend.Current;
+        File.Delete(backend.FilePath);
+        Directory.CreateDirectory(backend.FilePath);
+        backend.PendingLimit = 100;
+
+        for (var i = 0; i < 250; i++)
+        {
+            AnalyticsBackend.LogEvent("e" + i.ToString(CultureInfo.InvariantCulture));
+            if (i % 10 == 0) host.Step();
+        }
+        host.Step();
+        Assert.Equal(100, backend.Pending);
+        Assert.Equal(150, backend.Dropped);
+        Assert.Equal(1, Warnings(host, "Could not append"));
+        Assert.Equal(1, Warnings(host, "oldest"));
+
+        Directory.Delete(backend.FilePath);
+        AnalyticsBackend.LogEvent("after");
+        host.Step();
+        var names = File.ReadAllLines(backend.FilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        // The queue was full, so the newest event pushes out one more of the oldest.
+        Assert.Equal(Enumerable.Range(151, 99).Select(i => "e" + i.ToString(CultureInfo.InvariantCulture)).Append("after"), names);
+    }
+
+    [Fact]
+    public void A_service_that_never_gets_ready_holds_a_bounded_queue_and_warns_once()
+    {
+        using var host = TestScenes.HostWithGameState();
+        AnalyticsBackend.Current.ForcedStatus = DependencyStatus.UnavailablePermission;
+        var eventLog = host.DataPath + "/EventLog.txt";
+        File.Delete(eventLog);
+        Directory.CreateDirectory(eventLog);
+        var analytics = FbAnalytics.Instance;
+        for (var i = 0; i < FbAnalytics.MaxWaiting + 500; i++)
+        {
+            analytics.LogEvent("waiting");
+            if (i % 100 == 0) host.Step();
+        }
+        host.Step();
+        Assert.False(analytics.InitSuccessful);
+        Assert.Equal(FbAnalytics.MaxWaiting, analytics.Waiting);
+        Assert.Equal(1, Warnings(host, "oldest"));
+        Assert.Equal(1, Warnings(host, "Could not append"));
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void A_parameter_that_is_not_a_finite_number_is_refused_by_name_and_the_caller_goes_on(double value)
+    {
+        using var host = TestScenes.HostWithGameState();
+        WaitUntilReady(host);
+        AnalyticsBackend.LogEvent("bad_ratio", "ratio", value);
+        AnalyticsBackend.LogEvent("good", "ratio", 0.5);
+        host.Step();
+        Assert.True(host.World.Log.Contains("\"bad_ratio\" rejected: parameter \"ratio\"", LogLevel.Error));
+        Assert.Equal(["login", "good"], SentNames);
+        Assert.Equal(2, File.ReadAllLines(AnalyticsBackend.Current.FilePath).Length);
     }
 }

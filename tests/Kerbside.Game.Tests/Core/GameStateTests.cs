@@ -39,6 +39,32 @@ public class GameStateTests
             if (other != mode) Assert.Equal(0, Read(other));
     }
 
+    [Theory]
+    [InlineData(-5, 0, 1)]
+    [InlineData(500, 20, 21)]
+    [InlineData(int.MaxValue, 20, 21)]
+    public void A_damaged_counter_reads_within_a_modes_twenty_levels_and_raises_from_there(int stored, int read, int raised)
+    {
+        using var host = TestScenes.HostWithGameState();
+        PlayerPrefs.SetInt("UnlockedLevel2", stored);
+        Assert.Equal(read, Gm.GettingUnlockedLevelsMode_2());
+        Gm.UpdatingUnlockedLevel2();
+        Assert.Equal(raised, PlayerPrefs.GetInt("UnlockedLevel2", 0));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(-250f, -250f)]
+    public void A_balance_that_is_not_a_number_reads_as_none_while_a_debt_stands(float stored, float read)
+    {
+        using var host = TestScenes.HostWithGameState();
+        PlayerPrefs.SetFloat("Money", stored);
+        Assert.Equal(read, Gm.Money);
+        Gm.Money += 1000;
+        Assert.Equal(read + 1000, Gm.Money);
+    }
+
     private static void Raise(int mode)
     {
         switch (mode)

@@ -1,5 +1,7 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
 using static Kerbside.Game.Tests.Core.LaunchFixture;
 
@@ -107,6 +109,8 @@ public sealed class LaunchTests : IDisposable
         Assert.Same(gm, GameManager.Instance);
 
         var ui = new UiDriver(host);
+        // A first visit asks for the profile before anything else on the menu can be pressed.
+        ui.Click(ProfilePanel.ProceedButtonName);
         ui.Click("PlayButton");
         Assert.True(loading.activeSelf);
         Assert.True(host.RunUntil(() => Active == GameScenes.CarSelection));
@@ -117,7 +121,10 @@ public sealed class LaunchTests : IDisposable
         host.Step(2);
         ui.Click("Mode2");
         ui.Click("Level25");
-        Assert.True(loading.activeSelf);
+        // The opponent search stands between the level button and the level, and loads it itself.
+        Assert.True(MatchMaking.Instance!.gameObject.activeInHierarchy);
+        Assert.False(loading.activeSelf);
+        Assert.True(host.RunUntil(() => loading.activeSelf, 60 * 8));
         Assert.True(host.RunUntil(() => Active == GameScenes.GamePlay));
         Assert.Equal(24, gm.levelNo);
     }
@@ -206,6 +213,37 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal("https://kerbside.example.org/store/details?id=org.example.kerbside", host.Platform.OpenedUrls.Single().ToString());
         gm.quitApplication();
         Assert.True(host.Platform.QuitCalled);
+    }
+
+    /// <summary>The shared objects alive in a run: each object's name with its components, in creation order.</summary>
+    private static List<string> SharedObjectsOf(HeadlessHost host)
+        => host.World.AllObjects.Where(o => o.IsAlive && o.transform.parent is null && (o.name == SharedObjects.GameManagerName || o.GetComponent<MediationHandler>() is not null))
+            .Select(o => o.name + ": " + string.Join(", ", o.GetComponents<Component>().Select(c => c.GetType().Name))).ToList();
+
+    [Fact]
+    public void A_direct_start_builds_the_shared_objects_of_the_normal_start_and_its_music_answers()
+    {
+        List<string> expected;
+        using (var normal = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = GameScenes.BuildList }))
+        {
+            normal.Step();
+            expected = SharedObjectsOf(normal);
+        }
+
+        // As the desktop's --level option does: prepare, then load the gameplay scene first.
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = [.. GameScenes.BuildList, TestScenes.Empty("Idle")], StartScene = "Idle" });
+        var scene = GameLaunch.PrepareDirectStart(3);
+        host.World.Scenes.LoadSceneNow(scene!);
+        host.Step();
+        Assert.Equal(expected, SharedObjectsOf(host));
+        Assert.Equal(2, GameManager.Instance!.levelNo);
+
+        var music = GameManager.Instance.GetComponent<AudioSource>()!;
+        Assert.True(music.isPlaying);
+        GameManager.Instance.InActiveMusic();
+        Assert.False(music.isPlaying);
+        GameManager.Instance.ActiveMusic();
+        Assert.True(music.isPlaying);
     }
 
     /// <summary>The consent scene stays up for 7 s of game time, then the splash follows.</summary>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
+using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -62,6 +64,105 @@ public class GameplayControllerTests
         CompleteLevel(run);
         Assert.Equal(announced, run.GM.Mode_unlocked);
         Assert.Equal(announced != 0 || alreadyOpen ? 2 : 0, PlayerPrefs.GetInt(key, 0));
+    }
+
+    /// <summary>Stands the car in bay <paramref name="bay"/> and parks as the box does: the two-gear box
+    /// completes by itself, the four-gear box when the selector goes to P.</summary>
+    private static void Park(LevelRun run, int bay, bool twoGear)
+    {
+        run.PlaceInBay(bay);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        if (twoGear) run.Host.RunFor(1.6f);
+        else DashboardGearControl.Select(GearPosition.Park, run.Car);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OK_between_bays_leaves_the_engine_running_so_the_level_can_be_finished(bool twoGear)
+    {
+        using var run = LevelRun.Start(14, twoGear);
+        run.WaitForControls();
+        var before = run.GM.Money;
+        for (var bay = 0; bay < 3; bay++)
+        {
+            Park(run, bay, twoGear);
+            if (bay == 2) break;
+            Assert.True(run.GP.messageBox!.activeSelf, $"no message after bay {bay}");
+            run.PressOk();
+            Assert.True(run.Car.engineRunning, $"the engine is off after bay {bay}");
+            Assert.False(run.Car.isKinematic);
+            DashboardGearControl.Select(GearPosition.Drive, run.Car);
+        }
+        Assert.Equal(before + 1000, run.GM.Money);
+        run.Host.RunFor(3.6f);
+        Assert.True(run.GP.levelCompletePanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Parking_reported_by_PARK_and_by_the_automatic_completion_pays_and_unlocks_once()
+    {
+        using var run = LevelRun.Start(0, prepare: _ =>
+        {
+            PlayerPrefs.SetInt("Mode_selected0", 2);
+            PlayerPrefs.SetInt("UnlockedLevel", 1);
+        });
+        run.WaitForControls();
+        var before = run.GM.Money;
+        run.PlaceInBay(0);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        run.GP.parkingButtonClicked();
+        run.Host.RunFor(1.6f);
+        Assert.Equal(before + 1000, run.GM.Money);
+        Assert.Equal(2, PlayerPrefs.GetInt("UnlockedLevel", 0));
+        run.Host.RunFor(3.6f);
+        Assert.True(run.GP.levelCompletePanel!.activeSelf);
+        Assert.Equal(before + 1000, run.GM.Money);
+    }
+
+    [Fact]
+    public void A_bay_parked_with_PARK_is_not_counted_again_for_the_next_bay_when_the_automatic_completion_follows()
+    {
+        using var run = LevelRun.Start(14);
+        run.WaitForControls();
+        run.PlaceInBay(0);
+        Assert.True(run.Host.RunUntil(() => run.GM.isReadyToPark, 60), run.Describe());
+        run.GP.parkingButtonClicked();
+        run.PressOk();
+        run.Host.RunFor(1.6f);
+        Assert.False(run.GP.messageBox!.activeSelf);
+        Assert.True(run.Bay(1).activeSelf);
+        Assert.Equal(2, run.Level.currentParkingObjectNumber);
+    }
+
+    [Fact]
+    public void A_refused_level_shows_why_instead_of_a_level_and_the_next_one_still_plays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kerbside-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var content = Path.Combine(ContentPaths.Root, "levels");
+        File.Copy(Path.Combine(content, "000.json"), Path.Combine(dir, "000.json"));
+        File.WriteAllText(Path.Combine(dir, "001.json"), "{ \"spawn\": { \"at\": [0, 1e30] }, \"spaces\": [ { \"at\": [0, 10] } ] }");
+        File.Copy(Path.Combine(content, "002.json"), Path.Combine(dir, "002.json"));
+        try
+        {
+            using var run = LevelRun.Start(1, expectCar: false, prepare: _ => GameContent.UseLevels(LevelLibrary.Load(dir, GameContent.Cars.LargestFootprint)));
+            run.Host.RunFor(2.5f);
+            Assert.True(run.GP.levelRefusedPanel!.activeSelf);
+            Assert.StartsWith("001.json: spawn: expected a spawn point on the ground", run.GP.levelRefusedText!.text, StringComparison.Ordinal);
+            Assert.Null(VehicleManager.ActivePlayerCar);
+            Assert.False(run.GP.drivingControlsLeft!.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+
+            new UiDriver(run.Host).Click("NextButton");
+            Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 200), "the next level never started");
+            Assert.Equal(2, run.GM.levelNo);
+            Assert.False(run.GP.levelRefusedPanel!.activeSelf);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
@@ -161,6 +262,20 @@ public class GameplayControllerTests
         run.GP.resumeButtonClicked();
         Assert.False(run.GP.pausePanel.activeSelf);
         Assert.Equal(3f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+    }
+
+    [Theory]
+    [InlineData(-3, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(7, 3f)]
+    public void A_stored_speed_out_of_range_resumes_at_the_nearest_valid_speed(int stored, float expected)
+    {
+        using var run = LevelRun.Start(0, prepare: _ => PlayerPrefs.SetInt("Speed", stored));
+        run.GP.pauseButtonClicked();
+        run.GP.resumeButtonClicked();
+        Assert.False(run.GP.pausePanel!.activeSelf);
+        Assert.Equal(expected, Time.timeScale);
         Assert.False(AudioListener.pause);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Game.Content;
+using Kerbside.TestSupport;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -43,7 +44,7 @@ public class LevelContentTests
         foreach (var n in new[] { 20, 57, 99 })
         {
             var text = File.ReadAllText(Path.Combine(RepoContent, "levels", LevelFile.NameOf(n)));
-            Assert.Equal(text, Kerbside.LevelTool.LevelGenerator.Generate(n));
+            Assert.Equal(text, LevelGenerator.Generate(n));
         }
     }
 
@@ -76,6 +77,12 @@ public class LevelContentTests
     [InlineData("{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ], \"scenery\": [ { \"kind\": \"tree\", \"at\": [5, 5], \"colour\": \"green\" } ] }",
         "scenery[0].colour: expected a colour \"#rrggbb\"")]
     [InlineData("{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ", "expected well-formed JSON")]
+    // Finite as a double, infinite as the float the game keeps.
+    [InlineData("{ \"spawn\": { \"at\": [0, 1e39] }, \"spaces\": [ { \"at\": [0, 10] } ] }", "spawn.at: expected an array of 2 numbers")]
+    [InlineData("{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10], \"size\": [2.9, 1e39] } ] }", "spaces[0].size: expected an array of 2 positive numbers")]
+    [InlineData("{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ], \"route\": [ [ { \"at\": [0, 1e39] } ] ] }",
+        "route[0][0].at: expected an array of 2 numbers")]
+    [InlineData("{ \"ground\": [80, 1e30], \"spawn\": { \"at\": [0, 1e29] }, \"spaces\": [ { \"at\": [0, 10] } ] }", "ground: expected an array of 2 positive numbers of at most 1000")]
     public void Field_problems_name_the_field_and_what_was_expected(string text, string expected)
     {
         var problems = new List<ContentProblem>();
@@ -89,6 +96,22 @@ public class LevelContentTests
         var problems = new List<ContentProblem>();
         Assert.Null(LevelFile.Parse("045.json", 45, "{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ] }", problems));
         Assert.Equal("045.json: timeLimit: expected a time limit in seconds (levels from 41 on are timed)", Assert.Single(problems).ToString());
+    }
+
+    [Fact]
+    public void A_level_whose_geometry_fails_is_refused_naming_the_file_and_field()
+    {
+        var dir = TempDir();
+        File.Copy(Path.Combine(RepoContent, "levels", "000.json"), Path.Combine(dir, "000.json"));
+        File.WriteAllText(Path.Combine(dir, "001.json"), "{ \"spawn\": { \"at\": [0, 1e30] }, \"spaces\": [ { \"at\": [0, 10] } ] }");
+
+        var levels = LevelLibrary.Load(dir, new Vector2(2, 4.9f));
+
+        Assert.True(levels.Usable[0]);
+        Assert.Empty(levels.RefusalOf(0));
+        Assert.False(levels.Usable[1]);
+        Assert.Equal("001.json: spawn: expected a spawn point on the ground, a metre from its edge", Assert.Single(levels.RefusalOf(1)).ToString());
+        Assert.Equal(levels.RefusalOf(1), levels.Problems);
     }
 
     [Theory]

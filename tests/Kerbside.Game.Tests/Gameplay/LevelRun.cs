@@ -29,9 +29,10 @@ internal sealed class LevelRun : IDisposable
     ];
 
     /// <summary>Loads the gameplay scene on <paramref name="level"/> with the two-gear box (or four) and
-    /// runs until the car stands at its spawn point; <paramref name="prepare"/> runs first, on the store.
-    /// The player has seen both first-time tutorials unless <paramref name="firstTime"/> is set.</summary>
-    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool firstTime = false)
+    /// runs until the car stands at its spawn point (unless the level is not expected to have one);
+    /// <paramref name="prepare"/> runs first, on the store. The player has seen both first-time
+    /// tutorials unless <paramref name="firstTime"/> is set.</summary>
+    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool expectCar = true, bool firstTime = false)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
         host.Step();
@@ -49,7 +50,8 @@ internal sealed class LevelRun : IDisposable
         prepare?.Invoke(gm);
         host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var run = new LevelRun(host, level);
-        Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10), "no car was spawned");
+        if (expectCar) Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10), "no car was spawned");
+        else host.Step(10);
         host.Step();
         return run;
     }

@@ -15,6 +15,7 @@ public class EventLogTests
         Logger.Log(this, "first");
         host.RunForReal(2);
         Logger.Log(this, "second");
+        host.Step();
         var lines = File.ReadAllLines(LogFile(host));
         Assert.Equal(["[01/01/2026 12:00:00]EventLogTests - first", "[01/01/2026 12:00:02]EventLogTests - second"], lines);
     }

@@ -1,0 +1,103 @@
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Menus;
+using Kerbside.Game.Scenes;
+using Kerbside.Services.Ads;
+using Kerbside.TestSupport;
+using Kerbside.Vehicle;
+
+namespace Kerbside.Game.Tests;
+
+/// <summary>
+/// The road a new player walks, through the real scenes and by the buttons' names, from a fresh save
+/// to the second level, and a later launch that finds the progress kept. Screens that replace the
+/// placeholders on the way must keep this passing.
+/// </summary>
+public sealed class PlayersRoadTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "kerbside-road-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private static string Active => SceneManager.GetActiveScene().name;
+
+    /// <summary>Closes a full-screen ad as the player does once its close button is there; the game
+    /// stands still behind one.</summary>
+    private static bool ClosingAds(HeadlessHost host, Func<bool> done)
+    {
+        AdNetwork.Of(host.World)?.Showing?.Close();
+        return done();
+    }
+
+    private static void WaitFor(HeadlessHost host, string scene)
+    {
+        Assert.True(host.RunUntil(() => ClosingAds(host, () => Active == scene), 2000), $"never reached {scene}; still in {Active}");
+        // The screen hides the loading panel when it starts.
+        host.Step(2);
+    }
+
+    /// <summary>Main menu, Play, garage, Select: the level selection screen.</summary>
+    private static void MenuToLevelSelection(HeadlessHost host, UiDriver ui, bool firstVisit)
+    {
+        WaitFor(host, GameScenes.MainMenu);
+        // The first visit asks for the driver's profile before the menu can be pressed.
+        if (firstVisit) ui.Click(ProfilePanel.ProceedButtonName);
+        ui.Click("PlayButton");
+        WaitFor(host, GameScenes.CarSelection);
+        ui.Click("SelectButton");
+        WaitFor(host, GameScenes.LevelSelection);
+    }
+
+    private static void WaitForLevel(HeadlessHost host, int levelNo)
+    {
+        WaitFor(host, GameScenes.GamePlay);
+        Assert.Equal(levelNo, GameManager.Instance!.levelNo);
+        Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10), "no car was spawned");
+        Assert.Equal("Level " + (levelNo + 1), GamePlayManager.Instance!.levelNumberText!.text);
+    }
+
+    [Fact]
+    public void A_new_player_parks_in_level_one_goes_on_to_level_two_and_finds_it_open_after_a_restart()
+    {
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = GameScenes.BuildList }))
+        {
+            var ui = new UiDriver(host);
+            host.Step();
+            ui.Click(ConsentScene.YesButtonName);
+            MenuToLevelSelection(host, ui, firstVisit: true);
+            ui.Click("Level1");
+            WaitForLevel(host, 0);
+
+            var gm = GameManager.Instance!;
+            Assert.True(host.RunUntil(() => gm.twoGearControlActive || gm.fourGearControlActive, 400), "the controls never appeared");
+            var level = GameContent.Levels.Levels[0];
+            var driver = new RouteDriver(host);
+            Assert.True(driver.Drive(level.route[0], level.spaces[0].pose.Forward), driver.LastFailure);
+            Assert.True(host.RunUntil(() => GamePlayManager.Instance!.levelCompletePanel!.activeInHierarchy, 600), "the level never counted as complete");
+            Assert.Equal(2, gm.GettingUnlockedLevels());
+
+            var finished = GamePlayManager.Instance;
+            ui.Click("NextButton");
+            // The gameplay scene loads again for the next level.
+            Assert.True(host.RunUntil(() => ClosingAds(host, () => GamePlayManager.Instance is { } gp && gp != finished), 600), "the next level never loaded");
+            WaitForLevel(host, 1);
+            host.Quit();
+        }
+
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = GameScenes.BuildList }))
+        {
+            var ui = new UiDriver(host);
+            host.Step();
+            // The consent and the profile were answered on the first launch; the splash leads straight on.
+            MenuToLevelSelection(host, ui, firstVisit: false);
+            Assert.Equal(2, GameManager.Instance!.GettingUnlockedLevels());
+            Assert.Equal(1, GameManager.Instance.GettingUnlockedLevelsMode_1());
+            ui.Click("Level2");
+            WaitForLevel(host, 1);
+        }
+    }
+}
