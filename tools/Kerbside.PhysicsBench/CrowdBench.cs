@@ -23,11 +23,6 @@ internal static class CrowdBench
     {
         Console.WriteLine($"gameplay scene, best of {Rounds} rounds of {frames:N0} frames of 1/60 s after {warmup:N0}, the car driving circles");
         Console.WriteLine($"{"level",-52} {"median µs",10} {"p99 µs",9} {"p99/median",11} {"bytes/frame",12}");
-        if (Environment.GetEnvironmentVariable("KERBSIDE_CROWD_ONLY") == "1")
-        {
-            Measure("crowded", Level(true, true, true), frames, warmup);
-            return 0;
-        }
         // A first level untimed, so every level meets code that is already compiled at its best.
         Measure(null, Level(true, true, true), frames, warmup);
         var empty = Measure("empty", Level(false, false, false), frames, warmup);

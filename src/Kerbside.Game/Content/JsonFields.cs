@@ -157,12 +157,12 @@ internal sealed class JsonFields
         var i = 0;
         foreach (var n in e.EnumerateArray())
         {
-            if (n.ValueKind != JsonValueKind.Number || !n.TryGetDouble(out var d) || !double.IsFinite(d))
+            if (!TryFloat(n, out var d))
             {
                 Problem(path, expected);
                 return null;
             }
-            v[i++] = (float)d;
+            v[i++] = d;
         }
         return new Vector2(v[0], v[1]);
     }

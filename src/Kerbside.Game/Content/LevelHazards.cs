@@ -60,7 +60,7 @@ internal static class LevelHazards
     private static GroundRect Rect(JsonFields f, JsonElement e, string p, float ownerYaw)
     {
         var at = f.Vec2(e, p, "at", default);
-        var size = f.Vec2(e, p, "size", new Vector2(4, 2), positive: true);
+        var size = f.Vec2(e, p, "size", new Vector2(4, 2), positive: true, max: 200);
         var yaw = f.Number(e, p, "yaw", ownerYaw, required: false, min: -360, max: 360);
         return new GroundRect(new GroundPose(at, yaw), size.X, size.Y);
     }
