@@ -203,10 +203,12 @@ public sealed class Transform : Component
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>Both at once: what hangs below is told of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        _localPosition = _parent is null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
+        _localRotation = _parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 lp, Quaternion lr)

@@ -87,17 +87,20 @@ public sealed class WaypointFollower : Behaviour
                 target++;
             }
         }
-        transform.position = p;
-        if (faceTravel && heading != Vector3.Zero) Face(heading, turnSpeed * dt);
+        // Place and heading in one change, so what hangs below is told once.
+        var rotation = faceTravel && heading != Vector3.Zero ? Facing(heading, turnSpeed * dt) : transform.rotation;
+        transform.SetPositionAndRotation(p, rotation);
     }
 
-    private void Face(Vector3 direction, float maxDegrees)
+    private void Face(Vector3 direction, float maxDegrees) => transform.rotation = Facing(direction, maxDegrees);
+
+    private System.Numerics.Quaternion Facing(Vector3 direction, float maxDegrees)
     {
-        if (direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return transform.rotation;
         var want = MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg;
         var now = Rotations.YawOf(transform.rotation);
         var turn = Mathf.DeltaAngle(now, want);
         if (MathF.Abs(turn) > maxDegrees) turn = MathF.Sign(turn) * maxDegrees;
-        transform.rotation = Rotations.Yaw(now + turn);
+        return Rotations.Yaw(now + turn);
     }
 }
