@@ -22,6 +22,12 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
 
+    // Set while a static collider lives here: physics hears of moves instead of looking at every
+    // static shape each step.
+    internal PhysicsSystem? shapeWatcher;
+
+    internal bool shapeMoveQueued;
+
     internal Transform(GameObject owner)
     {
         Bind(owner);
@@ -203,12 +209,10 @@ public sealed class Transform : Component
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>Both at once: what hangs below is told of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        _localPosition = _parent is null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
-        _localRotation = _parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
-        MarkDirty();
+        position = worldPosition;
+        rotation = worldRotation;
     }
 
     public void SetLocalPositionAndRotation(Vector3 lp, Quaternion lr)
@@ -286,15 +290,11 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Told when this transform moves while it carries a collider with no body, so physics
-    /// never has to look over every still one.</summary>
-    internal IStaticWatcher? staticWatcher;
-
     private void MarkDirty()
     {
         _dirty = true;
         version++;
-        staticWatcher?.StaticMoved(this);
+        shapeWatcher?.StaticMoved(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

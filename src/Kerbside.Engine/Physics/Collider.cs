@@ -19,13 +19,18 @@ public abstract class Collider : Behaviour
     // Physics-side state, owned by the physics system.
     internal Fixture? fixture;
     internal AetherBody? staticBody;
-
-    /// <summary>The trigger step in which this trigger last moved or was rebuilt.</summary>
-    internal int triggerMovedStamp = -1;
     internal Rigidbody? owner;
     internal bool queued;
     internal int seenVersion = -1;
     internal ShapeKey key;
+    // Trigger tracking: the transform version last tested, and the pass in which it last moved.
+    internal int triggerVersion = -1;
+    internal int movedStamp;
+    internal bool touchedQueued;
+    internal bool movesAlone;
+    internal float filterLow, filterHigh;
+    internal int pairProxy = -1;
+    internal bool pairProxyIsTrigger;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>

@@ -29,13 +29,6 @@ public sealed class Rigidbody : Behaviour
     internal bool queued;
     internal bool typePending;
     internal bool sweeping;
-
-    // Where the body stood when it last looked for triggers; while it stands there, with the same
-    // shapes, its trigger overlaps can only change through triggers that move.
-    internal bool triggersKnown;
-    internal AVector2 triggerPosition;
-    internal float triggerAngle;
-    internal bool resting;
     internal AVector2 prevPosition, currPosition;
     internal float prevAngle, currAngle;
     internal int writtenVersion = -1;
@@ -82,11 +75,7 @@ public sealed class Rigidbody : Behaviour
         {
             _velocity = new Vector3(value.X, 0f, value.Z);
             if (body is null && live) PhysicsSystem.For(World).SyncNow();
-            if (body is { BodyType: BodyType.Dynamic })
-            {
-                body.LinearVelocity = GroundPlane.Vector(value);
-                body.Awake = true;
-            }
+            if (body is { BodyType: BodyType.Dynamic }) body.LinearVelocity = GroundPlane.Vector(value);
         }
     }
 
@@ -98,11 +87,7 @@ public sealed class Rigidbody : Behaviour
         {
             _angularVelocity = value.Y;
             if (body is null && live) PhysicsSystem.For(World).SyncNow();
-            if (body is { BodyType: BodyType.Dynamic })
-            {
-                body.AngularVelocity = value.Y;
-                body.Awake = true;
-            }
+            if (body is { BodyType: BodyType.Dynamic }) body.AngularVelocity = value.Y;
         }
     }
 
@@ -225,8 +210,8 @@ public sealed class Rigidbody : Behaviour
 
     public void MoveRotation(Quaternion q) => transform.rotation = q;
 
-    /// <summary>True while the body, left at rest, sleeps: physics leaves it out until something moves it.</summary>
-    public bool IsSleeping() => body is { Awake: false, BodyType: BodyType.Dynamic };
+    /// <summary>Whether physics has set the body aside for resting; anything that reaches it wakes it.</summary>
+    public bool IsSleeping() => body is { Awake: false };
 
     public void WakeUp()
     {
