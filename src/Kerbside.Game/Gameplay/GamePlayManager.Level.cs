@@ -22,6 +22,8 @@ public partial class GamePlayManager
     public GameObject? pausePanel;
     public GameObject? parkingButton;
     public GameObject? messageBox;
+    public GameObject? TrafficFTU;
+    public GameObject? padestrainFTU;
     public Text? levelRewardText;
     public Text? currencyTextGamePlay;
     public GameObject? doubleRewardButton;
