@@ -24,20 +24,7 @@ public static class CarTemplates
         box.center = new Vector3(0, 0.2f + (data.size.Y - 0.2f) / 2, 0);
 
         var visual = GameObject.Create("Visual", root.transform);
-        var paintMaterials = data.parts.Where(p => p.paint).Select(p => new Material(data.paint, p.name)).ToArray();
-        var shell = data.parts.First(p => p.paint);
-        var body = Part(visual.transform, "Body", shell.at, shell.size, paintMaterials[0]);
-        body.tag = CarParts.Body;
-        body.GetComponent<MeshRenderer>()!.materials = paintMaterials;
-        var painted = 1;
-        foreach (var part in data.parts)
-        {
-            if (part == shell) continue;
-            // Painted parts share the body's materials, so painting the body paints them too.
-            var go = Part(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
-                part.shape == "wedge" ? Mesh.Wedge : null);
-            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
-        }
+        Body(visual.transform, data).tag = CarParts.Body;
 
         var wheels = GameObject.Create("Wheels", root.transform);
         wheels.tag = CarParts.Wheels;
@@ -49,12 +36,7 @@ public static class CarTemplates
         {
             var w = Part(wheels.transform, names[i], data.wheels[i], new Vector3(data.wheelRadius * 2, data.wheelWidth, data.wheelRadius * 2), tyre, Mesh.Cylinder);
             w.transform.localRotation = Rotations.Euler(0, 0, 90);
-            for (var r = 0; r < rims.Length; r++)
-            {
-                var rim = Part(w.transform, "Rim" + r, Vector3.Zero, new Vector3(0.62f, 1.08f, 0.62f), rims[r], Mesh.Cylinder);
-                var spoke = Part(rim.transform, "Spoke", Vector3.Zero, new Vector3(1.02f, 1.04f, 0.18f), new Material(rims[r].color * 0.6f, "Spoke"));
-                rim.SetActive(false);
-            }
+            for (var r = 0; r < rims.Length; r++) Rim(w.transform, "Rim" + r, rims[r], r).SetActive(false);
             wheelVisuals[i] = w.transform;
         }
 
@@ -114,6 +96,68 @@ public static class CarTemplates
         car.leanTarget = visual.transform;
         car.wheelVisuals = wheelVisuals;
         car.wheelRadius = data.wheelRadius;
+    }
+
+    /// <summary>The car's body as the garage shows it: the painted body first (its renderer holds every
+    /// paint material), the other parts, the tyres, and a holder whose children are the rim variants,
+    /// each a rim on all four wheels.</summary>
+    public static GameObject Showroom(Transform parent, CarData data, int index)
+    {
+        var root = GameObject.Create("Car" + index, parent);
+        Body(root.transform, data);
+        var tyre = new Material(new Color(0.07f, 0.07f, 0.08f), "Tyre") { glossiness = 0.1f };
+        var tyres = GameObject.Create("Tyres", root.transform);
+        var size = new Vector3(data.wheelRadius * 2, data.wheelWidth, data.wheelRadius * 2);
+        foreach (var at in data.wheels)
+            Part(tyres.transform, "Tyre", at, size, tyre, Mesh.Cylinder).transform.localRotation = Rotations.Euler(0, 0, 90);
+        var holder = GameObject.Create("Rims", root.transform);
+        for (var r = 0; r < data.rims.Count; r++)
+        {
+            var variant = GameObject.Create("Rim" + r, holder.transform);
+            var material = new Material(data.rims[r], "Rim" + r) { glossiness = 0.8f };
+            foreach (var at in data.wheels)
+            {
+                var wheel = GameObject.Create("Wheel", variant.transform, at);
+                wheel.transform.localRotation = Rotations.Euler(0, 0, 90);
+                wheel.transform.localScale = size;
+                Rim(wheel.transform, "Rim", material, r);
+            }
+            variant.SetActive(false);
+        }
+        return root;
+    }
+
+    /// <summary>The painted body first, its renderer holding one material per painted part, then the other parts.</summary>
+    private static GameObject Body(Transform parent, CarData data)
+    {
+        var paintMaterials = data.parts.Where(p => p.paint).Select(p => new Material(data.paint, p.name)).ToArray();
+        var shell = data.parts.First(p => p.paint);
+        var body = Part(parent, "Body", shell.at, shell.size, paintMaterials[0]);
+        body.GetComponent<MeshRenderer>()!.materials = paintMaterials;
+        var painted = 1;
+        foreach (var part in data.parts)
+        {
+            if (part == shell) continue;
+            // Painted parts share the body's materials, so painting the body paints them too.
+            var go = Part(parent, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+                part.shape == "wedge" ? Mesh.Wedge : null);
+            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
+        }
+        return body;
+    }
+
+    /// <summary>A rim inside a wheel: a disc with one to three spoke bars, so the variants differ in shape as well as colour.</summary>
+    private static GameObject Rim(Transform wheel, string name, Material material, int variant)
+    {
+        var rim = Part(wheel, name, Vector3.Zero, new Vector3(0.62f, 1.08f, 0.62f), material, Mesh.Cylinder);
+        var spokes = new Material(material.color * 0.6f, "Spoke");
+        var bars = variant % 3 + 1;
+        for (var b = 0; b < bars; b++)
+        {
+            var spoke = Part(rim.transform, "Spoke", Vector3.Zero, new Vector3(1.02f, 1.04f, 0.18f), spokes);
+            spoke.transform.localRotation = Rotations.Yaw(b * 180f / bars);
+        }
+        return rim;
     }
 
     public static CarHandling Handling(CarData data)
