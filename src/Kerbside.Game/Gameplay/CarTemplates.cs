@@ -122,7 +122,8 @@ public static class CarTemplates
                 wheel.transform.localScale = size;
                 Rim(wheel.transform, "Rim", material, r);
             }
-            variant.SetActive(false);
+            // Rim 0 until the garage fits another: every car comes with it.
+            variant.SetActive(r == 0);
         }
         return root;
     }

@@ -51,17 +51,25 @@ public static class CarSelectionScene
         var floor = CarTemplates.Part(new GameObject("Garage").transform, "Floor", new Vector3(0, -0.01f, 0), new Vector3(60, 1, 60),
             new Material(Color.FromHex(0x2A313C), "Floor") { glossiness = 0.35f }, Mesh.Plane);
         var hall = floor.transform.parent!;
-        CarTemplates.Part(hall, "BackWall", new Vector3(0, 4, 9), new Vector3(40, 8, 0.4f), new Material(Color.FromHex(0x3A4658), "Wall"));
-        for (var i = -3; i <= 3; i++)
-            CarTemplates.Part(hall, "WallLight", new Vector3(i * 4.5f, 5.6f, 8.75f), new Vector3(2.6f, 0.18f, 0.1f),
-                new Material(Color.FromHex(0xFFF4DC), "Lamp") { emissive = true });
-        CarTemplates.Part(hall, "Stripe", new Vector3(0, 0.9f, 8.78f), new Vector3(40, 0.12f, 0.06f), new Material(UiTheme.Primary, "Stripe") { emissive = true });
+        // Two walls meeting behind the stand, with light strips along them.
+        var wall = new Material(Color.FromHex(0x3A4658), "Wall");
+        var lamp = new Material(Color.FromHex(0xFFF4DC), "Lamp") { emissive = true };
+        var stripe = new Material(UiTheme.Primary, "Stripe") { emissive = true };
+        foreach (var (at, yaw) in new[] { (new Vector3(-2, 0, 10), 0f), (new Vector3(10, 0, -2), 90f) })
+        {
+            var side = GameObject.Create("Wall", hall, at);
+            side.transform.localRotation = Rotations.Yaw(yaw);
+            CarTemplates.Part(side.transform, "Panel", new Vector3(0, 4, 0), new Vector3(26, 8, 0.4f), wall);
+            for (var i = -2; i <= 2; i++)
+                CarTemplates.Part(side.transform, "WallLight", new Vector3(i * 5f, 4.2f, -0.25f), new Vector3(0.25f, 3.2f, 0.1f), lamp);
+            CarTemplates.Part(side.transform, "Stripe", new Vector3(0, 1.1f, -0.23f), new Vector3(26, 0.14f, 0.06f), stripe);
+        }
 
         var stand = new GameObject("Stand");
         stand.AddComponent<Turntable>();
-        CarTemplates.Part(stand.transform, "Disc", new Vector3(0, 0.06f, 0), new Vector3(6.2f, 0.12f, 6.2f),
+        CarTemplates.Part(stand.transform, "Disc", new Vector3(0, 0.06f, 0), new Vector3(5.3f, 0.12f, 5.3f),
             new Material(Color.FromHex(0x525C6B), "Disc") { glossiness = 0.6f }, Mesh.Cylinder);
-        CarTemplates.Part(stand.transform, "Rim", new Vector3(0, 0.05f, 0), new Vector3(6.5f, 0.1f, 6.5f),
+        CarTemplates.Part(stand.transform, "Rim", new Vector3(0, 0.05f, 0), new Vector3(5.5f, 0.1f, 5.5f),
             new Material(UiTheme.Primary, "DiscEdge") { emissive = true }, Mesh.Cylinder);
         var onStand = GameObject.Create("Cars", stand.transform, new Vector3(0, 0.12f, 0));
         cs.guns = new GameObject[cars.Cars.Count];
@@ -82,7 +90,7 @@ public static class CarSelectionScene
         var cam = GameObject.Create("GarageCamera", rig.transform, new Vector3(CameraX, 0, CarSelection.CameraZ));
         cam.tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 55;
+        camera.fieldOfView = 60;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Backdrop;
         cs.garageCamera = cam;
@@ -194,7 +202,10 @@ public static class CarSelectionScene
             var image = SwatchImage(swatch, Color.white, radius: 10, inset: 8);
             image.GetComponent<Image>()!.preserveAspect = false;
             cs.decals[i] = image;
-            UiKit.Label(swatch, "Name", UiPlace.Bottom(10, 150, 24), shop.Decals[i].name, 17, bold: true).transform.SetSiblingIndex(1);
+            var caption = UiKit.Image(swatch, "Caption", UiPlace.Bottom(8, 146, 24), null, UiTheme.Track);
+            caption.cornerRadius = 6;
+            UiKit.Label(caption, "Name", UiPlace.Fill(), shop.Decals[i].name, 17, bold: true);
+            caption.transform.SetSiblingIndex(1);
         }
         cs.decalThumbnails = GameContent.Decals.Select(car => car.Select(t => new Sprite(t)).ToArray()).ToArray();
         cs.buyButtonForDecals = UiKit.Button(decals, "BuyDecalButton", BuyPlace, "Buy  " + price, UiIcon.Coins, cs.buyButtonForDecalClicked, UiTheme.Primary).gameObject;

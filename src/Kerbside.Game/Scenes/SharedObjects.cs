@@ -30,8 +30,10 @@ public static class SharedObjects
     {
         var go = new GameObject(GameManagerName);
         // The game state first: a copy must be gone before its other components wake.
+        // Only the first game state lives on; a copy wakes to find it and goes.
+        var first = GameManager.Instance is null;
         var gm = go.AddComponent<GameManager>();
-        if (GameManager.Instance == gm) GiveDecals(gm);
+        if (first) GiveDecals(gm);
         go.AddComponent<FireBaseListener>();
         var music = go.AddComponent<AudioSource>();
         music.clip = SoundLibrary.Music;
