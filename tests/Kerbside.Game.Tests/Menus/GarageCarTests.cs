@@ -226,4 +226,15 @@ public class GarageCarTests
         Assert.False(run.GM.coinsRewardCheck500CS);
         Assert.Equal(1, run.Ads.shown);
     }
+
+    [Fact]
+    public void The_garage_allocates_nothing_frame_after_frame()
+    {
+        using var run = Open();
+        run.Press("RimsButton", "RimSwatch3");
+        run.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
