@@ -5,6 +5,7 @@ using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
+using Kerbside.Sandbox;
 using Raylib_cs;
 using Debug = Kerbside.Engine.Debug;
 
@@ -26,11 +27,11 @@ public static class DesktopHost
     {
         // The world, and with it the claim on the data folder, comes before the window: a second copy
         // of the game stops here with one line instead of opening a window that cannot save.
-        var platform = new RaylibPlatform();
         var log = new LogHub();
+        var platform = new RaylibPlatform(log);
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, ExtraScenes.All);
+            GameScenes.BuildList, SandboxScenes.All);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");
@@ -69,6 +70,7 @@ public static class DesktopHost
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
             var frame = 0;
+            var sceneShown = "";
             var wasFocused = true;
             var clock = new Stopwatch();
             long allocatedAtWarmUp = 0;
@@ -100,6 +102,9 @@ public static class DesktopHost
                     Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (last && o.Screenshot is not null) Screenshot(o.Screenshot);
                 Raylib.EndDrawing();
+                // For the player's log (and the release check): how long a start takes, and where the game is.
+                if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                if (SceneManager.GetActiveScene().name is var shown && shown != sceneShown) Debug.Log($"Scene {sceneShown = shown} shown");
 
                 if (o.Bench && times is not null)
                 {

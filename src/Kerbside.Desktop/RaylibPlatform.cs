@@ -7,8 +7,10 @@ using Raylib_cs;
 namespace Kerbside.Desktop;
 
 /// <summary>The platform over the Raylib window.</summary>
-internal sealed class RaylibPlatform : IPlatform
+internal sealed class RaylibPlatform(LogHub log) : IPlatform
 {
+    // The opener reports back on a pool thread, so it writes to the log directly.
+    private readonly LogHub _log = log;
     private (int w, int h)? _renderResolution;
     private float _masterVolume = 1f;
 
@@ -47,20 +49,40 @@ internal sealed class RaylibPlatform : IPlatform
 
     public int QualityLevelCount => 3;
 
+    /// <summary>Hands the address to the desktop's own opener (xdg-open, open, or the Windows shell's
+    /// URL handler) as one argument of a program started directly, never through a shell. When no
+    /// opener can be started, or it reports that no browser took the address, the game logs a warning
+    /// and carries on: the player only sees that no page opened.</summary>
     public void OpenUrl(Uri url)
     {
+        var address = url.AbsoluteUri;
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+        {
+            psi = new ProcessStartInfo("rundll32.exe");
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        }
+        psi.ArgumentList.Add(address);
+        psi.UseShellExecute = false;
+        psi.CreateNoWindow = true;
         try
         {
-            var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo("explorer.exe")
-                : OperatingSystem.IsMacOS() ? new ProcessStartInfo("open")
-                : new ProcessStartInfo("xdg-open");
-            psi.ArgumentList.Add(url.AbsoluteUri);
-            psi.UseShellExecute = false;
-            Process.Start(psi)?.Dispose();
+            var p = new Process { StartInfo = psi, EnableRaisingEvents = true };
+            // The opener returns once a browser has the page, or fails; the game does not wait for it.
+            p.Exited += (_, _) =>
+            {
+                if (p.ExitCode != 0) _log.Write(LogLevel.Warning, $"No browser opened {address}: {psi.FileName} ended with code {p.ExitCode}");
+                p.Dispose();
+            };
+            if (!p.Start()) _log.Write(LogLevel.Warning, $"Could not open {address} in a browser: {psi.FileName} did not start");
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Debug.LogWarning($"Could not open {url.AbsoluteUri} in a browser: {e.Message}");
+            _log.Write(LogLevel.Warning, $"Could not open {address} in a browser: {psi.FileName} could not be started ({e.Message})");
         }
     }
 

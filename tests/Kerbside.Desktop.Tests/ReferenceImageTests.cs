@@ -11,7 +11,9 @@ public class ReferenceImageTests
     public static TheoryData<string, string[]> Screens => new()
     {
         { "consent", new[] { "--frames", "10" } },
-        { "main-menu", new[] { "--scene", GameScenes.MainMenu, "--frames", "10" } },
+        { "profile", new[] { "--scene", GameScenes.MainMenu, "--frames", "10" } },
+        { "main-menu", new[] { "--scene", GameScenes.MainMenu, "--press", "ProceedButton@3", "--frames", "10" } },
+        { "opponent-search", new[] { "--scene", GameScenes.LevelSelection, "--press", "Level1@3", "--frames", "75" } },
         { "level-1", new[] { "--level", "1", "--frames", "45" } },
     };
 

@@ -1,4 +1,4 @@
-using Kerbside.Desktop.Showcase;
+using Kerbside.Sandbox.Showcase;
 
 namespace Kerbside.Desktop.Tests;
 

@@ -12,6 +12,20 @@ public class PlatformFacadeTests
     [InlineData("example.org", false)]
     [InlineData("", false)]
     [InlineData("xdg-open https://example.org", false)]
+    [InlineData("http://example.org/?a=1&b=(2)", true)]
+    [InlineData("/privacy-policy", false)]
+    [InlineData("//example.org/privacy", false)]
+    [InlineData("FILE:///C:/Windows/System32/calc.exe", false)]
+    [InlineData("https://example.org/$(reboot)", false)]
+    [InlineData("https://example.org/a;reboot", false)]
+    [InlineData("https://example.org/`id`", false)]
+    [InlineData("https://example.org/a|sh", false)]
+    [InlineData("https://example.org/'quoted'", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("https://example.org/\nforged log line", false)]
+    [InlineData("https://example.org/\u0000", false)]
+    [InlineData("https://player@example.org/", false)]
+    [InlineData("https:///no-host", false)]
     public void Only_http_and_https_addresses_are_opened(string url, bool opened)
     {
         using var host = TestHost.Empty();

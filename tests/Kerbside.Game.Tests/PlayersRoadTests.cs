@@ -1,8 +1,9 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
-using Kerbside.LevelTool;
+using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests;
@@ -31,9 +32,11 @@ public sealed class PlayersRoadTests : IDisposable
     }
 
     /// <summary>Main menu, Play, garage, Select: the level selection screen.</summary>
-    private static void MenuToLevelSelection(HeadlessHost host, UiDriver ui)
+    private static void MenuToLevelSelection(HeadlessHost host, UiDriver ui, bool firstVisit)
     {
         WaitFor(host, GameScenes.MainMenu);
+        // The first visit asks for the driver's profile before the menu can be pressed.
+        if (firstVisit) ui.Click(ProfilePanel.ProceedButtonName);
         ui.Click("PlayButton");
         WaitFor(host, GameScenes.CarSelection);
         ui.Click("SelectButton");
@@ -56,7 +59,7 @@ public sealed class PlayersRoadTests : IDisposable
             var ui = new UiDriver(host);
             host.Step();
             ui.Click(ConsentScene.YesButtonName);
-            MenuToLevelSelection(host, ui);
+            MenuToLevelSelection(host, ui, firstVisit: true);
             ui.Click("Level1");
             WaitForLevel(host, 0);
 
@@ -80,8 +83,8 @@ public sealed class PlayersRoadTests : IDisposable
         {
             var ui = new UiDriver(host);
             host.Step();
-            // The consent was answered on the first launch; the splash leads straight on.
-            MenuToLevelSelection(host, ui);
+            // The consent and the profile were answered on the first launch; the splash leads straight on.
+            MenuToLevelSelection(host, ui, firstVisit: false);
             Assert.Equal(2, GameManager.Instance!.GettingUnlockedLevels());
             Assert.Equal(1, GameManager.Instance.GettingUnlockedLevelsMode_1());
             ui.Click("Level2");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
-using Kerbside.Vehicle.TestDrive;
+using Kerbside.Sandbox.TestDrive;
 
 namespace Kerbside.Vehicle.Tests;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Kerbside.Desktop;
-using Kerbside.Desktop.Showcase;
+using Kerbside.Sandbox.Showcase;
 
 // Frame times of the showcase (lit car park, shadows, mirror and map insets, every widget) in a
 // hidden window. Without a display it starts itself again under a virtual X server.

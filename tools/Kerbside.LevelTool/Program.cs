@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Gameplay;
-using Kerbside.LevelTool;
+using Kerbside.TestSupport;
 
 var contentOption = new Option<string?>("--content") { Description = "The content folder (default: the repository's content folder)" };
 var fromOption = new Option<int>("--from") { Description = "First level number to generate", DefaultValueFactory = _ => 20 };

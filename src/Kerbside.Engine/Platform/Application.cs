@@ -8,12 +8,14 @@ public static class Application
     /// <summary>The game's data folder.</summary>
     public static string persistentDataPath => W.DataPath;
 
-    /// <summary>Opens an http or https address in the user's browser. Anything else is refused and logged.</summary>
+    /// <summary>Opens an http or https address in the user's browser. Anything else (see
+    /// <see cref="WebAddress"/>) is refused and logged; nothing is reported to the player.</summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var uri = WebAddress.Check(url, out var reason);
+        if (uri is null)
         {
-            Debug.LogError($"Refused to open '{url}': only http and https addresses are opened");
+            Debug.LogError($"Refused to open '{WebAddress.Printable(url)}': {reason}");
             return;
         }
         W.Platform.OpenUrl(uri);

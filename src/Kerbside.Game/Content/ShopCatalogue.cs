@@ -107,7 +107,7 @@ public sealed class ShopCatalogue
 
     private static ShopRim DefaultRim(int i) => new("Rim " + N(i));
 
-    private static ShopDecal DefaultDecal(int i) => new("Decal " + N(i), ShopDecal.Patterns[i % ShopDecal.Patterns.Length], Color.white);
+    private static ShopDecal DefaultDecal(int i) => new("Decal " + N(i), ShopDecal.Patterns[i % ShopDecal.Patterns.Count], Color.white);
 
     private static ShopSensor DefaultSensor(int i) => new("Sensor " + N(i), ShopSensor.Coverages[i % ShopSensor.Coverages.Length]);
 }

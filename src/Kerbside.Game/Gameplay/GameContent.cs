@@ -1,3 +1,4 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 
@@ -27,7 +28,7 @@ public static class GameContent
     public static Texture2D[][] FlipDecals => _flipDecals ??= PaintDecals(flipped: true);
 
     private static Texture2D[][] PaintDecals(bool flipped)
-        => Cars.Cars.Select((car, i) => CarDecals.For(i, car, Shop.Decals, flipped)).ToArray();
+        => Cars.Cars.Select((car, c) => Shop.Decals.Select((d, i) => CarDecals.Paint($"Car{c} {d.name}", car.paint, d.pattern, d.colour, c * 31 + i * 7 + 1, flipped)).ToArray()).ToArray();
 
     private static ShopCatalogue LoadShop()
     {

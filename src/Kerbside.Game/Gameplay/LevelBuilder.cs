@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 

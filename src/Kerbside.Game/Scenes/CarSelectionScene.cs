@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Core;
@@ -76,7 +77,7 @@ public static class CarSelectionScene
         cs.tyres = new GameObject[cars.Cars.Count];
         for (var i = 0; i < cars.Cars.Count; i++)
         {
-            var car = CarTemplates.Showroom(onStand.transform, cars.Cars[i], i);
+            var car = Models.ShowroomCarFromLook(onStand.transform, CarTemplates.Look(cars.Cars[i]), "Car" + i);
             foreach (var m in car.transform.GetChild(0).GetComponent<MeshRenderer>()!.materials) m.glossiness = 0.55f;
             cs.guns[i] = car;
             cs.tyres[i] = car.transform.Find("Rims")!.gameObject;
@@ -278,7 +279,7 @@ public static class CarSelectionScene
         image.transform.SetSiblingIndex(0);
         var rim = UiKit.Image(image, "Rim", UiPlace.Fill(11), null, colour);
         rim.cornerRadius = 25;
-        var bars = variant % 3 + 1;
+        var bars = Models.SpokeBars(variant);
         for (var b = 0; b < bars; b++)
         {
             var bar = UiKit.Group(rim, "SpokeHolder", UiPlace.Fill());

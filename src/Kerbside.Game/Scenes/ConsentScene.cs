@@ -1,6 +1,7 @@
 using Kerbside.Engine;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Util;
 
 namespace Kerbside.Game.Scenes;
@@ -34,11 +35,10 @@ public static class ConsentScene
         var termsPanel = UiKit.Group(canvas, TermsPanelName, UiPlace.Fill());
         UiKit.Backdrop(termsPanel);
         var terms = UiKit.Dialog(termsPanel, "TermsDialog", 760, 460, "Before you play", UiTheme.Panel.WithAlpha(1));
-        UiKit.Label(terms, "Message", UiPlace.Stretch(50, 100, 50, 170),
-            "Kerbside is free to play and shows ads now and then. May we show ads and keep simple, anonymous play statistics? You can read how we treat your data in our privacy policy.",
+        var message = UiKit.Label(terms, PrivacyLinkName, UiPlace.Stretch(50, 100, 50, 130),
+            $"Kerbside is free to play and shows ads now and then. May we show ads and keep simple, anonymous play statistics? You can read how we treat your data in our <link={MenuLinks.PrivacyLink}>privacy policy</link>.",
             UiTheme.BodySize - 2, TextAnchor.MiddleCenter, UiTheme.Text);
-        UiKit.Button(terms, PrivacyLinkName, UiPlace.Bottom(112, 300, 46), "Privacy policy", null, consent.PrivacyPolicy,
-            UiTheme.Panel.WithAlpha(0), UiTheme.Highlight);
+        MenuLinks.Privacy(message);
         UiKit.Button(terms, NoButtonName, UiPlace.Bottom(30, 300, 76, -170), "No, thanks", UiIcon.Close, () =>
         {
             FireBaseListener.Instance?.UserConsentNo_BtnClick();

@@ -17,6 +17,8 @@ public static class LevelSelectionScene
         SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("CHOOSE A LEVEL", "Pick a mode, then a level", Color.FromHex(0x1F3A5F), backTo: GameScenes.CarSelection);
         screen.gameObject.AddComponent<LevelSelectionOpening>();
+        // A level is entered through the opponent search, which loads the gameplay scene itself.
+        var match = MatchMakingPanel.Build();
 
         var pages = new GameObject[Modes];
         for (var m = 0; m < Modes; m++)
@@ -27,7 +29,7 @@ public static class LevelSelectionScene
                 var level = m * LevelsPerMode + i;
                 var shown = (level + 1).ToString(CultureInfo.InvariantCulture);
                 var place = UiPlace.TopLeft(10 + i % Columns * 110, 10 + i / Columns * 140, 96, 120);
-                UiKit.Button(page, "Level" + shown, place, shown, null, () => screen.Play(level), UiTheme.Secondary);
+                UiKit.Button(page, "Level" + shown, place, shown, null, () => MatchMakingPanel.Enter(match, level), UiTheme.Secondary);
             }
             page.gameObject.SetActive(m == 0);
             pages[m] = page.gameObject;

@@ -17,5 +17,9 @@ public static class MainMenuScene
             () => GameManager.Instance?.quitApplication(), UiTheme.Neutral);
         UiKit.Button(canvas, "RateButton", UiPlace.BottomRight(24, 24, 200, 64), "Rate us", UiIcon.Star,
             () => GameManager.Instance?.RateUs(), UiTheme.Secondary);
+        MenuLinks.About(canvas, UiPlace.Bottom(36, 780, 40));
+        // Shown on the first visit; the button brings it back to change the profile.
+        var profile = ProfilePanel.Build();
+        UiKit.Button(canvas, "ProfileButton", UiPlace.TopLeft(24, 24, 200, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
     }
 }

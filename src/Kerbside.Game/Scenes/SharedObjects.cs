@@ -1,3 +1,4 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;

@@ -1,6 +1,7 @@
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
 using static Kerbside.Game.Tests.Core.LaunchFixture;
 
@@ -108,6 +109,8 @@ public sealed class LaunchTests : IDisposable
         Assert.Same(gm, GameManager.Instance);
 
         var ui = new UiDriver(host);
+        // A first visit asks for the profile before anything else on the menu can be pressed.
+        ui.Click(ProfilePanel.ProceedButtonName);
         ui.Click("PlayButton");
         Assert.True(loading.activeSelf);
         Assert.True(host.RunUntil(() => Active == GameScenes.CarSelection));
@@ -118,7 +121,10 @@ public sealed class LaunchTests : IDisposable
         host.Step(2);
         ui.Click("Mode2");
         ui.Click("Level25");
-        Assert.True(loading.activeSelf);
+        // The opponent search stands between the level button and the level, and loads it itself.
+        Assert.True(MatchMaking.Instance!.gameObject.activeInHierarchy);
+        Assert.False(loading.activeSelf);
+        Assert.True(host.RunUntil(() => loading.activeSelf, 60 * 8));
         Assert.True(host.RunUntil(() => Active == GameScenes.GamePlay));
         Assert.Equal(24, gm.levelNo);
     }

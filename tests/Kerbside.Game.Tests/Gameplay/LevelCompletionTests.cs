@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Gameplay;
+using Kerbside.TestSupport;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -13,7 +14,7 @@ public class LevelCompletionTests
         run.WaitForControls();
         var before = run.GM.Money;
         Assert.Equal("Level 1", run.GP.levelNumberText!.text);
-        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
+        var driver = new RouteDriver(run.Host);
         Assert.True(driver.Drive(run.Data.route[0], run.Data.spaces[0].pose.Forward), driver.LastFailure);
         Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), "the car never counted as parked");
         Assert.True(LevelRun.IsGreen(run.BayColour(0)));
@@ -36,7 +37,7 @@ public class LevelCompletionTests
         using var run = LevelRun.Start(14);
         run.WaitForControls();
         var before = run.GM.Money;
-        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
+        var driver = new RouteDriver(run.Host);
         for (var bay = 0; bay < 3; bay++)
         {
             Assert.True(run.Bay(bay).activeSelf, $"bay {bay} is not open");
@@ -68,7 +69,7 @@ public class LevelCompletionTests
     {
         using var run = LevelRun.Start(level);
         run.WaitForControls();
-        var driver = new Kerbside.LevelTool.RouteDriver(run.Host);
+        var driver = new RouteDriver(run.Host);
         for (var bay = 0; bay < run.Data.spaces.Count; bay++)
         {
             Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay].pose.Forward), $"bay {bay}: " + driver.LastFailure);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Game.Content;
+using Kerbside.TestSupport;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -43,7 +44,7 @@ public class LevelContentTests
         foreach (var n in new[] { 20, 57, 99 })
         {
             var text = File.ReadAllText(Path.Combine(RepoContent, "levels", LevelFile.NameOf(n)));
-            Assert.Equal(text, Kerbside.LevelTool.LevelGenerator.Generate(n));
+            Assert.Equal(text, LevelGenerator.Generate(n));
         }
     }
 

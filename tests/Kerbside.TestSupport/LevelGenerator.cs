@@ -1,0 +1,279 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kerbside.TestSupport;
+
+/// <summary>
+/// Makes the levels after the hand-made first mode. Each is a street running north from the spawn with
+/// its bays off either side between parked cars, in the order they are used. The level number seeds the
+/// choices, so a level comes out the same every time; later modes get more bays, narrower gaps, more
+/// reversing, cones in the lane and, from level 40 on, a tighter clock. A level is only written once the
+/// scripted driver has parked in all its bays without a hit; until then the next candidate is tried.
+/// </summary>
+public static class LevelGenerator
+{
+    private const float LaneHalf = 4.2f;
+    private const float CarWidth = 1.9f;
+    private const float CarLength = 4.4f;
+
+    private static readonly string[] CarColours = { "#4b6ea8", "#a84b4b", "#d9d9d9", "#3c3c3c", "#6d7d5a", "#7a6a8a", "#c0a060", "#305070" };
+    private static readonly string[] BuildingColours = { "#c9b79c", "#a9b8c9", "#d6c2a8", "#b5a99a", "#9fb3a0", "#cfa89a" };
+    private static readonly string[] Names = { "Side street", "Market row", "Station yard", "Harbour road", "Mill lane", "Church close", "Garden walk", "Depot", "High street", "Old quay" };
+
+    private sealed record Bay(float x, float z, float yaw, float width, float length, int side, bool reverse, bool along);
+
+    /// <summary>Tries of one level before giving up: route variants first, then other sub-seeds.</summary>
+    private const int Attempts = 24;
+
+    /// <summary>The text of level <paramref name="number"/>: the first candidate the scripted driver finishes
+    /// into every bay without a hit, with its clock (from level 40 on) set well clear of that drive.</summary>
+    public static string Generate(int number) => Generate(number, out _);
+
+    public static string Generate(int number, out DriveResult proof) => Generate(number, null, out proof);
+
+    /// <param name="tried">Told about every candidate that failed, with the attempt number.</param>
+    public static string Generate(int number, Action<int, DriveResult>? tried, out DriveResult proof)
+    {
+        var file = Kerbside.Game.Content.LevelFile.NameOf(number);
+        proof = new DriveResult(false, 0, 0, "not tried");
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var text = Candidate(number, attempt, 3600, out var limit);
+            var problems = new List<Kerbside.Game.Content.ContentProblem>();
+            var level = Kerbside.Game.Content.LevelFile.Parse(file, number, text, problems);
+            if (level is null) continue;
+            proof = LevelProof.Drive(level, number);
+            if (!proof.Clean)
+            {
+                tried?.Invoke(attempt, proof);
+                continue;
+            }
+            if (limit is not { } seconds) return text;
+            // A player should have half as long again as the careful scripted drive, and more.
+            var floor = MathF.Ceiling((proof.Seconds * 1.5f + 15) / 5) * 5;
+            return Candidate(number, attempt, MathF.Max(seconds, floor), out _);
+        }
+        throw new InvalidOperationException($"level {number}: no candidate could be driven ({proof.Failure})");
+    }
+
+    private static string Candidate(int number, int attempt, float? clock, out float? limit)
+    {
+        var variant = attempt % RouteVariants.Length;
+        var sub = attempt / RouteVariants.Length;
+        // The last resort keeps the layout's seed but lets every bay be taken nose first.
+        // and the tries after that give every bay a little more room each time.
+        var forwardOnly = attempt >= Attempts - RouteVariants.Length;
+        var room = forwardOnly ? attempt - (Attempts - RouteVariants.Length) : 0;
+        var rng = new Random(7919 * number + 17 + 104729 * sub);
+        var mode = Math.Min(number / 20, 4);
+        var local = number - 20 * mode;
+        var difficulty = mode + local / 20f;
+        var bayCount = mode switch
+        {
+            1 => 1 + (local >= 8 ? 1 : 0) + (local >= 16 ? 1 : 0),
+            2 => 2 + (local >= 10 ? 1 : 0),
+            _ => rng.Next(2, 4),
+        };
+        var width = MathF.Round(Math.Max(2.45f, 2.95f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f) + 0.05f * room, 2);
+        var reverseChance = 0.15f + 0.15f * mode;
+        var alongChance = mode >= 2 ? 0.2f : 0f;
+
+        var bays = new List<Bay>();
+        var z = -16f + (float)rng.NextDouble() * 4;
+        for (var i = 0; i < bayCount; i++)
+        {
+            var side = rng.Next(2) == 0 ? -1 : 1;
+            // A kerbside space is left by reversing out, so it only ever ends a level.
+            var along = i == bayCount - 1 && rng.NextDouble() < alongChance;
+            var reverse = !along && rng.NextDouble() < reverseChance && !forwardOnly;
+            if (along)
+            {
+                var length = MathF.Round(10.5f - 0.2f * mode + 0.3f * room, 2);
+                bays.Add(new Bay(side * (LaneHalf + width / 2 + 0.1f), z, 0, width, length, side, false, true));
+                z += length / 2 + CarLength + 6;
+            }
+            else
+            {
+                const float length = 6f;
+                var yaw = side * 90f * (reverse ? -1 : 1);
+                bays.Add(new Bay(side * (LaneHalf + length / 2 + 0.2f), z, yaw, width, length, side, reverse, false));
+                z += 14 + (float)rng.NextDouble() * 3;
+            }
+        }
+        var top = Math.Max(bays[^1].z + (bays[^1].along ? bays[^1].length / 2 + CarLength + 2 : 9), 24f);
+
+        var obstacles = new List<string>();
+        var scenery = new List<string>();
+        foreach (var b in bays)
+        {
+            if (b.along)
+            {
+                var gap = b.length / 2 + 0.12f + CarLength / 2;
+                obstacles.Add(Car(b.x, b.z - gap, 0, rng));
+                obstacles.Add(Car(b.x, b.z + gap, 0, rng));
+                obstacles.Add(Kerb(b.x + b.side * (b.width / 2 + 0.3f), b.z, 0, b.length + 2 * CarLength + 1));
+            }
+            else
+            {
+                var gap = b.width / 2 + 0.12f + CarWidth / 2;
+                var carYaw = b.side * 90f;
+                obstacles.Add(Car(b.x, b.z - gap, carYaw, rng));
+                obstacles.Add(Car(b.x, b.z + gap, carYaw, rng));
+                if (mode >= 3 && rng.NextDouble() < 0.5)
+                {
+                    obstacles.Add(Car(b.x, b.z - gap - CarWidth - 0.4f, carYaw, rng));
+                    obstacles.Add(Car(b.x, b.z + gap + CarWidth + 0.4f, carYaw, rng));
+                }
+                obstacles.Add(Wall(b.x + b.side * (b.length / 2 + 0.6f), b.z, 0, 2 * gap + CarWidth + 2, 1.2f));
+            }
+        }
+        // the lane's far edge opposite each bay, and cones down the middle in later modes
+        for (var cz = -28f; cz <= top + 4; cz += 6)
+        {
+            foreach (var side in new[] { -1, 1 })
+            {
+                var cx = side * (LaneHalf + 0.4f);
+                if (bays.Any(b => b.side == side && MathF.Abs(cz - b.z) < (b.along ? b.length / 2 + CarLength + 1.5f : 7f))) continue;
+                obstacles.Add(Cone(cx, cz));
+            }
+        }
+        obstacles.Add(Barrier(0, top + 6, 90, 2 * LaneHalf));
+
+        for (var i = 0; i < 6; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var bz = -30 + i / 2 * 24f;
+            scenery.Add(Obj("building", side * 30f, bz, 0,
+                $"\"size\": [{F(10 + rng.Next(4))}, {F(6 + rng.Next(10))}, {F(14 + rng.Next(6))}], \"colour\": \"{BuildingColours[rng.Next(BuildingColours.Length)]}\""));
+        }
+        for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
+        scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
+
+        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant])).ToList();
+
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        sb.Append($"  \"name\": \"{Names[number % Names.Length]} {number + 1}\",\n");
+        sb.Append("  \"reward\": 1000,\n");
+        limit = null;
+        if (number >= 40)
+        {
+            limit = MathF.Round(Math.Max(45, 150 - 14 * (mode - 2) - local * 1.5f) + 25 * (bayCount - 1));
+            if (clock is { } seconds) sb.Append($"  \"timeLimit\": {F(seconds)},\n");
+        }
+        sb.Append("  \"spawn\": {\"at\": [0, -30], \"yaw\": 0},\n");
+        sb.Append("  \"spaces\": [\n    ");
+        sb.Append(string.Join(",\n    ", bays.Select(b => $"{{\"at\": [{F(b.x)}, {F(b.z)}], \"yaw\": {F(b.yaw)}, \"size\": [{F(b.width)}, {F(b.length)}]}}")));
+        sb.Append("\n  ],\n  \"obstacles\": [\n    ");
+        sb.Append(string.Join(",\n    ", obstacles));
+        sb.Append("\n  ],\n  \"scenery\": [\n    ");
+        sb.Append(string.Join(",\n    ", scenery));
+        sb.Append("\n  ],\n  \"route\": [\n    ");
+        sb.Append(string.Join(",\n    ", legs));
+        sb.Append("\n  ]\n}\n");
+        return sb.ToString();
+    }
+
+    private const float Turn = 4.5f;
+    private static readonly float Arc45 = Turn * (1 - MathF.Sqrt(0.5f));
+    private static readonly float Arc45Along = Turn * MathF.Sqrt(0.5f);
+
+    /// <summary>The way into one bay: out of the last bay (if any) onto the lane heading up it, then a
+    /// quarter turn into a forward space, a pass and a reversing quarter turn into a backward one, or an
+    /// S-bend into a kerbside space.</summary>
+    /// <summary>Ways into a backward bay. With a radius: pass the bay on the far line <c>lane</c> and reverse
+    /// round a turn of that radius starting <c>early</c> past it. With a radius of zero: come up on the
+    /// bay's side of the lane (<c>lane</c> from the middle), turn away across it on a circle of radius
+    /// <c>early</c> to stand square to the bay, and reverse straight in, which the driver holds best.</summary>
+    private static readonly (float lane, float radius, float early)[] RouteVariants =
+    {
+        (2.6f, 5.5f, 3f), (2.8f, 0, 4.6f), (2.2f, 0, 4.4f), (2.4f, 0, 4.2f), (3.2f, 0, 5f), (3f, 0, 4.8f),
+        (2.4f, 0, 4.8f), (2.6f, 0, 4.4f), (2.6f, 0, 5.2f), (2.6f, 0, 4.6f), (3f, 0, 4.4f), (2.8f, 0, 5f),
+    };
+
+    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing)
+    {
+        var pts = new List<string>();
+        if (previous is { } p)
+        {
+            var s = p.side;
+            if (!p.reverse)
+            {
+                pts.Add(Pt(s * 3.5f, p.z, true));
+                pts.Add(Pt(s * (3.5f - Arc45Along), p.z - Arc45, true));
+                pts.Add(Pt(s * (3.5f - Turn), p.z - Turn, true));
+            }
+            else
+            {
+                pts.Add(Pt(s * 3.5f, p.z, false));
+                pts.Add(Pt(s * (3.5f - Arc45Along), p.z + Arc45, false));
+                pts.Add(Pt(s * (3.5f - Turn), p.z + Turn, false));
+            }
+        }
+        var side = b.side;
+        if (b.along)
+        {
+            pts.Add(Pt(side * 0.5f, b.z - 14, false));
+            pts.Add(Pt(side * 0.5f, b.z - 9, false));
+            pts.Add(Pt(side * 3f, b.z - 5, false));
+            pts.Add(Pt(b.x, b.z - 1, false));
+            pts.Add(Pt(b.x, b.z + 0.8f, false, true));
+        }
+        else if (!b.reverse)
+        {
+            var x0 = -side * 2.6f;
+            pts.Add(Pt(x0, b.z - Turn - 2, false));
+            pts.Add(Pt(x0, b.z - Turn, false));
+            pts.Add(Pt(x0 + side * Arc45, b.z - Arc45, false));
+            pts.Add(Pt(x0 + side * Turn, b.z, false));
+            pts.Add(Pt(b.x, b.z, false, true));
+        }
+        else
+        {
+            // Reversing swings wide, so the turn starts higher than its circle would.
+            var (lane, r, early) = swing;
+            var x0 = -side * lane;
+            if (r == 0)
+            {
+                var xa = side * lane;
+                var xe = xa - side * early;
+                pts.Add(Pt(xa, b.z - early - 6, false));
+                pts.Add(Pt(xa, b.z - early, false));
+                pts.Add(Pt(xa - side * early * (1 - MathF.Sqrt(0.5f)), b.z - early * (1 - MathF.Sqrt(0.5f)), false));
+                pts.Add(Pt(xe, b.z, false));
+                pts.Add(Pt(side * 1.2f, b.z, true));
+                pts.Add(Pt(b.x, b.z, true, true));
+                return "[" + string.Join(", ", pts) + "]";
+            }
+            pts.Add(Pt(x0, b.z - 2, false));
+            pts.Add(Pt(x0, b.z + r + early + 2, false));
+            pts.Add(Pt(x0, b.z + r + early, true));
+            pts.Add(Pt(x0 + side * r * (1 - MathF.Sqrt(0.5f)), b.z + r * MathF.Sqrt(0.5f) + early, true));
+            pts.Add(Pt(x0 + side * r, b.z + early * 0.3f, true));
+            pts.Add(Pt(b.x, b.z, true, true));
+        }
+        return "[" + string.Join(", ", pts) + "]";
+    }
+
+    private static string Pt(float x, float z, bool reverse, bool stop = false)
+        => $"{{\"at\": [{F(x)}, {F(z)}]{(reverse ? ", \"reverse\": true" : "")}{(stop ? ", \"stop\": true" : "")}}}";
+
+    private static string Car(float x, float z, float yaw, Random rng)
+        => $"{{\"kind\": \"car\", \"at\": [{F(x)}, {F(z)}], \"yaw\": {F(yaw)}, \"model\": {rng.Next(6)}, \"colour\": \"{CarColours[rng.Next(CarColours.Length)]}\"}}";
+
+    private static string Cone(float x, float z) => $"{{\"kind\": \"cone\", \"at\": [{F(x)}, {F(z)}]}}";
+
+    private static string Kerb(float x, float z, float yaw, float length)
+        => $"{{\"kind\": \"kerb\", \"at\": [{F(x)}, {F(z)}], \"yaw\": {F(yaw)}, \"length\": {F(length)}}}";
+
+    private static string Wall(float x, float z, float yaw, float length, float height)
+        => $"{{\"kind\": \"wall\", \"at\": [{F(x)}, {F(z)}], \"yaw\": {F(yaw)}, \"length\": {F(length)}, \"height\": {F(height)}}}";
+
+    private static string Barrier(float x, float z, float yaw, float length)
+        => $"{{\"kind\": \"barrier\", \"at\": [{F(x)}, {F(z)}], \"yaw\": {F(yaw)}, \"length\": {F(length)}}}";
+
+    private static string Obj(string kind, float x, float z, float yaw, string extra)
+        => $"{{\"kind\": \"{kind}\", \"at\": [{F(x)}, {F(z)}], \"yaw\": {F(yaw)}{(extra.Length > 0 ? ", " + extra : "")}}}";
+
+    private static string F(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
+}

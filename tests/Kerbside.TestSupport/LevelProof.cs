@@ -1,0 +1,86 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Scenes;
+using Kerbside.Vehicle;
+
+namespace Kerbside.TestSupport;
+
+/// <summary>How a scripted drive of a level went.</summary>
+/// <param name="Completed">Every bay was parked in and the level counted as complete.</param>
+/// <param name="LivesLost">Hits on obstacles along the way.</param>
+/// <param name="Seconds">Game time from the scene's start to the last bay.</param>
+/// <param name="Failure">What went wrong, for the tool's report.</param>
+public sealed record DriveResult(bool Completed, int LivesLost, float Seconds, string Failure)
+{
+    public bool Clean => Completed && LivesLost == 0;
+}
+
+/// <summary>
+/// Plays a level in the real gameplay scene under a headless host and drives its worked route into
+/// every bay through the car's own inputs, the way the tests do, so a generated level is only kept once
+/// a driver has finished it.
+/// </summary>
+public static class LevelProof
+{
+    private static readonly IReadOnlyList<SceneDefinition> Scenes =
+    [
+        new SceneDefinition("Boot", SharedObjects.Place),
+        new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build),
+        new SceneDefinition(GameScenes.MainMenu, SharedObjects.Place),
+    ];
+
+    /// <summary>Drives <paramref name="level"/> (played in place of the file with its number) with car
+    /// <paramref name="car"/> of the catalogue.</summary>
+    public static DriveResult Drive(LevelData? level, int number, int car = 0)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
+        host.Step();
+        PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
+        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
+        PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
+        PlayerPrefs.SetInt(StoreKeys.FourGearControls, 0);
+        if (level is not null) GameContent.Levels.Replace(level);
+        var data = GameContent.Levels.Levels[number];
+        var gm = GameManager.Instance!;
+        gm.levelNo = number;
+        gm.gunNumber = car;
+        host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var start = Time.time;
+        if (!host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10)) return Fail("no car was spawned");
+        if (!host.RunUntil(() => gm.twoGearControlActive || gm.fourGearControlActive, 400)) return Fail("the controls never appeared");
+        var gp = GamePlayManager.Instance!;
+        var driver = new RouteDriver(host);
+        var hits = new List<string>();
+        var lives = gm.collisionsAllowed;
+        driver.Stepped = () =>
+        {
+            if (gm.collisionsAllowed == lives) return;
+            lives = gm.collisionsAllowed;
+            var at = VehicleManager.ActivePlayerCar!.transform.position;
+            hits.Add($"({at.X:0.0}, {at.Z:0.0}) yaw {Rotations.YawOf(VehicleManager.ActivePlayerCar.transform.rotation):0}");
+            driver.Stop();
+        };
+        for (var bay = 0; bay < data.spaces.Count; bay++)
+        {
+            if (!driver.Drive(data.route[bay], data.spaces[bay].pose.Forward))
+                return Fail(hits.Count > 0 ? $"bay {bay}: hit at {hits[0]}" : $"bay {bay}: {driver.LastFailure}");
+            if (!host.RunUntil(() => VehicleManager.ActivePlayerCar!.isKinematic, 120)) return Fail($"bay {bay}: not counted as parked");
+            var parkedAt = Time.time;
+            host.RunFor(1.6f);
+            if (gp.messageBox!.activeSelf) gp.messageBox.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
+            if (bay == data.spaces.Count - 1)
+            {
+                host.RunFor(3.6f);
+                var lost = 3 - gm.collisionsAllowed;
+                return gp.levelCompletePanel!.activeSelf
+                    ? new DriveResult(true, lost, parkedAt - start, lost == 0 ? "" : $"{lost} hits at " + string.Join(", ", hits))
+                    : new DriveResult(false, lost, parkedAt - start, "the level never counted as complete");
+            }
+        }
+        return Fail("no bays");
+
+        DriveResult Fail(string why) => new(false, 3 - gm.collisionsAllowed, Time.time - start, why);
+    }
+}

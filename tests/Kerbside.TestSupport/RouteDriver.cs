@@ -1,0 +1,146 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Vehicle;
+
+namespace Kerbside.TestSupport;
+
+/// <summary>
+/// Drives the player's car along a level's worked solution through the car's own inputs (throttle,
+/// brake, steering, gear requests), as a careful driver would: slowly, following the route's line a
+/// little ahead of the car, reversing where the route says, and stopping on the last point of a leg.
+/// </summary>
+public sealed class RouteDriver
+{
+    private const float AxleReach = 1.3f;
+    private const float Gain = 1.2f;
+    private const float CruiseSpeed = 3.2f;
+    private const float CreepSpeed = 1.4f;
+
+    private readonly HeadlessHost _host;
+
+    public RouteDriver(HeadlessHost host) => _host = host;
+
+    private static CarController Car => VehicleManager.ActivePlayerCar!;
+
+    /// <summary>Called after every frame the driver steps, so a caller can watch the run.</summary>
+    public Action? Stepped { get; set; }
+
+    /// <summary>Ends the drive at the next frame (a caller that has seen enough).</summary>
+    public void Stop() => _stopped = true;
+
+    private bool _stopped;
+
+    /// <summary>Where the car was when a leg could not be finished.</summary>
+    public string LastFailure { get; private set; } = "";
+
+    /// <summary>Drives one leg until the sensors freeze the car in its bay; a car that stops on the last
+    /// point without counting as parked pulls out along the bay and tries again, as a driver would.</summary>
+    public bool Drive(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis, float maxSeconds = 60f)
+    {
+        Follow(leg, maxSeconds);
+        var end = leg[^1];
+        var before = leg.Count > 1 ? leg[^2].position : end.position - bayAxis;
+        // The way into the bay along its axis, whichever end the route comes in by.
+        var dir = Vector2.Dot(bayAxis, end.position - before) >= 0 ? bayAxis : -bayAxis;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (_stopped) return false;
+            for (var f = 0; f < 30 && !Car.isKinematic; f++) Step();
+            if (Car.isKinematic) return true;
+            // Pull well out so the line has room to straighten, then come back in along the bay's axis.
+            var reach = 6f + 1.5f * attempt;
+            var retry = new List<RoutePoint>
+            {
+                new(end.position - dir * reach, !end.reverse, false),
+                new(end.position - dir * (reach * 0.5f), end.reverse, false),
+                end,
+            };
+            Follow(retry, maxSeconds);
+        }
+        return Car.isKinematic;
+    }
+
+    private bool Follow(IReadOnlyList<RoutePoint> leg, float maxSeconds)
+    {
+        var car = Car;
+        car.readsPlayerInput = false;
+        var points = new List<RoutePoint> { new(Flat(car.transform.position), false, false) };
+        points.AddRange(leg);
+        var segment = 1;
+        var stuck = 0;
+        var frames = (int)(maxSeconds * 60);
+        for (var f = 0; f < frames; f++)
+        {
+            // Frozen in place: the sensors have counted the car as parked.
+            if (car.isKinematic) return true;
+            if (_stopped) break;
+            var pos = Flat(car.transform.position);
+            var a = points[segment - 1].position;
+            var b = points[segment].position;
+            var ab = b - a;
+            var len = MathF.Max(ab.Length(), 1e-3f);
+            var dir = ab / len;
+            var t = Vector2.Dot(pos - a, dir);
+            var last = segment == points.Count - 1;
+            if (!last && t > len - 0.8f)
+            {
+                segment++;
+                continue;
+            }
+            var p = points[segment];
+            var wantGear = p.reverse ? -1 : 0;
+            if (car.currentGear != wantGear && !(car.isShifting && car.pendingGear == wantGear))
+            {
+                car.neutral = false;
+                car.RequestGear(wantGear);
+            }
+            // Follow the segment's line from the leading axle: turn to its heading, and back onto it.
+            var fwd3 = car.transform.forward;
+            var forward = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
+            var heading = p.reverse ? -forward : forward;
+            var axle = pos + heading * AxleReach;
+            var headingError = -MathF.Atan2(Cross(heading, dir), Vector2.Dot(heading, dir));
+            var offset = Cross(dir, axle - a);
+            var angle = headingError + MathF.Atan(Gain * offset / (MathF.Abs(car.speed) + 1f));
+            var steer = Math.Clamp(angle * 2f, -1f, 1f);
+            car.steerInput = p.reverse ? -steer : steer;
+            t = Vector2.Dot(axle - heading * AxleReach - a, dir);
+
+            var remaining = len - t;
+            var speed = MathF.Abs(car.speed);
+            var target = last ? MathF.Min(CruiseSpeed, MathF.Max(0.4f, remaining * 0.5f)) : (MathF.Abs(headingError) > 0.5f ? CreepSpeed : CruiseSpeed);
+            if (last && remaining < 0.1f)
+            {
+                car.throttleInput = 0;
+                car.brakeInput = 1;
+                if (speed < 0.05f) return true;
+            }
+            else if (car.currentGear != wantGear || car.isShifting)
+            {
+                car.throttleInput = 0;
+                car.brakeInput = 1;
+            }
+            else
+            {
+                car.throttleInput = speed < target ? 0.6f : 0f;
+                car.brakeInput = speed > target + 0.6f ? 0.6f : 0f;
+            }
+            stuck = car.throttleInput > 0 && MathF.Abs(car.speed) < 0.05f ? stuck + 1 : 0;
+            if (stuck > 90) break;
+            Step();
+        }
+        LastFailure = $"stuck at {car.transform.position} heading {Rotations.YawOf(car.transform.rotation):0} speed {car.speed:0.00} gear {car.currentGear} on segment {segment} to {points[segment].position}";
+        return false;
+    }
+
+    private void Step()
+    {
+        _host.Step();
+        Stepped?.Invoke();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
