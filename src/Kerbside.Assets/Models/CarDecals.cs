@@ -19,6 +19,7 @@ public static class CarDecals
     public static Texture2D Paint(string name, Color paint, string pattern, Color ink, int seed, bool flipped)
     {
         var t = new Texture2D(Width, Height, name + (flipped ? " flipped" : ""));
+        ink = Contrasting(ink, paint);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
@@ -89,6 +90,13 @@ public static class CarDecals
                 return paint;
         }
     }
+
+    /// <summary>The ink, or a deep shade of the paint when the ink would barely show on it (white
+    /// stripes on a white car).</summary>
+    public static Color Contrasting(Color ink, Color paint)
+        => MathF.Abs(Luma(ink) - Luma(paint)) >= 0.25f ? ink : Luma(paint) > 0.5f ? Color.Lerp(paint, new Color(0.08f, 0.12f, 0.25f), 0.85f) : Color.Lerp(paint, Color.white, 0.85f);
+
+    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 
     private static bool Band(float x, float from, float to) => x >= from && x < to;
 

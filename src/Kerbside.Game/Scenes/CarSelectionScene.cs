@@ -14,7 +14,7 @@ namespace Kerbside.Game.Scenes;
 /// swatches and buy buttons, and the dialogs.</summary>
 public static class CarSelectionScene
 {
-    public const float CameraX = 0.55f;
+    public const float CameraX = 0.85f;
 
     private static readonly Color Backdrop = Color.FromHex(0x141C28);
 
@@ -91,7 +91,7 @@ public static class CarSelectionScene
         var cam = GameObject.Create("GarageCamera", rig.transform, new Vector3(CameraX, 0, CarSelection.CameraZ));
         cam.tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 60;
+        camera.fieldOfView = 64;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Backdrop;
         cs.garageCamera = cam;
@@ -203,7 +203,7 @@ public static class CarSelectionScene
             var image = SwatchImage(swatch, Color.white, radius: 10, inset: 8);
             image.GetComponent<Image>()!.preserveAspect = false;
             cs.decals[i] = image;
-            var caption = UiKit.Image(swatch, "Caption", UiPlace.Bottom(8, 146, 24), null, UiTheme.Track);
+            var caption = UiKit.Image(swatch, "Caption", UiPlace.Top(8, 146, 24), null, UiTheme.Track);
             caption.cornerRadius = 6;
             UiKit.Label(caption, "Name", UiPlace.Fill(), shop.Decals[i].name, 17, bold: true);
             caption.transform.SetSiblingIndex(1);
