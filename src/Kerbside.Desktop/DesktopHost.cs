@@ -63,6 +63,7 @@ public static class DesktopHost
             using var audio = new AudioOutput();
             using var renderer = new SceneRenderer { ShadowsOverride = o.Shadows };
             using var ui = new UiRenderer();
+            using var taps = QuickTaps.Open();
             var script = new PointerScript(o.Presses);
 
             var start = o.Scene ?? (o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
@@ -89,6 +90,7 @@ public static class DesktopHost
                 }
 
                 RaylibInput.Fill(world.Input);
+                taps.Apply(world.Input);
                 frame++;
                 script.Apply(world, frame);
                 world.Frame(dt);

@@ -28,6 +28,20 @@ internal static class GameWindow
     /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
     public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(dataDir, gameArgs))!;
 
+    /// <summary>Starts the game in a shown window on <paramref name="display"/>, where input sent to
+    /// that display reaches it; the caller reads its output and ends it.</summary>
+    public static Process LaunchShown(string display, string dataDir, params string[] gameArgs)
+    {
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Process.Start(psi)!;
+    }
+
     public static string NewDataDir()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-window-test", Guid.NewGuid().ToString("N"));
