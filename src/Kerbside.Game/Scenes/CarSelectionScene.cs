@@ -168,12 +168,14 @@ public static class CarSelectionScene
         var paints = Panel(side, "PaintPanel", "Paint");
         cs.paintSidePanel = paints.gameObject;
         cs.paints = new GameObject[shop.Paints.Count];
+        // Five to a row; a longer list gets smaller swatches rather than running under the buy button.
+        var step = MathF.Min(68, 330f / ((shop.Paints.Count + 4) / 5));
         for (var i = 0; i < shop.Paints.Count; i++)
         {
             var index = i;
-            var place = UiPlace.TopLeft(18 + i % 5 * 68, 58 + i / 5 * 68, 60, 60);
+            var place = UiPlace.TopLeft(18 + i % 5 * 68, 58 + i / 5 * step, step - 8, step - 8);
             var swatch = Swatch(paints, "PaintSwatch" + i, place, () => cs.selectPaintsButtonClicked(index), CarSelection.VideoPaints.Contains(i));
-            cs.paints[i] = SwatchImage(swatch, shop.Paints[i].colour, radius: 30);
+            cs.paints[i] = SwatchImage(swatch, shop.Paints[i].colour, radius: (step - 8) / 2);
             UiKit.Group(swatch, "Face", UiPlace.Fill()).transform.SetSiblingIndex(1);
         }
         cs.buyButtonForPaints = FacedBuyButton(paints, "BuyPaintButton", price, cs.buyButtonForPaintsClicked);
