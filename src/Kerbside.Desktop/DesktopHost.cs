@@ -31,7 +31,7 @@ public static class DesktopHost
         var platform = new RaylibPlatform(log);
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, SandboxScenes.All);
+            GameScenes.BuildList, [.. SandboxScenes.All, UI.AdsShowcaseScene.Definition]);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");

@@ -31,6 +31,16 @@ internal sealed class FakePointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Press, hold for <paramref name="hold"/> so the game sees the button down across frames, release.</summary>
+    public void Click(TimeSpan hold)
+    {
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XFlush(_display);
+        Thread.Sleep(hold);
+        XTestFakeButtonEvent(_display, 1, 0, 0);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport("libX11.so.6")]

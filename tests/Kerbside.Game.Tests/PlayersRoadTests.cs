@@ -3,6 +3,7 @@ using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
+using Kerbside.Services.Ads;
 using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
@@ -24,9 +25,17 @@ public sealed class PlayersRoadTests : IDisposable
 
     private static string Active => SceneManager.GetActiveScene().name;
 
+    /// <summary>Closes a full-screen ad as the player does once its close button is there; the game
+    /// stands still behind one.</summary>
+    private static bool ClosingAds(HeadlessHost host, Func<bool> done)
+    {
+        AdNetwork.Of(host.World)?.Showing?.Close();
+        return done();
+    }
+
     private static void WaitFor(HeadlessHost host, string scene)
     {
-        Assert.True(host.RunUntil(() => Active == scene, 2000), $"never reached {scene}; still in {Active}");
+        Assert.True(host.RunUntil(() => ClosingAds(host, () => Active == scene), 2000), $"never reached {scene}; still in {Active}");
         // The screen hides the loading panel when it starts.
         host.Step(2);
     }
@@ -74,7 +83,7 @@ public sealed class PlayersRoadTests : IDisposable
             var finished = GamePlayManager.Instance;
             ui.Click("NextButton");
             // The gameplay scene loads again for the next level.
-            Assert.True(host.RunUntil(() => GamePlayManager.Instance is { } gp && gp != finished, 200), "the next level never loaded");
+            Assert.True(host.RunUntil(() => ClosingAds(host, () => GamePlayManager.Instance is { } gp && gp != finished), 600), "the next level never loaded");
             WaitForLevel(host, 1);
             host.Quit();
         }

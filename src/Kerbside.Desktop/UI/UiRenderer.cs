@@ -19,7 +19,13 @@ internal sealed class UiRenderer : IDisposable
     private World? _world;
     private GameObject? _pressed;
 
-    public UiRenderer() => _measure = _fonts.Measure;
+    private readonly AdRenderer _ads;
+
+    public UiRenderer()
+    {
+        _measure = _fonts.Measure;
+        _ads = new AdRenderer(_fonts);
+    }
 
     public void Draw(World world, GpuTextures textures)
     {
@@ -45,6 +51,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
+        // The ad network's views float above the game's own widgets, as they do on a phone.
+        _ads.Draw(world);
     }
 
     private readonly HashSet<Behaviour> _failed = new();

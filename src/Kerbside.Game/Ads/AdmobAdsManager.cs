@@ -5,9 +5,12 @@ namespace Kerbside.Game.Ads;
 
 /// <summary>
 /// The ad manager of the first scene. It survives every later load so that each screen finds the same
-/// one. Serving ads is not wired up yet: every format reports nothing loaded and shows nothing.
+/// one. Every format is served from three ad units, High, Medium and Low, tried in that order: tier
+/// flags say which is current, and a failure on one tier moves the flags down and, through the next
+/// tier's event, asks again there. Everything the network reports is applied on the main thread at the
+/// next update, so the formats' state is only ever touched there.
 /// </summary>
-public class AdmobAdsManager : MediationHandler
+public partial class AdmobAdsManager : MediationHandler
 {
     private const int MemoryGateMB = 1024;
 
@@ -24,14 +27,25 @@ public class AdmobAdsManager : MediationHandler
     /// <summary>The reward callback of the last rewarded show.</summary>
     public static RewardUserDelegate? NotifyReward;
 
+    private AdNetwork? network;
+
     [StaticReset]
-    private static void ResetManagerStatics() => NotifyReward = null;
+    private static void ResetManagerStatics()
+    {
+        NotifyReward = null;
+        ResetInterstitialStatics();
+        ResetVideoStatics();
+        ResetRewardedStatics();
+        ResetBannerStatics();
+    }
 
     protected override void Awake()
     {
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
         ADMOB_ID = AndroidAdmob_ID;
+        // The network must exist before anything reaches it from its own thread.
+        network = AdNetwork.Current;
         // Small devices get no ads at all: they struggle with the game alone.
         if (SystemInfo.systemMemorySize <= MemoryGateMB)
         {
@@ -46,35 +60,178 @@ public class AdmobAdsManager : MediationHandler
         }
     }
 
-    public override bool IsRewardedAdReady() => false;
-    public override bool IsRewardedInterstitialAdReady() => false;
-    public override bool IsMediumBannerReady() => false;
-    public override bool IsSmallBannerReady() => false;
-    public override bool IsSmallAdaptiveBannerReady() => false;
-    public override bool IsSmallSmartBannerReady() => false;
-    public override bool IsVideoAdReady() => false;
-    public override bool IsInterstitialAdReady() => false;
-    public override void LoadSmallBanner() { }
-    public override void LoadMediumBanner() { }
-    public override void LoadSmallAdaptiveBanner() { }
-    public override void LoadInterstitial() { }
-    public override void LoadVideo() { }
-    public override void LoadRewardedVideo() { }
-    public override void LoadRewardedInterstitial() { }
-    public override void ShowInterstitial() { }
-    public override void ShowVideo() { }
-    public override void ShowSmallBanner(AdPosition position) { }
-    public override void ShowSmallAdaptiveBanner(AdPosition position) { }
-    public override void ShowSmallSmartBanner(AdPosition position) { }
-    public override void ShowMediumBanner(AdPosition position) { }
-    public override void HideSmallBannerEvent() { }
-    public override void HideSmallAdaptiveBannerEvent() { }
-    public override void HideSmallSmartBannerEvent() { }
-    public override void HideMediumBannerEvent() { }
+    private static bool Online => Application.internetReachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    public override void ShowRewardedVideo(RewardUserDelegate _delegate) => NotifyReward = _delegate;
+    private AdNetwork Network => network ??= AdNetwork.Current;
 
-    public override void ShowRewardedInterstitialAd(RewardUserDelegate _delegate) => NotifyReward = _delegate;
+    /// <summary>Applies an ad event on the main thread at the next update.</summary>
+    private void Defer(Action work) => Network.RunOnMainThread(work);
 
-    public override void Init() { }
+    /// <summary>A load result for an ad object the manager has since replaced (a later start step, a
+    /// close) says nothing about the one it holds now; only the fallback its request added is withdrawn.</summary>
+    private static bool Stale(object? sender, AdObject? held) => sender is AdObject && !ReferenceEquals(sender, held);
+
+    // ----- fallback bookkeeping -----
+
+    // Each request on the High or Medium tier adds one fallback to the next tier's event, and the
+    // request's own result takes exactly that one back: used for the next tier when it failed, dropped
+    // when it loaded or came too late. Nothing else withdraws fallbacks, so none is lost to another
+    // request's opening or close, and none is left behind to fire again at a later failure.
+    // Requests still out, per ad object: a status set over while one is out lets a second go out on it.
+    private readonly Dictionary<AdObject, int> awaiting = new();
+
+    private void Asked(AdObject? ad)
+    {
+        if (ad is not null) awaiting[ad] = awaiting.GetValueOrDefault(ad) + 1;
+    }
+
+    /// <summary>True for a result of a request the manager is waiting on.</summary>
+    private bool Answered(object? sender)
+    {
+        if (sender is not AdObject ad || !awaiting.TryGetValue(ad, out var n)) return false;
+        if (n > 1) awaiting[ad] = n - 1;
+        else awaiting.Remove(ad);
+        return true;
+    }
+
+    /// <summary>Withdraws one subscription of <paramref name="load"/>; false when there is none.</summary>
+    private static bool TakeOne<T>(ref T? tierEvent, T load) where T : Delegate
+    {
+        while (true)
+        {
+            var current = tierEvent;
+            if (current is null) return false;
+            var next = (T?)Delegate.Remove(current, load);
+            if (ReferenceEquals(next, current)) return false;
+            if (ReferenceEquals(Interlocked.CompareExchange(ref tierEvent, next, current), current)) return true;
+        }
+    }
+
+    /// <summary>Destroys an ad object; requests still out on it will never answer, so their fallbacks go too.</summary>
+    private void Destroy<T>(AdObject? ad, ref T? tierEvent, T load) where T : Delegate
+    {
+        if (ad is null) return;
+        if (awaiting.Remove(ad, out var n))
+            for (; n > 0; n--) TakeOne(ref tierEvent, load);
+        ad.Destroy();
+    }
+
+    private void Destroy(AdObject? ad)
+    {
+        if (ad is null) return;
+        awaiting.Remove(ad);
+        ad.Destroy();
+    }
+
+    // ----- start-up -----
+
+    public override void Init()
+    {
+        // No retry: the consent screen calls again on the next launch.
+        if (!Online) return;
+        Network.Start(status => Defer(() => OnInitialized(status)));
+    }
+
+    /// <summary>The network's start is reported on its own thread; the work is done on the main thread,
+    /// as it creates ad objects and requests banners that the main thread reads.</summary>
+    private void OnInitialized(InitializationStatus initStatus)
+    {
+        Debug.Log("VQ >> Admob:Initialized");
+        foreach (var (className, status) in initStatus.GetAdapterStatusMap())
+        {
+            switch (status.InitializationState)
+            {
+                case AdapterState.NotReady:
+                    Debug.Log("VQ >> Adapter: " + status.Description + " not ready.Name=" + className);
+                    break;
+                case AdapterState.Ready:
+                    Debug.Log("VQ >> Adapter: " + className + " is initialized.");
+                    MediationAdapterConsent(className);
+                    break;
+            }
+        }
+    }
+
+    public void MediationAdapterConsent(string AdapterClassname)
+    {
+        if (AdapterClassname.Contains("ExampleClass", StringComparison.Ordinal)) StartStep();
+        if (AdapterClassname.Contains("MobileAds", StringComparison.Ordinal)) StartStep();
+    }
+
+    private void StartStep()
+    {
+        CreateAdsObjects();
+        isAdmobInitialized = true;
+        isAdmobBannerInitialized = true;
+        LoadSmallBanner();
+        LoadMediumBanner();
+        // Nothing else asks for the first app-open ad; without it the return to the game shows none.
+        if (adsStatus == AdType.Ads) AppOpenAdManager.Instance.LoadAd_H();
+    }
+
+    public void CreateAdsObjects()
+    {
+        var id = ADMOB_ID;
+        interstitial = new InterstitialAd(id.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
+        interstitial2 = new InterstitialAd(id.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM);
+        interstitial3 = new InterstitialAd(id.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
+        videoAd = new InterstitialAd(id.ADMOB_VIDEO_AD_ID_HIGH_ECPM);
+        videoAd2 = new InterstitialAd(id.ADMOB_VIDEO_AD_ID_MEDIUM_ECPM);
+        videoAd3 = new InterstitialAd(id.ADMOB_VIDEO_AD_ID_LOW_ECPM);
+        rewardBasedVideoHighEcpm = new RewardedAd(id.ADMOB_REWARDED_AD_ID_High_ECPM);
+        rewardBasedVideoMediumEcpm = new RewardedAd(id.ADMOB_REWARDED_AD_ID_Medium_ECPM);
+        rewardBasedVideoLowEcpm = new RewardedAd(id.ADMOB_REWARDED_AD_ID_Low_ECPM);
+    }
+
+    // ----- back from the background -----
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) return;
+        // The return from a full-screen ad of ours is not a return to the game.
+        if (!ForeGroundedAD) AppOpenAdManager.Instance.ShowAdIfAvailable();
+        else ForeGroundedAD = false;
+    }
+
+    // ----- fallback subscriptions -----
+
+    private static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
+
+    // ----- for tests: the fallbacks each tier event holds -----
+
+    internal static IReadOnlyDictionary<string, int> FallbackSubscriptions() => new Dictionary<string, int>
+    {
+        [nameof(mediumECPM)] = Count(mediumECPM),
+        [nameof(lowEcpm)] = Count(lowEcpm),
+        [nameof(videomediumEcpm)] = Count(videomediumEcpm),
+        [nameof(videoLowEcpm)] = Count(videoLowEcpm),
+        [nameof(SmallBannerMediumECPM)] = Count(SmallBannerMediumECPM),
+        [nameof(SmallBannerLowEcpm)] = Count(SmallBannerLowEcpm),
+        [nameof(SmallAdaptivebannerMediumEcpm)] = Count(SmallAdaptivebannerMediumEcpm),
+        [nameof(SmallAdaptivebannerLowEcpm)] = Count(SmallAdaptivebannerLowEcpm),
+        [nameof(SmallsmartBannermediumEcpm)] = Count(SmallsmartBannermediumEcpm),
+        [nameof(SmallsmartBannerLowEcpm)] = Count(SmallsmartBannerLowEcpm),
+        [nameof(MediumbannerMediumEcpm)] = Count(MediumbannerMediumEcpm),
+        [nameof(MediumbannerLowEcpm)] = Count(MediumbannerLowEcpm),
+        [nameof(RewardVideoMediumECPM)] = Count(RewardVideoMediumECPM),
+        [nameof(RewardVideoLowECPM)] = Count(RewardVideoLowECPM),
+    };
+
+    internal static void WithdrawFallbacks()
+    {
+        mediumECPM = null;
+        lowEcpm = null;
+        videomediumEcpm = null;
+        videoLowEcpm = null;
+        SmallBannerMediumECPM = null;
+        SmallBannerLowEcpm = null;
+        SmallAdaptivebannerMediumEcpm = null;
+        SmallAdaptivebannerLowEcpm = null;
+        SmallsmartBannermediumEcpm = null;
+        SmallsmartBannerLowEcpm = null;
+        MediumbannerMediumEcpm = null;
+        MediumbannerLowEcpm = null;
+        RewardVideoMediumECPM = null;
+        RewardVideoLowECPM = null;
+    }
 }

@@ -34,15 +34,7 @@ public sealed class CarCatalogue
     {
         var file = Path.GetFileName(path);
         var problems = new List<ContentProblem>();
-        string? text = null;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(file, "", "a readable file (" + e.Message + ")"));
-        }
+        var text = JsonFields.ReadText(path, problems);
         var cars = text is null ? new List<CarData?>() : Parse(file, text, problems);
         var result = new List<CarData>();
         for (var i = 0; i < CarCount; i++)

@@ -23,6 +23,20 @@ internal sealed class JsonFields
     /// <summary>How content files are read: comments and trailing commas are allowed, as people edit them.</summary>
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>Reads a content file's text; a file that cannot be read is noted against it and gives null.</summary>
+    public static string? ReadText(string path, List<ContentProblem> problems)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(Path.GetFileName(path), "", "a readable file (" + e.Message + ")"));
+            return null;
+        }
+    }
+
     /// <summary>Parses a content file's text; malformed JSON is noted against the file and gives null.</summary>
     public static JsonDocument? ParseDocument(string file, string text, List<ContentProblem> problems)
     {

@@ -19,16 +19,7 @@ public static class LevelFile
             problems.Add(new ContentProblem(name, "", "a file name of three digits and \".json\", the level's number"));
             return (null, problems);
         }
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(name, "", "a readable file (" + e.Message + ")"));
-            return (null, problems);
-        }
+        if (JsonFields.ReadText(path, problems) is not { } text) return (null, problems);
         var level = Parse(name, number, text, problems);
         return (level, problems);
     }

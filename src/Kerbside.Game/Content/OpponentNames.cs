@@ -32,15 +32,7 @@ public sealed class OpponentNames
     {
         var file = Path.GetFileName(path);
         var problems = new List<ContentProblem>();
-        string? text = null;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(file, "", "a readable file (" + e.Message + ")"));
-        }
+        var text = JsonFields.ReadText(path, problems);
         return Parse(file, text, countries, problems);
     }
 

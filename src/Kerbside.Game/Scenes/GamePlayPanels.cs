@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
@@ -44,6 +45,7 @@ internal static class GamePlayPanels
     private static void BuildPausePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
+        root.gameObject.AddComponent<ShowHalfScreenBanner>();
         var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
         UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
@@ -76,12 +78,17 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "CoinsCaption", UiPlace.Top(196, 300, 40, 120), "Coins", UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Icon(panel, "CoinIcon", UiPlace.Top(240, 40, 40, 40), UiIcon.Coins, UiTheme.Gold);
         gp.currencyTextGamePlay = UiKit.Label(panel, "Coins", UiPlace.Top(236, 300, 50, 150), "0", UiTheme.HeadingSize, color: UiTheme.Gold, bold: true);
-        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, gp.videoAdToDoubleReward, UiTheme.Gold, UiTheme.TextDark);
+        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, () =>
+        {
+            gp.videoAdToDoubleReward();
+            RewardedVideo.Watch(gp.Mediation_Handler);
+        }, UiTheme.Gold, UiTheme.TextDark);
         gp.doubleRewardButton = doubleButton.gameObject;
         gp.permissionYesButton = doubleButton.gameObject;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(30, 200, 76, -230), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.rateUsButtonGamePlay = UiKit.Button(panel, "RateUsButton", UiPlace.Bottom(30, 200, 76), "Rate us", UiIcon.Star, gp.rateUsCoinsButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        root.gameObject.AddComponent<PanelOpenedEvent>().opened = () => RewardedVideo.Offer(gp.Mediation_Handler);
         gp.levelCompletePanel = root.gameObject;
     }
 
@@ -92,6 +99,7 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), "Watch the bumpers next time.", UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success);
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, 140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        root.gameObject.AddComponent<DisableHalfBanner>();
         gp.levelFailPanel = root.gameObject;
     }
 
@@ -119,6 +127,7 @@ internal static class GamePlayPanels
         var root = UiKit.Group(canvas, name, UiPlace.Fill());
         UiKit.Backdrop(root);
         root.gameObject.AddComponent<FireBaseLogs>();
+        root.gameObject.AddComponent<MediumBannerHandler>();
         root.gameObject.SetActive(false);
         return root;
     }

@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
 using Kerbside.Game.Menus;
 
@@ -11,6 +12,7 @@ public static class MainMenuScene
     {
         SharedObjects.Place();
         var (screen, canvas) = PlaceholderLayout.Frame("KERBSIDE", "Main menu", Color.FromHex(0x1B4F72), backTo: null);
+        canvas.gameObject.AddComponent<BannerDisableEnable>();
         UiKit.Icon(canvas, "Car", UiPlace.Center(200, 200, 0, -70), UiIcon.Car, UiTheme.Primary);
         UiKit.Button(canvas, "PlayButton", UiPlace.Center(320, 96, 0, 110), "Play", UiIcon.Play, () => screen.Go(GameScenes.CarSelection));
         UiKit.Button(canvas, "QuitButton", UiPlace.BottomLeft(24, 24, 180, 64), "Quit", UiIcon.Close,

@@ -88,5 +88,10 @@ public static class SharedObjects
         return panel.gameObject;
     }
 
-    public static AdmobAdsManager BuildAdsManager() => new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
+    public static AdmobAdsManager BuildAdsManager()
+    {
+        var manager = new GameObject(AdsManagerName).AddComponent<AdmobAdsManager>();
+        AdDeployment.Apply(manager);
+        return manager;
+    }
 }

@@ -1,0 +1,9 @@
+namespace Kerbside.Services.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+    Banner,
+}

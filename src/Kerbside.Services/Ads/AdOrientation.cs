@@ -1,0 +1,8 @@
+namespace Kerbside.Services.Ads;
+
+public enum AdOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+}

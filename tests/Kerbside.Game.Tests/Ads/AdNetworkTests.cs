@@ -1,0 +1,150 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Ads;
+using Kerbside.Services.Ads;
+
+namespace Kerbside.Game.Tests.Ads;
+
+public class AdNetworkTests
+{
+    private static readonly AdUnitBehaviour Coin = new(0.5, 0.2, 3.0, AdFailureKind.NoFill);
+
+    /// <summary>Asks one unit for twenty ads in turn and notes what came back when.</summary>
+    private static List<string> AskTwenty(int seed)
+    {
+        using var run = new AdRun(t => t.Set(t.Ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM, Coin), seed: seed);
+        var outcomes = new List<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            var ad = new InterstitialAd(run.Ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
+            var asked = run.Network.Now;
+            string? outcome = null;
+            ad.Loaded += (_, _) => outcome = "filled";
+            ad.FailedToLoad += (_, e) => outcome = e.Error.Kind.ToString();
+            ad.LoadAd(new AdRequest());
+            Assert.True(run.Host.RunUntil(() => outcome is not null, 1000));
+            outcomes.Add(outcome + " after " + Math.Round(run.Network.Now - asked, 1) + " s");
+        }
+        return outcomes;
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_run_of_fills_and_latencies_and_another_seed_another()
+    {
+        var a = AskTwenty(1);
+        Assert.Equal(a, AskTwenty(1));
+        Assert.NotEqual(a, AskTwenty(2));
+        Assert.Contains(a, o => o.StartsWith("filled", StringComparison.Ordinal));
+        Assert.Contains(a, o => o.StartsWith("NoFill", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "kerbside-interstitial-high", AdFailureKind.NetworkError)]
+    [InlineData(true, "no-such-unit", AdFailureKind.InvalidRequest)]
+    [InlineData(true, "", AdFailureKind.InvalidRequest)]
+    public void Requests_the_network_cannot_serve_fail_as_a_real_network_would(bool online, string unit, AdFailureKind expected)
+    {
+        using var run = new AdRun();
+        if (!online) run.Platform.InternetReachability = NetworkReachability.NotReachable;
+        var ad = new RewardedAd(unit);
+        AdError? error = null;
+        ad.FailedToLoad += (_, e) => error = e.Error;
+        ad.LoadAd(new AdRequest());
+        run.Settle();
+        Assert.Equal(expected, error?.Kind);
+        Assert.Equal((int)expected, error!.Code);
+        Assert.False(ad.IsLoaded());
+    }
+
+    [Fact]
+    public void A_result_arrives_on_the_event_thread_the_frame_after_its_latency_has_passed()
+    {
+        using var run = new AdRun();
+        var ad = new InterstitialAd(run.Ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
+        var arrivedAt = -1;
+        ad.Loaded += (_, _) => arrivedAt = run.Host.World.Time.frameCount;
+        var asked = run.Network.Now;
+        ad.LoadAd(new AdRequest());
+        var dueFrame = -1;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            if (dueFrame < 0 && run.Network.Now >= asked + AdRun.Latency - 1e-9) dueFrame = run.Host.World.Time.frameCount;
+            return arrivedAt >= 0;
+        }));
+        Assert.Equal(dueFrame + 1, arrivedAt);
+    }
+
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_game_below_takes_no_press_and_stands_still_and_its_close_button_closes_it()
+    {
+        using var run = new AdRun();
+        var pressed = 0;
+        var canvas = UiKit.Canvas("Game");
+        UiKit.Button(canvas, "Under", UiPlace.Fill(), "Under", null, () => pressed++);
+        run.Manager.LoadInterstitial();
+        run.Settle();
+        run.Manager.ShowInterstitial();
+        var input = run.Host.Input;
+
+        void Tap(Vector2 at)
+        {
+            input.SetPointer(at, true);
+            run.Host.Step();
+            input.SetPointer(at, false);
+            run.Host.Step(2);
+        }
+
+        var close = AdLayout.CloseButton(run.Platform.ScreenWidth, run.Platform.ScreenHeight).center;
+        var gameTime = run.Host.World.Time.timeAsDouble;
+        Tap(new Vector2(400, 400));
+        Tap(close); // too early: the count has not run out
+        Assert.NotNull(run.Network.Showing);
+        Assert.True(Constantss.isAdPlaying);
+        run.Host.RunForReal(5);
+        Assert.Equal(gameTime, run.Host.World.Time.timeAsDouble);
+        Assert.True(AudioListener.pause);
+        Tap(close);
+        Assert.Null(run.Network.Showing);
+        Assert.False(Constantss.isAdPlaying);
+        Assert.Equal(1, run.Host.World.Time.timeScale);
+        Assert.False(AudioListener.pause);
+        Assert.Equal(0, pressed);
+
+        Tap(new Vector2(400, 400));
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void Escape_leaves_a_rewarded_video_early_without_its_reward_and_the_held_key_does_not_reach_the_game()
+    {
+        using var run = new AdRun();
+        run.Manager.LoadRewardedVideo();
+        run.Settle();
+        var paid = 0;
+        run.Manager.ShowRewardedVideo(() => paid++);
+        run.Host.RunForReal(3);
+        run.Host.Input.SetKey(Key.Escape, true);
+        run.Host.Step();
+        Assert.Null(run.Network.Showing);
+        run.Host.Step();
+        Assert.False(Input.backPressed);
+        run.Host.Input.SetKey(Key.Escape, false);
+        run.Settle(20);
+        Assert.Equal(0, paid);
+    }
+
+    [Fact]
+    public void Frames_with_banners_on_screen_and_an_ad_up_allocate_nothing_once_the_ads_have_arrived()
+    {
+        using var run = new AdRun();
+        run.Manager.LoadInterstitial();
+        run.Settle();
+        run.Manager.ShowSmallBanner(AdPosition.Top);
+        run.Manager.ShowMediumBanner(AdPosition.BottomRight);
+        run.Manager.ShowInterstitial();
+        run.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
