@@ -111,6 +111,9 @@ public partial class CarSelection : Behaviour
         if (savedRim != StoreKeys.SelectionNone && savedRim < rims.Length) selectRimButtonClicked(savedRim);
         if (savedPaint != StoreKeys.SelectionNone && savedPaint < paints.Length) selectPaintsButtonClicked(savedPaint);
         if (savedDecal != StoreKeys.SelectionNone && savedDecal < decals.Length && decalShown) selectDecalButtonClicked(savedDecal);
+
+        // A video asked for now is there when a coin, paint or rim offer is taken.
+        RewardedVideo.Offer(Mediation_Handler);
     }
 
     // ----- cars -----
