@@ -8,6 +8,7 @@ namespace Kerbside.Desktop;
 internal static class RaylibInput
 {
     private static readonly (Key key, KeyboardKey raylib)[] Map = BuildMap();
+    private static readonly bool[] Tapped = new bool[512];
 
     private static (Key, KeyboardKey)[] BuildMap()
     {
@@ -31,7 +32,12 @@ internal static class RaylibInput
 
     public static void Fill(InputState input)
     {
-        foreach (var (key, rk) in Map) input.SetKey(key, Raylib.IsKeyDown(rk));
+        // A key pressed and let go between two frames is still one press: Raylib shows it down in
+        // neither, but keeps it in its queue of presses, and the frame sees it down.
+        Array.Clear(Tapped);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < Tapped.Length) Tapped[k] = true;
+        foreach (var (key, rk) in Map) input.SetKey(key, Raylib.IsKeyDown(rk) || Tapped[(int)rk]);
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.scrollDelta = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -13,7 +13,7 @@ public class ReferenceImageTests
         { "consent", new[] { "--frames", "10" } },
         { "profile", new[] { "--scene", GameScenes.MainMenu, "--frames", "10" } },
         { "main-menu", new[] { "--scene", GameScenes.MainMenu, "--press", "ProceedButton@3", "--frames", "10" } },
-        { "opponent-search", new[] { "--scene", GameScenes.LevelSelection, "--press", "Level1@3", "--frames", "75" } },
+        { "opponent-search", new[] { "--scene", GameScenes.LevelSelection, "--press", "Mode1@3", "--press", "Level1@6", "--frames", "78" } },
         { "level-1", new[] { "--level", "1", "--frames", "45" } },
     };
 

@@ -11,6 +11,7 @@ public partial class FolderOrderTests
     [
         ["Scenes"],
         ["Menus", "Gameplay"],
+        ["Decoration"],
         ["Analytics"],
         ["Core"],
         ["Ads"],

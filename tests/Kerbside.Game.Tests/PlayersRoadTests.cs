@@ -69,6 +69,7 @@ public sealed class PlayersRoadTests : IDisposable
             host.Step();
             ui.Click(ConsentScene.YesButtonName);
             MenuToLevelSelection(host, ui, firstVisit: true);
+            ui.Click("Mode1");
             ui.Click("Level1");
             WaitForLevel(host, 0);
 
@@ -96,6 +97,7 @@ public sealed class PlayersRoadTests : IDisposable
             MenuToLevelSelection(host, ui, firstVisit: false);
             Assert.Equal(2, GameManager.Instance!.GettingUnlockedLevels());
             Assert.Equal(1, GameManager.Instance.GettingUnlockedLevelsMode_1());
+            ui.Click("Mode1");
             ui.Click("Level2");
             WaitForLevel(host, 1);
         }

@@ -50,9 +50,22 @@ internal sealed class UiRenderer : IDisposable
                 if (_failed.Add(it.component)) Debug.LogError($"Could not draw {it.component.GetType().Name} on '{it.component.gameObject.name}': {e.Message}");
             }
         }
+        if (ui.FocusRing(out var ring, out var radius)) DrawFocusRing(ring, radius);
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
         // The ad network's views float above the game's own widgets, as they do on a phone.
         _ads.Draw(world);
+    }
+
+    /// <summary>The keyboard focus: a bright rounded outline just outside the widget, over a soft dark
+    /// edge so it reads on light and dark widgets alike.</summary>
+    private static void DrawFocusRing(Rect r, float radius)
+    {
+        const float pad = 5, thick = 4;
+        var outer = new Rectangle(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        var shortSide = MathF.Max(1, MathF.Min(outer.Width, outer.Height));
+        var roundness = Math.Clamp((radius + pad) * 2 / shortSide, 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(outer.X - 2, outer.Y - 2, outer.Width + 4, outer.Height + 4), roundness, 12, 2, Rl(Color.black.WithAlpha(0.45f)));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, Rl(UiTheme.Highlight));
     }
 
     private readonly HashSet<Behaviour> _failed = new();

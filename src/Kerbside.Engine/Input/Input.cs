@@ -13,8 +13,8 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
-    /// <summary>The device's Back key: Escape on the desktop.</summary>
-    public static bool backPressed => S.GetKeyDown(Key.Escape);
+    /// <summary>The device's Back key: Escape on the desktop, or the gamepad's back (select) button.</summary>
+    public static bool backPressed => S.GetKeyDown(Key.Escape) || (S.gamepad.select && !S.previousGamepad.select);
 
     public static Vector2 mousePosition => S.pointerPosition;
 

@@ -50,6 +50,11 @@ public sealed class InputState
 
     public GamepadState gamepad;
 
+    /// <summary>The gamepad as the last frame left it, to tell a press from a hold.</summary>
+    public GamepadState previousGamepad => _gamepadBefore;
+
+    private GamepadState _gamepadBefore;
+
     /// <summary>Characters typed this frame (for text fields).</summary>
     public void AddText(char c)
     {
@@ -107,6 +112,7 @@ public sealed class InputState
         _pointerBefore = _pointer;
         _pointerPosBefore = _pointerPos;
         _tapped = false;
+        _gamepadBefore = gamepad;
         _textLength = 0;
         scrollDelta = 0;
     }

@@ -14,6 +14,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Pressed and not yet released (set by the UI system).</summary>
     public bool isPressed { get; internal set; }
 
+    /// <summary>Where keyboard and gamepad focus lands first on its screen (the screen's main action).</summary>
+    public bool focusFirst { get; set; }
+
     /// <summary>True when the player can use it now: interactable, enabled, on an active object.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 }

@@ -215,6 +215,13 @@ public static class UiKit
         return f;
     }
 
+    /// <summary>Makes <paramref name="widget"/> the screen's main action, where keyboard focus lands first.</summary>
+    public static T FocusFirst<T>(this T widget) where T : Selectable
+    {
+        widget.focusFirst = true;
+        return widget;
+    }
+
     /// <summary>The "Label" text of a button made here, if it has one.</summary>
     public static Text? LabelOf(Component widget) => widget.transform.Find("Label")?.GetComponent<Text>();
 

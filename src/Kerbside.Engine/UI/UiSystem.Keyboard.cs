@@ -1,7 +1,176 @@
+using System.Numerics;
+
 namespace Kerbside.Engine;
 
 public sealed partial class UiSystem
 {
+    private Selectable? _focused;
+
+    /// <summary>The widget the arrow keys (or the d-pad) moved to; Enter (or the pad's south button)
+    /// presses it. Only widgets a tap at their centre would reach can hold it.</summary>
+    public Selectable? focused => _focused is { } f && f ? f : null;
+
+    /// <summary>True while the focus should be drawn: from the first arrow or confirm press until the
+    /// pointer is used again.</summary>
+    public bool focusVisible { get; private set; }
+
+    /// <summary>Puts the focus on <paramref name="s"/> (a screen's builder or controller choosing where a
+    /// keyboard player continues); it is dropped at the next frame if nothing reaches the widget.</summary>
+    public void SetFocus(Selectable? s) => _focused = s;
+
+    /// <summary>Where the focus ring goes: the focused widget's window rectangle and corner radius in
+    /// pixels, when it is shown and the widget can still be reached.</summary>
+    public bool FocusRing(out Rect rect, out float cornerRadius)
+    {
+        rect = default;
+        cornerRadius = 0;
+        if (!focusVisible || focused is not { } f || !CanFocus(f)) return false;
+        var rt = f.GetComponent<RectTransform>()!;
+        rect = rt.screenRect;
+        var scale = rt.canvas?.scaleFactor ?? 1f;
+        cornerRadius = (f.targetGraphic as Image)?.cornerRadius * scale ?? 0;
+        return true;
+    }
+
+    /// <summary>Whether keyboard focus may rest on <paramref name="s"/>: usable, not under a
+    /// <see cref="NoKeyboardFocus"/>, and the widget a tap at its centre would reach now.</summary>
+    public bool CanFocus(Selectable s)
+    {
+        if (!s || !s.IsInteractable()) return false;
+        var rt = s.GetComponent<RectTransform>();
+        if (rt is null || rt.screenRect.width <= 0 || rt.screenRect.height <= 0) return false;
+        for (var t = s.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<NoKeyboardFocus>() is { isActiveAndEnabled: true }) return false;
+        return ReceiverAt(rt.screenRect.center, out _, out _) == s.gameObject;
+    }
+
+    private enum Move { None, Up, Down, Left, Right }
+
+    private void HandleNavigation()
+    {
+        var input = _world.Input;
+        if (input.pointerPressed || input.pointerDelta != Vector2.Zero) focusVisible = false;
+        if (isTyping || openDropdown is not null) return;
+
+        var pad = input.gamepad;
+        var was = input.previousGamepad;
+        var move = input.GetKeyDown(Key.Up) || (pad.dpadUp && !was.dpadUp) ? Move.Up
+            : input.GetKeyDown(Key.Down) || (pad.dpadDown && !was.dpadDown) ? Move.Down
+            : input.GetKeyDown(Key.Left) || (pad.dpadLeft && !was.dpadLeft) ? Move.Left
+            : input.GetKeyDown(Key.Right) || (pad.dpadRight && !was.dpadRight) ? Move.Right
+            : Move.None;
+        var confirm = input.GetKeyDown(Key.Enter) || (pad.south && !was.south);
+
+        var current = focused;
+        if (current is not null && !CanFocus(current)) current = null;
+        // A keyboard player keeps a focus across screens and panels: the next screen offers its own.
+        if (current is null && (focusVisible || move != Move.None || confirm)) current = FirstFocus();
+        _focused = current;
+        if (current is null) return;
+
+        if (move == Move.None && !confirm) return;
+        if (!focusVisible)
+        {
+            // The first press only shows where the focus is.
+            focusVisible = true;
+            return;
+        }
+        if (confirm)
+        {
+            Activate(current);
+            return;
+        }
+        if (current is Slider slider && slider.vertical == (move is Move.Up or Move.Down))
+        {
+            Nudge(slider, move is Move.Right or Move.Down ? 1 : -1);
+            return;
+        }
+        if (Neighbour(current, move) is { } next) _focused = next;
+    }
+
+    private void Activate(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b:
+                b.Press();
+                break;
+            case Dropdown d:
+                if (d.isExpanded) Close(d);
+                else Open(d);
+                break;
+            case InputField f:
+                Focus(f);
+                break;
+        }
+    }
+
+    private static void Nudge(Slider s, int direction)
+    {
+        var range = s.maxValue - s.minValue;
+        var step = s.steps > 1 ? range / (s.steps - 1) : s.wholeNumbers ? 1f : range / 10f;
+        s.value = s.Snap(s.value + direction * step);
+    }
+
+    /// <summary>The screen's main action if it names one, else the widget nearest the middle of the window.</summary>
+    private Selectable? FirstFocus()
+    {
+        var live = _world.GetLive<Selectable>();
+        var centre = new Vector2(_world.Platform.ScreenWidth, _world.Platform.ScreenHeight) / 2;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var s = live[i];
+            if (!CanFocus(s)) continue;
+            var score = Vector2.Distance(s.GetComponent<RectTransform>()!.screenRect.center, centre) - (s.focusFirst ? 1e6f : 0);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest reachable widget in a direction: distance along it counts once, being out
+    /// of line with the focus three times, so a grid moves by rows and columns.</summary>
+    private Selectable? Neighbour(Selectable from, Move move)
+    {
+        var a = from.GetComponent<RectTransform>()!.screenRect;
+        var dir = move switch
+        {
+            Move.Up => new Vector2(0, -1),
+            Move.Down => new Vector2(0, 1),
+            Move.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var live = _world.GetLive<Selectable>();
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var s = live[i];
+            if (s == from || !CanFocus(s)) continue;
+            var b = s.GetComponent<RectTransform>()!.screenRect;
+            var d = b.center - a.center;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            // The gap across the direction between the two rectangles: zero when they overlap in it.
+            var gap = dir.X != 0
+                ? MathF.Max(0, MathF.Max(a.y - b.yMax, b.y - a.yMax))
+                : MathF.Max(0, MathF.Max(a.x - b.xMax, b.x - a.xMax));
+            var offset = dir.X != 0 ? MathF.Abs(d.Y) : MathF.Abs(d.X);
+            var score = along + 3 * gap + 0.1f * offset;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The text field the keyboard types into.</summary>
     public InputField? focusedField { get; private set; }
 

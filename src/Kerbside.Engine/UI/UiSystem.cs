@@ -10,7 +10,7 @@ namespace Kerbside.Engine;
 /// draws what this frame's code left.
 ///
 /// <para>Its parts: the layout (UiSystem.Layout.cs), the pointer with drop-down lists and sliders
-/// (UiSystem.Pointer.cs), and keyboard focus with text input (UiSystem.Keyboard.cs).</para>
+/// (UiSystem.Pointer.cs), and keyboard focus with text input and arrow-key (or d-pad) navigation between widgets (UiSystem.Keyboard.cs).</para>
 /// </summary>
 public sealed partial class UiSystem : IWorldSystem
 {
@@ -28,6 +28,7 @@ public sealed partial class UiSystem : IWorldSystem
         Layout();
         HandlePointer();
         HandleKeyboard();
+        HandleNavigation();
     }
 
     void IWorldSystem.OnLateFrame() => Layout();

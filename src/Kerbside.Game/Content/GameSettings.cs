@@ -14,10 +14,22 @@ public sealed class GameSettings
 
     public string privacyPolicyUrl { get; private set; } = "https://kerbside.example.org/privacy-policy";
 
+    /// <summary>The application's page at the store.</summary>
+    public string storePageUrl => storePagePrefix + applicationId;
+
     /// <summary>The store's details-page address; the application identifier is appended to it.</summary>
     public string storePagePrefix { get; private set; } = "https://kerbside.example.org/store/details?id=";
 
     public string applicationId { get; private set; } = "org.example.kerbside";
+
+    /// <summary>The game's page on a social network (the main menu's like offer).</summary>
+    public string socialPageUrl { get; private set; } = "https://kerbside.example.org/social";
+
+    /// <summary>The game's video channel (the main menu's subscribe offer).</summary>
+    public string videoChannelUrl { get; private set; } = "https://kerbside.example.org/videos";
+
+    /// <summary>The studio's other games.</summary>
+    public string moreGamesUrl { get; private set; } = "https://kerbside.example.org/more-games";
 
     private static GameSettings? _current;
 
@@ -63,6 +75,9 @@ public sealed class GameSettings
                     case nameof(privacyPolicyUrl): privacyPolicyUrl = Text(file, p) ?? privacyPolicyUrl; break;
                     case nameof(storePagePrefix): storePagePrefix = Text(file, p) ?? storePagePrefix; break;
                     case nameof(applicationId): applicationId = Text(file, p) ?? applicationId; break;
+                    case nameof(socialPageUrl): socialPageUrl = Text(file, p) ?? socialPageUrl; break;
+                    case nameof(videoChannelUrl): videoChannelUrl = Text(file, p) ?? videoChannelUrl; break;
+                    case nameof(moreGamesUrl): moreGamesUrl = Text(file, p) ?? moreGamesUrl; break;
                     default: Debug.LogWarning($"Settings file {file}: unknown setting '{p.Name}' is ignored"); break;
                 }
             }

@@ -64,6 +64,8 @@ public static class LevelBuilder
         var obstacles = new GameObject("Obstacles", root.transform);
         foreach (var o in level.obstacles) Obstacle(obstacles.transform, o, cars);
 
+        RoadsideBuildings.Add(root.transform, level.groundSize);
+
         var scenery = new GameObject("Scenery", root.transform);
         foreach (var s in level.scenery) Scenery(scenery.transform, s);
     }

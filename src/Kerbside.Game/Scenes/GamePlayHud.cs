@@ -35,9 +35,13 @@ internal static class GamePlayHud
         gp.gear4Right = gear4Right.root;
         controlsLeft.root.SetActive(false);
         controlsRight.root.SetActive(false);
+        // The keys drive the car; they must not also walk the focus over the driving controls.
+        controlsLeft.root.AddComponent<NoKeyboardFocus>();
+        controlsRight.root.AddComponent<NoKeyboardFocus>();
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
         gp.gameplayButtons = buttons.gameObject;
+        buttons.gameObject.AddComponent<NoKeyboardFocus>();
         UiKit.IconButton(buttons, "PauseButton", UiPlace.TopRight(24, 24, 84, 84), UiIcon.Pause, gp.pauseButtonClicked).gameObject.AddComponent<BackKey>();
         var parking = UiKit.Button(buttons, "ParkingButton", UiPlace.Bottom(40, 230, 84), "PARK", UiIcon.GearP, gp.parkingButtonClicked, UiTheme.Success);
         gp.parkingButton = parking.gameObject;

@@ -28,7 +28,7 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "Text", UiPlace.Top(70, 840, 40), "Its file was refused:", UiTheme.BodySize, color: UiTheme.TextMuted);
         gp.levelRefusedText = UiKit.Label(panel, "Reason", UiPlace.Top(120, 840, 150), "", UiTheme.SmallSize);
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, -140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
-        UiKit.Button(panel, "NextButton", UiPlace.Bottom(40, 240, 80, 140), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "NextButton", UiPlace.Bottom(40, 240, 80, 140), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success).focusFirst = true;
         root.gameObject.SetActive(false);
         gp.levelRefusedPanel = root.gameObject;
     }
@@ -47,7 +47,7 @@ internal static class GamePlayPanels
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         root.gameObject.AddComponent<ShowHalfScreenBanner>();
         var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
-        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).gameObject.AddComponent<BackKey>();
+        UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).FocusFirst().gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
@@ -87,7 +87,7 @@ internal static class GamePlayPanels
         gp.permissionYesButton = doubleButton.gameObject;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(30, 200, 76, -230), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.rateUsButtonGamePlay = UiKit.Button(panel, "RateUsButton", UiPlace.Bottom(30, 200, 76), "Rate us", UiIcon.Star, gp.rateUsCoinsButtonClicked, UiTheme.Secondary);
-        UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success);
+        UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success).focusFirst = true;
         root.gameObject.AddComponent<PanelOpenedEvent>().opened = () => RewardedVideo.Offer(gp.Mediation_Handler);
         gp.levelCompletePanel = root.gameObject;
     }
@@ -97,7 +97,7 @@ internal static class GamePlayPanels
         var root = Screen(canvas, FireBaseLogs.LevelFailed);
         var panel = UiKit.Dialog(root, "Dialog", 620, 360, "Level failed", UiTheme.Panel);
         UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), "Watch the bumpers next time.", UiTheme.BodySize, color: UiTheme.TextMuted);
-        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success);
+        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success).focusFirst = true;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, 140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         root.gameObject.AddComponent<DisableHalfBanner>();
         gp.levelFailPanel = root.gameObject;

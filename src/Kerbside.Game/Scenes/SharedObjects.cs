@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
+using Kerbside.Game.Decoration;
 using Kerbside.Game.Gameplay;
 
 namespace Kerbside.Game.Scenes;
@@ -65,7 +66,7 @@ public static class SharedObjects
     {
         var panel = UiKit.Image(canvas, LoadingPanelName, UiPlace.Fill(), null, Color.FromHex(0x12233A));
         panel.raycastTarget = true;
-        UiKit.Icon(panel, "Car", UiPlace.Center(150, 150, 0, -170), UiIcon.Car, UiTheme.Primary);
+        Spinner(panel);
         UiKit.Label(panel, "Title", UiPlace.Center(800, 90, 0, -50), "KERBSIDE", UiTheme.TitleSize, color: UiTheme.Text, bold: true);
         UiKit.Label(panel, "Caption", UiPlace.Center(600, 50, 0, 30), "Loading…", UiTheme.BodySize, color: UiTheme.TextMuted);
         const float trackWidth = 480f;
@@ -78,6 +79,20 @@ public static class SharedObjects
         indicator.trackWidth = trackWidth;
         UiKit.Label(panel, "Hint", UiPlace.Bottom(50, 1000, 40), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
         return panel.gameObject;
+    }
+
+    /// <summary>A busy sign: an arc turning round the game's pictures, shown a second each.</summary>
+    private static void Spinner(Image panel)
+    {
+        var spinner = UiKit.Group(panel, "Spinner", UiPlace.Center(150, 150, 0, -170));
+        UiKit.Image(spinner, "Track", UiPlace.Fill(), UiIcons.RingShape, UiTheme.Track);
+        var arc = UiKit.Image(spinner, "Arc", UiPlace.Fill(), MenuArt.SpinnerArc, UiTheme.Primary);
+        var picture = UiKit.Image(spinner, "Picture", UiPlace.Center(72, 72), null, UiTheme.Text);
+        var spin = spinner.gameObject.AddComponent<Rotate_It>();
+        spin.target = arc.gameObject;
+        spin.speed = -270;
+        spin.targetImage = picture;
+        spin.sprites = [.. new[] { UiIcon.Car, UiIcon.SteeringWheel, UiIcon.GearP, UiIcon.Flag }.Select(i => MenuArt.SmallIcon(i, 72))];
     }
 
     private static GameObject BuildBlockPanel(Canvas canvas)

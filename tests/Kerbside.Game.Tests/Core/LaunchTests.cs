@@ -116,6 +116,9 @@ public sealed class LaunchTests : IDisposable
         Assert.True(host.RunUntil(() => Active == GameScenes.CarSelection));
         host.Step(2);
         Assert.False(loading.activeSelf);
+        // A player who has opened mode 2 up to its fifth level.
+        PlayerPrefs.SetInt("Mode_selected1", 2);
+        PlayerPrefs.SetInt("UnlockedLevel1", 5);
         ui.Click("SelectButton");
         Assert.True(host.RunUntil(() => Active == GameScenes.LevelSelection));
         host.Step(2);
