@@ -128,8 +128,12 @@ public static class CarSelectionScene
         var price = UiKit.Group(info, "Price", UiPlace.Bottom(4, 200, 40));
         UiKit.Icon(price, "CoinIcon", UiPlace.Left(20, 32, 32), UiIcon.Coins, UiTheme.Gold);
         cs.buyText = UiKit.Label(price, "PriceText", UiPlace.Stretch(60, 0, 0, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
-        cs.buyButton = UiKit.Button(footer, "BuyButton", UiPlace.Right(28, 280, 80), "Buy car", UiIcon.Coins, cs.buyButtonClicked, UiTheme.Primary).gameObject;
-        cs.selectButton = UiKit.Button(footer, "SelectButton", UiPlace.Right(28, 280, 80), "Select", UiIcon.Check, cs.selectButtonClicked, UiTheme.Success).gameObject;
+        // The keys start on whichever of the two the car offers.
+        var buy = UiKit.Button(footer, "BuyButton", UiPlace.Right(28, 280, 80), "Buy car", UiIcon.Coins, cs.buyButtonClicked, UiTheme.Primary);
+        var select = UiKit.Button(footer, "SelectButton", UiPlace.Right(28, 280, 80), "Select", UiIcon.Check, cs.selectButtonClicked, UiTheme.Success);
+        buy.focusFirst = select.focusFirst = true;
+        cs.buyButton = buy.gameObject;
+        cs.selectButton = select.gameObject;
     }
 
     private static void BuildCameraButtons(Canvas canvas, CarSelection cs)

@@ -25,7 +25,7 @@ public class GarageToLevelTests
         run.Press("SelectButton");
         Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
         run.Host.Step(2);
-        run.Press("Level1");
+        run.Press("Mode1", "Level1");
         Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
         run.Host.Step();
 
