@@ -235,7 +235,12 @@ public partial class GamePlayManager
         Mediation_Handler?.ShowInterstitial();
     }
 
-    public void videoAdToDoubleReward() => GM.doubleRewardCheck = true;
+    public void videoAdToDoubleReward()
+    {
+        // A mark left by a video closed early elsewhere would outrank this one and take its reward.
+        GM.ClearPendingRewards();
+        GM.doubleRewardCheck = true;
+    }
 
     public void watchVideoToDoubleReward()
     {
