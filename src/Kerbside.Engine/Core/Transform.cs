@@ -22,6 +22,12 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
 
+    // Set while a static collider lives here: physics hears of moves instead of looking at every
+    // static shape each step.
+    internal PhysicsSystem? shapeWatcher;
+
+    internal bool shapeMoveQueued;
+
     internal Transform(GameObject owner)
     {
         Bind(owner);
@@ -288,6 +294,7 @@ public sealed class Transform : Component
     {
         _dirty = true;
         version++;
+        shapeWatcher?.StaticMoved(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -17,6 +17,9 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
+    // Those with an update of their own, in the same order: a level's many colliders have none and
+    // would otherwise be visited three times a frame.
+    private readonly List<Behaviour> _ticking = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -126,19 +129,19 @@ public sealed class World : IDisposable
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnBeforeUpdate();
         RunPendingStarts();
 
-        var count = _behaviours.Count;
+        var count = _ticking.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _ticking[i];
             if ((b.mask & LifecycleMask.Update) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 0);
         }
 
         Scheduler.RunDue();
 
-        count = _behaviours.Count;
+        count = _ticking.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _ticking[i];
             if ((b.mask & LifecycleMask.LateUpdate) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 2);
         }
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateFrame();
@@ -166,10 +169,10 @@ public sealed class World : IDisposable
             steps++;
             _fixedAccumulator -= step;
             t.inFixedTimeStep = true;
-            var count = _behaviours.Count;
+            var count = _ticking.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = _behaviours[i];
+                var b = _ticking[i];
                 if ((b.mask & LifecycleMask.FixedUpdate) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 1);
             }
             for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(step);
@@ -231,6 +234,7 @@ public sealed class World : IDisposable
         _objects.RemoveAll(static o => o.isDestroyed);
         _components.RemoveAll(static c => c.isDestroyed);
         _behaviours.RemoveAll(static b => b.isDestroyed);
+        _ticking.RemoveAll(static b => b.isDestroyed);
     }
 
     // ----- objects and components -----
@@ -251,6 +255,7 @@ public sealed class World : IDisposable
         if (go.isPendingDestroy) c.isPendingDestroy = true;
         if (c is not Behaviour b) return;
         _behaviours.Add(b);
+        if ((b.mask & (LifecycleMask.Update | LifecycleMask.FixedUpdate | LifecycleMask.LateUpdate)) != 0) _ticking.Add(b);
         if (_batchDepth > 0)
         {
             b.awaitingBatch = true;

@@ -23,6 +23,14 @@ public abstract class Collider : Behaviour
     internal bool queued;
     internal int seenVersion = -1;
     internal ShapeKey key;
+    // Trigger tracking: the transform version last tested, and the pass in which it last moved.
+    internal int triggerVersion = -1;
+    internal int movedStamp;
+    internal bool touchedQueued;
+    internal bool movesAlone;
+    internal float filterLow, filterHigh;
+    internal int pairProxy = -1;
+    internal bool pairProxyIsTrigger;
 
     /// <summary>A trigger reports entries and exits instead of pushing back. Triggers detect bodies,
     /// not other triggers or static colliders.</summary>

@@ -17,6 +17,8 @@ namespace Kerbside.Engine;
 /// Contact events are gathered while the physics world steps and delivered after it.
 /// Trigger overlaps are tracked here rather than by the physics library's sensors, so that a
 /// kinematic body keeps its triggers and a trigger moved by code notices a body at rest.
+/// Only what moved costs per step: a pair is tested again when one of its colliders moved, static
+/// shapes are synced when their transforms report a move, and resting bodies sleep.
 /// </summary>
 internal sealed partial class PhysicsSystem : IWorldSystem
 {
@@ -28,7 +30,17 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly World _world;
     private readonly AetherWorld _space;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _statics = new();
+    private readonly List<Transform> _movedShapes = new();
+    private readonly List<Collider> _touched = new();
+    private readonly List<Collider> _moved = new();
+    // Trigger tracking's own broad phase: triggers in one tree, the solid shapes of bodies in the
+    // other, so a moved shape's query meets only what it can pair with, not the ground slab and
+    // every static box.
+    private readonly DynamicTree<Collider> _triggerTree = new();
+    private readonly DynamicTree<Collider> _bodyShapeTree = new();
+    private readonly BroadPhaseQueryCallback _pairCandidate;
+    private DynamicTree<Collider> _queriedTree = null!;
+    private Collider _querying = null!;
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<ContactEvent> _events = new();
@@ -40,6 +52,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private int _stamp;
     private bool _delivering;
     private int _syncedFrame = -1;
+    // Static shapes share one body: the library walks every body each step, however still.
+    private AetherBody? _sharedStatic;
 
     private PhysicsSystem(World world)
     {
@@ -49,9 +63,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         _space = new AetherWorld(AVector2.Zero);
         _space.ContactManager.BeginContact = OnBeginContact;
         _space.ContactManager.EndContact = OnEndContact;
-        _space.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        _space.ContactManager.ContactFilter = ShouldMeet;
         _collect = Collect;
         _collectAlongRay = CollectAlongRay;
+        _pairCandidate = PairCandidate;
     }
 
     internal static PhysicsSystem For(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w));
@@ -91,7 +106,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         // Physics steps and the code around them see the bodies where physics has them; only
         // what is drawn is in between.
         foreach (var rb in _bodies)
-            if (IsDriven(rb) && rb.transform.version == rb.writtenVersion) WritePose(rb, rb.currPosition, rb.currAngle);
+            if (IsDriven(rb) && rb.transform.version == rb.writtenVersion && !Shows(rb, rb.currPosition, rb.currAngle))
+                WritePose(rb, rb.currPosition, rb.currAngle);
     }
 
     public void OnFixedStep(float dt)
@@ -117,7 +133,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             }
             rb.currPosition = b.Position;
             rb.currAngle = b.Rotation;
-            if (IsDriven(rb)) WritePose(rb, rb.currPosition, rb.currAngle);
+            // A body at rest keeps its transform untouched, so nothing downstream sees it move.
+            if (IsDriven(rb) && !(rb.transform.version == rb.writtenVersion && Shows(rb, rb.currPosition, rb.currAngle)))
+                WritePose(rb, rb.currPosition, rb.currAngle);
         }
         UpdateTriggers();
         Deliver();
@@ -130,13 +148,17 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             if (!IsDriven(rb) || rb.transform.version != rb.writtenVersion) continue;
             var p = rb.prevPosition + (rb.currPosition - rb.prevPosition) * interpolation;
             var a = rb.prevAngle + (rb.currAngle - rb.prevAngle) * interpolation;
-            WritePose(rb, p, a);
+            if (!Shows(rb, p, a)) WritePose(rb, p, a);
         }
     }
 
     public void OnBeforeUpdate() => Deliver();
 
     private static bool IsDriven(Rigidbody rb) => rb.body is { BodyType: BodyType.Dynamic };
+
+    /// <summary>Whether the transform already shows this pose (it was the last one written).</summary>
+    private static bool Shows(Rigidbody rb, AVector2 p, float angle)
+        => rb.writtenPosition.X == p.X && rb.writtenPosition.Y == p.Y && rb.writtenAngle == angle;
 
     private static void WritePose(Rigidbody rb, AVector2 p, float angle)
     {
@@ -225,25 +247,66 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 c.seenVersion = ct.version;
                 ComputeKey(c, t, out var key);
                 if (!key.Near(c.key)) ColliderChanged(c);
+                else if (HeightChanged(c)) Refilter(c);
             }
         }
-        foreach (var c in _statics)
-        {
-            var t = c.transform;
-            if (t.version == c.seenVersion) continue;
-            c.seenVersion = t.version;
-            ComputeKey(c, t, out var key);
-            if (!key.Near(c.key))
-            {
-                ColliderChanged(c);
-                continue;
-            }
-            var p = GroundPlane.Point(t.position);
-            c.staticBody!.SetTransform(ref p, GroundPlane.Angle(t.rotation));
-        }
+        for (var i = 0; i < _movedShapes.Count; i++) SyncStatics(_movedShapes[i]);
+        _movedShapes.Clear();
         // Colliders whose place in their body changed.
         for (var i = 0; i < _dirtyColliders.Count; i++) RebuildCollider(_dirtyColliders[i]);
         _dirtyColliders.Clear();
+    }
+
+    /// <summary>A transform holding a static collider moved (or an ancestor did).</summary>
+    internal void StaticMoved(Transform t)
+    {
+        if (t.shapeMoveQueued) return;
+        t.shapeMoveQueued = true;
+        _movedShapes.Add(t);
+    }
+
+    private void SyncStatics(Transform t)
+    {
+        t.shapeMoveQueued = false;
+        var any = false;
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { staticBody: not null } c) continue;
+            any = true;
+            if (t.version == c.seenVersion) continue;
+            c.seenVersion = t.version;
+            var alone = c.staticBody != _sharedStatic;
+            ComputeKey(c, alone ? t : null, out var key);
+            var near = key.Near(c.key);
+            var newHeight = near && HeightChanged(c);
+            if (!near || (newHeight && !alone))
+            {
+                // A shape on the shared body is rebuilt to move; one moved by code is likely to move
+                // again, so from now on it moves on a body of its own. A new shape also has the
+                // library look again at what it may touch, as a new height needs.
+                c.movesAlone = true;
+                ColliderChanged(c);
+                continue;
+            }
+            if (alone)
+            {
+                var p = GroundPlane.Point(t.position);
+                c.staticBody.SetTransform(ref p, GroundPlane.Angle(t.rotation));
+            }
+            if (newHeight) Refilter(c);
+            Touch(c);
+        }
+        if (!any) t.shapeWatcher = null;
+    }
+
+    /// <summary>Notes a static collider that moved or was rebuilt, so that its trigger pairs are tested
+    /// at the end of the step. (A sleeping body it now reaches is woken by the library itself.)</summary>
+    private void Touch(Collider c)
+    {
+        if (c.touchedQueued) return;
+        c.touchedQueued = true;
+        _touched.Add(c);
     }
 
     /// <summary>Moves a kinematic body to its transform over the coming step, by velocity.</summary>
@@ -277,6 +340,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var p = GroundPlane.Point(t.position);
         var a = GroundPlane.Angle(t.rotation);
         rb.body!.SetTransform(ref p, a);
+        // Placed somewhere new, a sleeping body must look at what it now touches.
+        rb.body.Awake = true;
         rb.prevPosition = rb.currPosition = rb.writtenPosition = p;
         rb.prevAngle = rb.currAngle = rb.writtenAngle = a;
         rb.writtenVersion = t.version;
@@ -312,7 +377,6 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             var a = GroundPlane.Angle(t.rotation);
             var b = _space.CreateBody(p, a, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
             b.Tag = rb;
-            b.SleepingAllowed = false;
             b.LinearDamping = rb.drag;
             b.AngularDamping = rb.angularDrag;
             b.FixedRotation = rb.freezeRotation;
@@ -341,7 +405,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             return;
         }
         var owner = FindOwner(c);
-        var frame = owner is not null ? owner.transform : c.transform;
+        var frame = owner is not null ? owner.transform : c.movesAlone ? c.transform : null;
         ComputeKey(c, frame, out var key);
         var place = GroundPlane.Point(c.transform.position);
         if (!key.IsFinite || !float.IsFinite(place.X) || !float.IsFinite(place.Y))
@@ -351,6 +415,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         c.key = key;
         c.seenVersion = c.transform.version;
+        c.HeightRange(out c.filterLow, out c.filterHigh);
+        c.triggerVersion = -1;
         AetherBody body;
         if (owner is not null)
         {
@@ -361,14 +427,18 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         else
         {
             var t = c.transform;
-            body = _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static);
+            body = c.movesAlone
+                ? _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static)
+                : _sharedStatic ??= _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
             c.staticBody = body;
-            _statics.Add(c);
+            c.transform.shapeWatcher = this;
         }
         Fixture f;
         try
         {
-            f = CreateFixture(c, body, c.key);
+            // A static shape away from its body's origin needs a density for the library to place its
+            // centre, or contacts with it push nothing; a static body takes no mass from it.
+            f = CreateFixture(c, body, c.key, owner is null ? 1f : 0f);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -380,10 +450,12 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         f.CollisionCategories = c.isTrigger ? TriggerCategory : SolidCategory;
         f.CollidesWith = c.isTrigger ? Category.None : SolidCategory;
         c.fixture = f;
+        AddPairProxy(c);
         if (owner is not null) ApplyMass(owner);
+        else Touch(c);
     }
 
-    private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k)
+    private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k, float density)
     {
         var centre = new AVector2(k.X, k.Y);
         if (c is BoxCollider)
@@ -395,13 +467,14 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             verts.Add(centre + GroundPlane.Rotate(new AVector2(hx, -hy), k.Angle));
             verts.Add(centre + GroundPlane.Rotate(new AVector2(hx, hy), k.Angle));
             verts.Add(centre + GroundPlane.Rotate(new AVector2(-hx, hy), k.Angle));
-            return body.CreatePolygon(verts, 0f);
+            return body.CreatePolygon(verts, density);
         }
-        return body.CreateCircle(k.A, 0f, centre);
+        return body.CreateCircle(k.A, density, centre);
     }
 
     private void RemoveFixture(Collider c)
     {
+        RemovePairProxy(c);
         if (c.owner is { } owner)
         {
             owner.colliders.Remove(c);
@@ -411,10 +484,10 @@ internal sealed partial class PhysicsSystem : IWorldSystem
                 ApplyMass(owner);
             }
         }
-        if (c.staticBody is not null)
+        if (c.staticBody is { } body)
         {
-            _space.Remove(c.staticBody);
-            _statics.Remove(c);
+            if (body != _sharedStatic) _space.Remove(body);
+            else if (c.fixture is not null) body.Remove(c.fixture);
         }
         c.fixture = null;
         c.staticBody = null;
@@ -432,13 +505,14 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return null;
     }
 
-    /// <summary>The collider's footprint in the frame of <paramref name="frame"/> (its body's object, or its own).</summary>
-    private static void ComputeKey(Collider c, Transform frame, out ShapeKey key)
+    /// <summary>The collider's footprint in the frame of <paramref name="frame"/> (its body's object, or
+    /// its own), or in the world's.</summary>
+    private static void ComputeKey(Collider c, Transform? frame, out ShapeKey key)
     {
         var t = c.transform;
         var s = t.lossyScale;
-        var frameAngle = GroundPlane.Angle(frame.rotation);
-        var rel = GroundPlane.Point(t.TransformPoint(c.center)) - GroundPlane.Point(frame.position);
+        var frameAngle = frame is null ? 0f : GroundPlane.Angle(frame.rotation);
+        var rel = GroundPlane.Point(t.TransformPoint(c.center)) - (frame is null ? AVector2.Zero : GroundPlane.Point(frame.position));
         rel = GroundPlane.Rotate(rel, -frameAngle);
         key.X = rel.X;
         key.Y = rel.Y;
@@ -516,6 +590,40 @@ internal sealed partial class PhysicsSystem : IWorldSystem
 
     // ----- contacts -----
 
+    /// <summary>Whether the library should look for contacts between two shapes at all. Shapes whose
+    /// heights miss each other (every car above the ground slab) are kept apart here, so they cost
+    /// nothing per step; a change of height has them looked at again.</summary>
+    private static bool ShouldMeet(Fixture a, Fixture b)
+    {
+        if (a.IsSensor || b.IsSensor) return false;
+        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        ca.HeightRange(out var a0, out var a1);
+        cb.HeightRange(out var b0, out var b1);
+        return MathF.Min(a1, b1) - MathF.Max(a0, b0) > HeightSlop;
+    }
+
+    private static bool HeightChanged(Collider c)
+    {
+        c.HeightRange(out var low, out var high);
+        if (low == c.filterLow && high == c.filterHigh) return false;
+        c.filterLow = low;
+        c.filterHigh = high;
+        return true;
+    }
+
+    /// <summary>Has the library pair a shape again with what its box overlaps, after its height changed.</summary>
+    private void Refilter(Collider c)
+    {
+        if (c.fixture is not { } f) return;
+        var broadPhase = _space.ContactManager.BroadPhase;
+        for (var i = 0; i < f.ProxyCount; i++) broadPhase.TouchProxy(f.Proxies[i].ProxyId);
+        // Setting a body's place makes the library look for new pairs at once, before the next step.
+        var b = f.Body;
+        var p = b.Position;
+        b.SetTransform(ref p, b.Rotation);
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+    }
+
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
@@ -547,37 +655,108 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         return true;
     }
 
-    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.</summary>
+    /// <summary>Finds which solid colliders of bodies overlap which triggers, and reports the changes.
+    /// Only colliders that moved since the last pass are looked at; a pair of two that stayed put
+    /// stays as it was.</summary>
     private void UpdateTriggers()
     {
         _stamp++;
+        // Every moved shape's box first, so that no query below meets a stale one.
         foreach (var rb in _bodies)
         {
             var cs = rb.colliders;
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
-                if (c.isTrigger || c.fixture is null) continue;
-                // The fixture's own box is not kept up to date for moving bodies; work it out.
-                c.fixture.Body.GetTransform(out var xf);
-                c.fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-                _foundCount = 0;
-                _space.QueryAABB(_collect, ref box);
-                if (_foundCount == 0) continue;
-                for (var k = 0; k < _foundCount; k++)
-                {
-                    if (_found[k].Tag is not Collider trigger || !trigger.isTrigger || trigger.owner == rb) continue;
-                    if (Overlaps(trigger, c)) MarkPair(trigger, c);
-                }
+                var v = c.transform.version;
+                if (c.fixture is null || v == c.triggerVersion) continue;
+                c.triggerVersion = v;
+                Moved(c);
             }
         }
+        for (var i = 0; i < _touched.Count; i++)
+        {
+            var c = _touched[i];
+            c.touchedQueued = false;
+            // One that has joined a body since was looked at with its body.
+            if (c.owner is null) Moved(c);
+        }
+        _touched.Clear();
+        for (var i = 0; i < _moved.Count; i++) FindPairs(_moved[i]);
+        _moved.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
-            if (_pairs[i].Stamp == _stamp) continue;
             var pair = _pairs[i];
+            if (pair.Stamp == _stamp || (pair.Trigger.movedStamp != _stamp && pair.Other.movedStamp != _stamp)) continue;
             _pairs.RemoveAt(i);
             _events.Add(new ContactEvent(ContactKind.TriggerExit, pair.Trigger, pair.Other, Vector3.Zero, Vector3.Zero, Vector3.Zero));
         }
+    }
+
+    /// <summary>A collider moved this step: its pairs are settled anew.</summary>
+    private void Moved(Collider c)
+    {
+        c.movedStamp = _stamp;
+        if (c.pairProxy < 0) return;
+        FootprintBox(c, out var box);
+        TreeOf(c).MoveProxy(c.pairProxy, ref box, AVector2.Zero);
+        _moved.Add(c);
+    }
+
+    /// <summary>Marks the pairs a moved collider is in: a trigger with the solid colliders of bodies it
+    /// overlaps, a solid collider of a body with the triggers.</summary>
+    private void FindPairs(Collider c)
+    {
+        FootprintBox(c, out var box);
+        _querying = c;
+        _queriedTree = c.isTrigger ? _bodyShapeTree : _triggerTree;
+        _queriedTree.Query(_pairCandidate, ref box);
+        _querying = null!;
+    }
+
+    private bool PairCandidate(int proxyId)
+    {
+        var o = _queriedTree.GetUserData(proxyId);
+        var c = _querying;
+        if (o == c || o.fixture is null) return true;
+        if (c.isTrigger)
+        {
+            if (!o.isTrigger && o.owner is not null && o.owner != c.owner && Overlaps(c, o)) MarkPair(c, o);
+        }
+        else if (o.isTrigger && o.owner != c.owner && Overlaps(o, c))
+        {
+            MarkPair(o, c);
+        }
+        return true;
+    }
+
+    private static void FootprintBox(Collider c, out AABB box)
+    {
+        // The fixture's own box is not kept up to date for moving bodies; work it out.
+        var f = c.fixture!;
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out box, ref xf, 0);
+    }
+
+    private DynamicTree<Collider> TreeOf(Collider c) => c.pairProxyIsTrigger ? _triggerTree : _bodyShapeTree;
+
+    /// <summary>Enters a new fixture in the trigger tracking's trees: every trigger, and the solid shapes
+    /// of bodies (static solids never pair, triggers detect bodies only).</summary>
+    private void AddPairProxy(Collider c)
+    {
+        if (!c.isTrigger && c.owner is null) return;
+        FootprintBox(c, out var box);
+        c.pairProxyIsTrigger = c.isTrigger;
+        var tree = TreeOf(c);
+        c.pairProxy = tree.AddProxy(ref box);
+        tree.SetUserData(c.pairProxy, c);
+    }
+
+    private void RemovePairProxy(Collider c)
+    {
+        if (c.pairProxy < 0) return;
+        TreeOf(c).RemoveProxy(c.pairProxy);
+        c.pairProxy = -1;
     }
 
     private static bool Overlaps(Collider a, Collider b)

@@ -210,6 +210,9 @@ public sealed class Rigidbody : Behaviour
 
     public void MoveRotation(Quaternion q) => transform.rotation = q;
 
+    /// <summary>Whether physics has set the body aside for resting; anything that reaches it wakes it.</summary>
+    public bool IsSleeping() => body is { Awake: false };
+
     public void WakeUp()
     {
         if (body is not null) body.Awake = true;

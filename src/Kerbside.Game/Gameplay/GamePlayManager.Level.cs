@@ -22,6 +22,8 @@ public partial class GamePlayManager
     public GameObject? pausePanel;
     public GameObject? parkingButton;
     public GameObject? messageBox;
+    public GameObject? TrafficFTU;
+    public GameObject? padestrainFTU;
     public Text? levelRewardText;
     public Text? currencyTextGamePlay;
     public GameObject? doubleRewardButton;
@@ -233,7 +235,12 @@ public partial class GamePlayManager
         Mediation_Handler?.ShowInterstitial();
     }
 
-    public void videoAdToDoubleReward() => GM.doubleRewardCheck = true;
+    public void videoAdToDoubleReward()
+    {
+        // A mark left by a video closed early elsewhere would outrank this one and take its reward.
+        GM.ClearPendingRewards();
+        GM.doubleRewardCheck = true;
+    }
 
     public void watchVideoToDoubleReward()
     {

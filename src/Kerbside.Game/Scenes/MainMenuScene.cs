@@ -82,7 +82,7 @@ public static class MainMenuScene
 
         // Shown on the first visit; the button brings it back to change the profile.
         var profile = ProfilePanel.Build();
-        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(422, 24, 180, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
+        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(24, 104, 220, 56), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
 
         // The panels last, so they cover everything above.
         BuildOffers(canvas, m, settings);
