@@ -9,7 +9,8 @@ namespace Kerbside.FrameBench;
 /// </summary>
 internal sealed class LevelBench : BenchScenario
 {
-    private const int Block = 20;
+    // Short turns: a burst of load from the machine's other work falls on both alike.
+    private const int Block = 2;
     private const int ReverseAt = 200;
 
     private readonly bool _versusBare;
