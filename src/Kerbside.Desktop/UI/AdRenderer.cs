@@ -67,7 +67,12 @@ internal sealed class AdRenderer(UiFonts fonts)
             DrawArt(c, art);
             var textX = art.xMax + r.height * 0.3f;
             var cta = new Rect(r.xMax - r.height * 1.9f, r.y + r.height * 0.2f, r.height * 1.6f, r.height * 0.6f);
-            fonts.Draw(c.Title, new Rect(textX, r.y, cta.x - textX - 6, r.height), r.height * 0.36f, TextAnchor.MiddleLeft, false, true, White);
+            // A long title shrinks to fit before the button rather than run under it.
+            var room = cta.x - textX - 6;
+            var px = r.height * 0.36f;
+            var wide = fonts.Measure(c.Title, px, true);
+            if (wide > room && room > 0) px *= room / wide;
+            fonts.Draw(c.Title, new Rect(textX, r.y, room, r.height), px, TextAnchor.MiddleLeft, false, true, White);
             CallToAction(cta);
         }
     }
