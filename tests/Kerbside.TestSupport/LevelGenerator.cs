@@ -51,12 +51,13 @@ public static class LevelGenerator
             if (limit is not { } seconds) return text;
             // A player should have half as long again as the careful scripted drive, and more.
             var floor = MathF.Ceiling((proof.Seconds * 1.5f + 15) / 5) * 5;
-            return Candidate(number, attempt, MathF.Max(seconds, floor), out _);
+            // A car of the game's sets off for the last bay well after the careful drive has parked there.
+            return Candidate(number, attempt, MathF.Max(seconds, floor), out _, MathF.Ceiling(proof.Seconds + 15));
         }
         throw new InvalidOperationException($"level {number}: no candidate could be driven ({proof.Failure})");
     }
 
-    private static string Candidate(int number, int attempt, float? clock, out float? limit)
+    private static string Candidate(int number, int attempt, float? clock, out float? limit, float aiDelay = 3600)
     {
         var variant = attempt % RouteVariants.Length;
         var sub = attempt / RouteVariants.Length;
@@ -148,6 +149,8 @@ public static class LevelGenerator
         }
         for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
         scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
+        if (Plan(mode, local).walkers)
+            for (var sx = -3.5f; sx <= 3.5f; sx += 1.4f) scenery.Add(Obj("line", sx, -21, 0, "\"size\": [0.6, 0.01, 3]"));
 
         var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant])).ToList();
 
@@ -168,11 +171,66 @@ public static class LevelGenerator
         sb.Append(string.Join(",\n    ", obstacles));
         sb.Append("\n  ],\n  \"scenery\": [\n    ");
         sb.Append(string.Join(",\n    ", scenery));
-        sb.Append("\n  ],\n  \"route\": [\n    ");
+        sb.Append("\n  ],\n");
+        Hazards(sb, number, mode, local);
+        if (mode >= 3 && local % 4 == 2 && !bays[^1].along) AiCar(sb, bays[^1], top, aiDelay);
+        sb.Append("  \"route\": [\n    ");
         sb.Append(string.Join(",\n    ", legs));
         sb.Append("\n  ]\n}\n");
         return sb.ToString();
     }
+
+    /// <summary>
+    /// The hazards of the stretch between the spawn and the first bay, drawn from their own seed so the
+    /// street itself comes out as before: a signal from mode 1 on, people crossing from mode 2, a spike
+    /// strip from mode 3, each with the tutorial volume over the spawn (it shows only to a player who has
+    /// never seen that tutorial).
+    /// </summary>
+    private static void Hazards(StringBuilder sb, int number, int mode, int local)
+    {
+        var (signal, walkers, strip) = Plan(mode, local);
+        var hz = new Random(31337 * number + 5);
+        if (signal)
+        {
+            sb.Append($"  \"signals\": [\n    {{\"at\": [5.6, -24.8], \"yaw\": 180, \"zone\": {{\"at\": [0, -26], \"size\": [{F(2 * LaneHalf)}, 1.5]}}}}\n  ],\n");
+        }
+        if (walkers)
+        {
+            var count = mode >= 4 ? 2 : 1;
+            var list = new List<string>();
+            for (var i = 0; i < count; i++)
+            {
+                // A second walker starts at the far side, so the two meet mid-road.
+                var from = i == 0 ? -7.5f : 7.5f;
+                list.Add($"{{\"path\": [[{F(from)}, -21], [{F(-from)}, -21]], \"shirt\": \"{Shirts[hz.Next(Shirts.Length)]}\"}}");
+            }
+            sb.Append("  \"pedestrians\": [\n    " + string.Join(",\n    ", list) + "\n  ],\n");
+        }
+        if (strip) sb.Append($"  \"strips\": [\n    {{\"at\": [0, -23.5], \"yaw\": 0, \"length\": {F(2 * LaneHalf)}}}\n  ],\n");
+        if (signal || walkers)
+            sb.Append($"  \"tutorials\": [\n    {{\"kind\": \"{(signal ? "signal" : "pedestrian")}\", \"at\": [0, -30], \"size\": [6, 3]}}\n  ],\n");
+    }
+
+    /// <summary>A car of the game's that comes down the lane from the far end and turns into the last
+    /// bay; a player who has not parked there by then loses the space.</summary>
+    private static void AiCar(StringBuilder sb, Bay b, float top, float delay)
+    {
+        var s = b.side;
+        var path = new[]
+        {
+            (s * 1.2f, top + 3.2f), (s * 1.2f, b.z + 6), (s * 2.2f, b.z + 3), (s * 3.6f, b.z + 0.8f), (s * (LaneHalf + 0.8f), b.z), (b.x, b.z),
+        };
+        sb.Append($"  \"aiCars\": [\n    {{\"path\": [{string.Join(", ", path.Select(p => $"[{F(p.Item1)}, {F(p.Item2)}]"))}], \"delay\": {F(delay)}, \"speed\": 3, \"colour\": \"#c8342c\"}}\n  ],\n");
+    }
+
+    /// <summary>Which hazards a level of the mode gets.</summary>
+    private static (bool signal, bool walkers, bool strip) Plan(int mode, int local) => mode == 0
+        ? (false, false, false)
+        : (mode == 2 ? local % 3 == 0 : local % 2 == 0,
+           mode >= 2 && (mode == 2 ? local % 2 == 1 : mode == 3 ? local % 3 == 0 : local % 2 == 1 || local % 5 == 0),
+           mode >= 3 && local % 2 == 1);
+
+    private static readonly string[] Shirts = { "#d64a3a", "#3a72cc", "#f0c030", "#4fa05a", "#9a4fa8", "#e07a2a" };
 
     private const float Turn = 4.5f;
     private static readonly float Arc45 = Turn * (1 - MathF.Sqrt(0.5f));

@@ -49,7 +49,11 @@ public static class LevelProof
         host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var start = Time.time;
         if (!host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10)) return Fail("no car was spawned");
-        if (!host.RunUntil(() => gm.twoGearControlActive || gm.fourGearControlActive, 400)) return Fail("the controls never appeared");
+        if (!host.RunUntil(() =>
+            {
+                RouteDriver.CloseTutorials();
+                return gm.twoGearControlActive || gm.fourGearControlActive;
+            }, 400)) return Fail("the controls never appeared");
         var gp = GamePlayManager.Instance!;
         var driver = new RouteDriver(host);
         var hits = new List<string>();

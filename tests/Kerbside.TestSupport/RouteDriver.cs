@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Gameplay;
 using Kerbside.Vehicle;
 
 namespace Kerbside.TestSupport;
@@ -126,7 +127,14 @@ public sealed class RouteDriver
                 car.throttleInput = speed < target ? 0.6f : 0f;
                 car.brakeInput = speed > target + 0.6f ? 0.6f : 0f;
             }
-            stuck = car.throttleInput > 0 && MathF.Abs(car.speed) < 0.05f ? stuck + 1 : 0;
+            if (MustWait(pos, forward, heading))
+            {
+                // A careful driver waits at a red or yellow light and for people on the road.
+                car.throttleInput = 0;
+                car.brakeInput = 1;
+            }
+            // Held by a lift or waiting for a hazard is not being stuck.
+            stuck = car.throttleInput > 0 && car.canControl && MathF.Abs(car.speed) < 0.05f ? stuck + 1 : 0;
             if (stuck > 90) break;
             Step();
         }
@@ -134,9 +142,56 @@ public sealed class RouteDriver
         return false;
     }
 
+    private const float HalfLength = 2.3f;
+
+    private readonly HashSet<SignolHandler> _passed = new();
+
+    /// <summary>True when the car should hold back: a signal ahead is not green and the car has not
+    /// reached its stop line yet, or someone is on the road just ahead.</summary>
+    private bool MustWait(Vector2 pos, Vector2 forward, Vector2 heading)
+    {
+        var nose = pos + heading * HalfLength;
+        var speed = MathF.Abs(Car.speed);
+        var reach = 1.2f + speed * speed / 6f + speed * 0.25f;
+        foreach (var signal in EngineObject.FindObjectsOfType<SignolHandler>())
+        {
+            if (_passed.Contains(signal)) continue;
+            var box = signal.GetComponent<BoxCollider>()!;
+            if (Inside(signal.transform, box, nose, 0.1f))
+            {
+                _passed.Add(signal);
+                continue;
+            }
+            if (!signal.green && Inside(signal.transform, box, nose + heading * reach, 0f)) return true;
+        }
+        foreach (var walker in EngineObject.FindObjectsOfType<PadestrainMovement>())
+        {
+            var d = Flat(walker.transform.position) - pos;
+            var along = Vector2.Dot(d, heading);
+            if (along > 0 && along < HalfLength + reach + 2.5f && MathF.Abs(Cross(heading, d)) < 2.8f) return true;
+        }
+        return false;
+    }
+
+    private static bool Inside(Transform t, BoxCollider box, Vector2 p, float margin)
+    {
+        var local = t.InverseTransformPoint(new Vector3(p.X, box.center.Y, p.Y)) - box.center;
+        return MathF.Abs(local.X) <= box.size.X / 2 + margin && MathF.Abs(local.Z) <= box.size.Z / 2 + margin;
+    }
+
+    /// <summary>A tutorial stops the game until it is closed; a driver closes it at once, as a player would.</summary>
+    public static void CloseTutorials()
+    {
+        var gp = GamePlayManager.Instance;
+        if (gp is null) return;
+        foreach (var panel in new[] { gp.TrafficFTU, gp.padestrainFTU })
+            if (panel is { activeSelf: true }) panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
+    }
+
     private void Step()
     {
         _host.Step();
+        CloseTutorials();
         Stepped?.Invoke();
     }
 

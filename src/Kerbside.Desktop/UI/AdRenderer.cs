@@ -67,14 +67,24 @@ internal sealed class AdRenderer(UiFonts fonts)
             DrawArt(c, art);
             var textX = art.xMax + r.height * 0.3f;
             var cta = new Rect(r.xMax - r.height * 1.9f, r.y + r.height * 0.2f, r.height * 1.6f, r.height * 0.6f);
-            // A long title shrinks to fit before the button rather than run under it.
-            var room = cta.x - textX - 6;
-            var px = r.height * 0.36f;
-            var wide = fonts.Measure(c.Title, px, true);
-            if (wide > room && room > 0) px *= room / wide;
-            fonts.Draw(c.Title, new Rect(textX, r.y, room, r.height), px, TextAnchor.MiddleLeft, false, true, White);
+            var titleBox = new Rect(textX, r.y, cta.x - textX - 6, r.height);
+            fonts.Draw(c.Title, titleBox, Fit(c.Title, titleBox.width, r.height * 0.36f), TextAnchor.MiddleLeft, false, true, White);
             CallToAction(cta);
         }
+    }
+
+    // A long title shrinks to its box instead of running under the button; sizes are kept per title
+    // and width, so a banner on screen measures nothing after its first frame.
+    private readonly Dictionary<(string text, int width), float> _fitted = new();
+
+    private float Fit(string title, float width, float px)
+    {
+        var key = (title, (int)width);
+        if (_fitted.TryGetValue(key, out var fitted)) return fitted;
+        fitted = px;
+        while (fitted > 8 && fonts.Measure(title, fitted, bold: true) > width) fitted *= 0.92f;
+        _fitted[key] = fitted;
+        return fitted;
     }
 
     private void CallToAction(Rect r)

@@ -144,6 +144,29 @@ internal sealed class JsonFields
         return f is null ? fallback : new Vector3(f[0], f[1], f[2]);
     }
 
+    /// <summary>An array element that is itself a point [x, z].</summary>
+    public Vector2? Point(JsonElement e, string path)
+    {
+        const string expected = "a point [x, z] of two numbers";
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+        {
+            Problem(path, expected);
+            return null;
+        }
+        var v = new float[2];
+        var i = 0;
+        foreach (var n in e.EnumerateArray())
+        {
+            if (!TryFloat(n, out var d))
+            {
+                Problem(path, expected);
+                return null;
+            }
+            v[i++] = d;
+        }
+        return new Vector2(v[0], v[1]);
+    }
+
     private float[]? Floats(JsonElement obj, string path, string name, int count, bool required, bool positive, float max)
     {
         var expected = $"an array of {count} {(positive ? "positive " : "")}numbers"

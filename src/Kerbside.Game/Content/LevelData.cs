@@ -26,6 +26,12 @@ public sealed class LevelData
     public List<BayData> spaces = new();
     public List<ObstacleData> obstacles = new();
     public List<SceneryData> scenery = new();
+    public List<SignalData> signals = new();
+    public List<PedestrianData> pedestrians = new();
+    public List<LiftData> lifts = new();
+    public List<StripData> strips = new();
+    public List<TutorialData> tutorials = new();
+    public List<AiCarData> aiCars = new();
 
     /// <summary>A worked solution, one leg per bay, each a list of points; may be empty.</summary>
     public List<List<RoutePoint>> route = new();

@@ -75,6 +75,7 @@ public static class LevelFile
                 if (f.Has(e, "colour")) s.colour = f.Colour(e, p, "colour", Engine.Color.white);
                 level.scenery.Add(s);
             }
+            LevelHazards.Read(f, root, level);
             foreach (var (leg, lp) in f.Array(root, "", "route", required: false))
             {
                 var points = new List<RoutePoint>();

@@ -43,6 +43,7 @@ public static class LevelGeometry
             for (var j = 0; j < bayRects.Count; j++)
                 if (rect.Overlaps(bayRects[j])) Add(field, $"an obstacle outside the markings of spaces[{j}]");
         }
+        LevelHazards.Check(level, ground, spawnRect, bayRects, Add);
         for (var i = 0; i < level.route.Count && i < bayRects.Count; i++)
         {
             var leg = level.route[i];

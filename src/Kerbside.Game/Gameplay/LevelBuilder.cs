@@ -68,6 +68,8 @@ public static class LevelBuilder
 
         var scenery = new GameObject("Scenery", root.transform);
         foreach (var s in level.scenery) Scenery(scenery.transform, s);
+
+        HazardBuilder.Fill(root.transform, level, cars);
     }
 
     /// <summary>A parking space: the painted marking with the sensor plate exactly over its interior,

@@ -48,6 +48,13 @@ public class ParkingHandler : Behaviour
     protected override void Update()
     {
         var isAI = CompareTag(CarParts.AI);
+        // A car of the game's that is on the move cannot be parked, and it has no warning to sound:
+        // its eight rays wait until it stops.
+        if (isAI && Moving())
+        {
+            once = true;
+            return;
+        }
         var allHit = true;
         var allParking = true;
         for (var i = 0; i < 8; i++)
@@ -63,14 +70,20 @@ public class ParkingHandler : Behaviour
             if (found && !onBay && i is not (3 or 4)) Warn(i, hit.distance, isAI);
         }
 
+        // A car of the game's watches only for itself: the bay's colour and the ready flag are the
+        // player's, or an AI car driving about would keep the player from parking with the selector.
         if (allHit)
         {
             if (!allParking) return;
-            var marking = hit4.collider!.GetComponent<SpriteRenderer>();
-            if (marking is not null) marking.color = BayGreen;
             var gm = GameManager.Instance!;
-            gm.isReadyToPark = true;
-            if (gm.twoGearControlActive && once)
+            if (!isAI)
+            {
+                var marking = hit4.collider!.GetComponent<SpriteRenderer>();
+                if (marking is not null) marking.color = BayGreen;
+                gm.isReadyToPark = true;
+            }
+            // An AI car that takes the player's space ends the level with either gearbox: the space is gone.
+            if ((gm.twoGearControlActive || isAI) && once)
             {
                 once = false;
                 // Exact text, matched by the log readers that follow a park: keep it as it is.
@@ -80,12 +93,21 @@ public class ParkingHandler : Behaviour
             return;
         }
 
-        var gameManager = GameManager.Instance!;
+        once = true;
+        if (isAI) return;
         var level = GamePlayManager.Instance!.CurrentLevel;
         var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
         if (bay is not null) bay.color = BayYellow;
-        gameManager.isReadyToPark = false;
-        once = true;
+        GameManager.Instance!.isReadyToPark = false;
+    }
+
+    private Services.WaypointFollower? path;
+
+    /// <summary>Driving its path (a car the game moves by code has no velocity to read between steps).</summary>
+    private bool Moving()
+    {
+        path ??= GetComponent<Services.WaypointFollower>();
+        return path is { finished: false, moveSpeed: > 0f };
     }
 
     private void Warn(int sensor, float distance, bool isAI)

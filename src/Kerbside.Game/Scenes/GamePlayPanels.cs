@@ -18,6 +18,7 @@ internal static class GamePlayPanels
         BuildFailPanel(canvas, gp);
         BuildOffers(canvas, gp);
         BuildRefusedPanel(canvas, gp);
+        TutorialPanels.Build(canvas, gp);
     }
 
     private static void BuildRefusedPanel(Canvas canvas, GamePlayManager gp)

@@ -25,11 +25,6 @@ public static class MainMenuScene
     public const string RewardDialogName = "RewardDialog";
     public const string CollectName = "CollectButton";
 
-    /// <summary>Top of the coin row: below the small banner at the top of the screen, so the banner
-    /// covers none of its buttons, in windows from 16:9 down to 5:4 (a narrower window makes the
-    /// banner taller in canvas units).</summary>
-    private const float TopRow = 72;
-
     public static void Build()
     {
         SharedObjects.Place();
@@ -49,10 +44,10 @@ public static class MainMenuScene
         var tag = UiKit.Panel(title, "Tagline", UiPlace.TopLeft(2, 82, 300, 36), UiTheme.Primary, 18);
         UiKit.Label(tag, "Text", UiPlace.Fill(), "PARK IT LIKE A PRO", UiTheme.SmallSize - 2, color: UiTheme.Text, bold: true);
 
-        var coins = UiKit.Panel(canvas, "CoinsPanel", UiPlace.TopRight(24, TopRow, 220, 64), UiTheme.Panel);
+        var coins = UiKit.Panel(canvas, "CoinsPanel", UiPlace.TopRight(24, 24, 220, 64), UiTheme.Panel);
         UiKit.Icon(coins, "CoinIcon", UiPlace.Left(12, 44, 44), UiIcon.Coins, UiTheme.Gold);
         m.currencyText = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
-        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, TopRow, 150, 64), "+500", UiIcon.Video, () =>
+        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () =>
         {
             m.VideoAdTocoins();
             RewardedVideo.Watch(m.Mediation_Handler);
@@ -87,7 +82,7 @@ public static class MainMenuScene
 
         // Shown on the first visit; the button brings it back to change the profile.
         var profile = ProfilePanel.Build();
-        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(422, TopRow, 180, 64), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
+        UiKit.Button(canvas, "ProfileButton", UiPlace.TopRight(24, 104, 220, 56), "Profile", UiIcon.Flag, () => ProfilePanel.Reopen(profile), UiTheme.Secondary);
 
         // The panels last, so they cover everything above.
         BuildOffers(canvas, m, settings);

@@ -135,6 +135,37 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_left_at_rest_sleeps_in_its_trigger_still_meets_moving_triggers_and_wakes_when_moved()
+    {
+        using var fx = new PhysicsFixture();
+        var zone = PhysicsFixture.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        fx.Steps(200);
+        Assert.True(car.IsSleeping());
+        Assert.Equal(new[] { "trigger+ Car" }, zoneLog.Entries);
+
+        var walker = PhysicsFixture.Box("Walker", new Vector3(20f, 1f, 0f), new Vector3(1f, 2f, 1f), trigger: true);
+        var walkerLog = walker.AddComponent<ContactLog>();
+        fx.Steps(2);
+        walker.transform.position = new Vector3(0.5f, 1f, 0f);
+        fx.Steps(2);
+        walker.transform.position = new Vector3(20f, 1f, 0f);
+        fx.Steps(2);
+        Assert.Equal(new[] { "trigger+ Car", "trigger- Car" }, walkerLog.Entries);
+        Assert.True(car.IsSleeping());
+
+        // Moved by code out of the zone, it wakes and the zone hears it leave; a force moves it on.
+        car.transform.position = new Vector3(10f, 0f, 0f);
+        fx.Steps(2);
+        Assert.Equal(new[] { "trigger+ Car", "trigger- Car" }, zoneLog.Entries);
+        car.AddForce(new Vector3(0f, 0f, 20000f));
+        fx.Steps(5);
+        Assert.False(car.IsSleeping());
+        Assert.True(car.position.Z > 0.01f);
+    }
+
+    [Fact]
     public void Messages_reach_the_body_object_when_the_collider_sits_on_a_child()
     {
         using var fx = new PhysicsFixture();

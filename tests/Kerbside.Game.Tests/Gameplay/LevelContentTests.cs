@@ -83,6 +83,14 @@ public class LevelContentTests
     [InlineData("{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ], \"route\": [ [ { \"at\": [0, 1e39] } ] ] }",
         "route[0][0].at: expected an array of 2 numbers")]
     [InlineData("{ \"ground\": [80, 1e30], \"spawn\": { \"at\": [0, 1e29] }, \"spaces\": [ { \"at\": [0, 10] } ] }", "ground: expected an array of 2 positive numbers of at most 1000")]
+    // The hazards.
+    [InlineData(Hazard + "\"signals\": [ { \"at\": [4, 0], \"yaw\": 180 } ] }", "signals[0].zone: expected an object")]
+    [InlineData(Hazard + "\"signals\": [ { \"at\": [4, 0], \"zone\": { \"at\": [0, 0], \"size\": [6, 0] } } ] }", "signals[0].zone.size: expected an array of 2 positive numbers of at most 200")]
+    [InlineData(Hazard + "\"pedestrians\": [ { \"path\": [ [0, 0] ] } ] }", "pedestrians[0].path: expected an array of at least 2 entries")]
+    [InlineData(Hazard + "\"pedestrians\": [ { \"path\": [ [0, 0], [1e39, 0] ] } ] }", "pedestrians[0].path[1]: expected a point [x, z] of two numbers")]
+    [InlineData(Hazard + "\"tutorials\": [ { \"kind\": \"lift\", \"at\": [0, 0], \"size\": [4, 2] } ] }", "tutorials[0].kind: expected one of \"signal\", \"pedestrian\"")]
+    [InlineData(Hazard + "\"strips\": [ { \"at\": [0, 0], \"length\": 0.5 } ] }", "strips[0].length: expected a number from 1 to 30")]
+    [InlineData(Hazard + "\"aiCars\": [ { \"path\": [ [0, 30], [0, 10] ], \"speed\": 50 } ] }", "aiCars[0].speed: expected a number from 0.5 to 15")]
     public void Field_problems_name_the_field_and_what_was_expected(string text, string expected)
     {
         var problems = new List<ContentProblem>();
@@ -112,6 +120,21 @@ public class LevelContentTests
         Assert.False(levels.Usable[1]);
         Assert.Equal("001.json: spawn: expected a spawn point on the ground, a metre from its edge", Assert.Single(levels.RefusalOf(1)).ToString());
         Assert.Equal(levels.RefusalOf(1), levels.Problems);
+    }
+
+    /// <summary>A level's text up to where a test adds its hazards.</summary>
+    private const string Hazard = "{ \"spawn\": { \"at\": [0, -10] }, \"spaces\": [ { \"at\": [0, 10] } ], ";
+
+    [Theory]
+    [InlineData("\"lifts\": [ { \"at\": [0, 12] } ]", "lifts[0]: expected a lift outside the parking spaces")]
+    [InlineData("\"signals\": [ { \"at\": [4, -9], \"zone\": { \"at\": [0, -9], \"size\": [6, 2] } } ]", "signals[0].zone: expected a stop zone clear of the spawn point")]
+    [InlineData("\"pedestrians\": [ { \"path\": [ [0, 0], [90, 0] ] } ]", "pedestrians[0].path: expected a path on the ground")]
+    public void Geometry_checks_keep_hazards_on_the_ground_and_out_of_the_bays_and_spawn(string hazards, string expected)
+    {
+        var problems = new List<ContentProblem>();
+        var level = LevelFile.Parse("003.json", 3, Hazard + hazards + " }", problems)!;
+        Assert.Empty(problems);
+        Assert.Contains(LevelGeometry.Check(level, new Vector2(2, 4.9f)), p => p.ToString() == "003.json: " + expected);
     }
 
     [Theory]

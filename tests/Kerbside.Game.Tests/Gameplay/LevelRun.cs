@@ -30,8 +30,9 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>Loads the gameplay scene on <paramref name="level"/> with the two-gear box (or four) and
     /// runs until the car stands at its spawn point (unless the level is not expected to have one);
-    /// <paramref name="prepare"/> runs first, on the store.</summary>
-    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool expectCar = true)
+    /// <paramref name="prepare"/> runs first, on the store. The player has seen both first-time
+    /// tutorials unless <paramref name="firstTime"/> is set.</summary>
+    public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool expectCar = true, bool firstTime = false)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
         host.Step();
@@ -41,6 +42,11 @@ internal sealed class LevelRun : IDisposable
         PlayerPrefs.SetInt(twoGear ? StoreKeys.FourGearControls : StoreKeys.TwoGearControls, 0);
         var gm = GameManager.Instance!;
         gm.levelNo = level;
+        if (!firstTime)
+        {
+            gm.setFTUFlag(DisableFTU.Flag, 2);
+            gm.setFTUFlag(PadestrainFTU.Flag, 2);
+        }
         prepare?.Invoke(gm);
         host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var run = new LevelRun(host, level);
@@ -71,7 +77,13 @@ internal sealed class LevelRun : IDisposable
     public static bool IsYellow(Color c) => c.r > 0.8f && c.g > 0.6f && c.b < 0.3f;
 
     /// <summary>Waits for the driving controls to be handed over (the gearbox flags are set then).</summary>
-    public void WaitForControls() => Assert.True(Host.RunUntil(() => GM.twoGearControlActive || GM.fourGearControlActive, 400), "the controls never appeared");
+    public void WaitForControls(bool closeTutorials = true) => Assert.True(Host.RunUntil(() =>
+    {
+        // A tutorial that opens with the level holds the game until it is closed, as a player does.
+        foreach (var panel in new[] { GP.TrafficFTU, GP.padestrainFTU })
+            if (closeTutorials && panel is { activeSelf: true }) PressClose(panel);
+        return GM.twoGearControlActive || GM.fourGearControlActive;
+    }, 400), "the controls never appeared");
 
     /// <summary>Puts the car, frozen, at a pose in the ground plane.</summary>
     public void Place(Vector2 at, float yaw, int frames = 2)
@@ -87,6 +99,49 @@ internal sealed class LevelRun : IDisposable
         var bay = Data.spaces[i].pose;
         Place(bay.Local(0, forward), bay.yaw, frames);
     }
+
+    /// <summary>What the speed button does: the multiplier and the time scale together.</summary>
+    public void SetSpeed(int speed)
+    {
+        GP.speedCount = speed;
+        Time.timeScale = speed;
+    }
+
+    /// <summary>Drives straight on through the car's own inputs until <paramref name="done"/> holds
+    /// (false if it never did within <paramref name="seconds"/> of real time), then brakes.</summary>
+    public bool DriveUntil(Func<bool> done, float throttle = 0.5f, float seconds = 15f)
+    {
+        Car.isKinematic = false;
+        Car.readsPlayerInput = false;
+        Car.steerInput = 0;
+        Car.brakeInput = 0;
+        Car.throttleInput = throttle;
+        var ok = Host.RunUntil(done, (int)(seconds / Host.FrameDelta));
+        Car.throttleInput = 0;
+        Car.brakeInput = 1;
+        return ok;
+    }
+
+    /// <summary>Loads the gameplay scene again on <paramref name="level"/> (through the pause panel's
+    /// restart button when it is the same) and runs until the new car stands at its spawn with the
+    /// controls shown.</summary>
+    public void Reload(int level, bool closeTutorials = true)
+    {
+        var before = GP;
+        if (level == GM.levelNo)
+        {
+            GP.restartButtonClicked();
+        }
+        else
+        {
+            GM.levelNo = level;
+            GM.LoadLevel(GameScenes.GamePlay);
+        }
+        Assert.True(Host.RunUntil(() => GamePlayManager.Instance != before && VehicleManager.ActivePlayerCar is not null, 600), "the level never came back");
+        WaitForControls(closeTutorials);
+    }
+
+    public void PressClose(GameObject panel) => panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
 
     public void PressOk() => GP.messageBox!.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
 
