@@ -63,7 +63,6 @@ public partial class GamePlayManager
         if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
 
-    /// <summary>The level's current manager.</summary>
     /// <summary>The object of the level being played.</summary>
     public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
 
