@@ -20,15 +20,18 @@ public static class DesktopHost
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int AlreadyRunning = 3;
 
-    public static int Run(DesktopOptions o) => Run(o, null);
+    public static int Run(DesktopOptions o) => Run(o, o.Bench ? new FrameTimes() : null);
 
     /// <summary>Runs the game; with <see cref="DesktopOptions.Bench"/> the frame times go into <paramref name="times"/>.</summary>
-    public static int Run(DesktopOptions o, FrameTimes? times)
+    public static int Run(DesktopOptions o, FrameTimes? times) => Run(o, times, null);
+
+    /// <summary>Runs the game under a benchmark <paramref name="scenario"/>, which sees every frame's time.</summary>
+    public static int Run(DesktopOptions o, FrameTimes? times, BenchScenario? scenario)
     {
         // The world, and with it the claim on the data folder, comes before the window: a second copy
         // of the game stops here with one line instead of opening a window that cannot save.
         var log = new LogHub();
-        var platform = new RaylibPlatform(log);
+        var platform = new RaylibPlatform(log) { Benchmarking = o.Bench };
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
             GameScenes.BuildList, [.. SandboxScenes.All, UI.AdsShowcaseScene.Definition]);
@@ -71,6 +74,7 @@ public static class DesktopHost
             else if (world.Scenes.BuildList.Count > 0) world.Scenes.LoadSceneNow(0);
 
             var frame = 0;
+            BareScene? bare = null;
             var sceneShown = "";
             var wasFocused = true;
             var clock = new Stopwatch();
@@ -93,12 +97,32 @@ public static class DesktopHost
                 taps.Apply(world.Input);
                 frame++;
                 script.Apply(world, frame);
+                if (scenario is not null)
+                {
+                    scenario.BeforeFrame(world, frame);
+                    if (frame > scenario.WarmUpFrames && scenario.Bare(frame))
+                    {
+                        bare ??= renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
+                        Raylib.BeginDrawing();
+                        bare.Draw();
+                        Raylib.EndDrawing();
+                        scenario.Measured(frame, true, clock.Elapsed.TotalMilliseconds);
+                        if (o.Frames > 0 && frame >= o.Frames) break;
+                        continue;
+                    }
+                }
+                var tWorld = clock.Elapsed.TotalMilliseconds;
                 world.Frame(dt);
                 audio.Update(world);
+                tWorld = clock.Elapsed.TotalMilliseconds - tWorld;
 
                 Raylib.BeginDrawing();
+                var t3d = clock.Elapsed.TotalMilliseconds;
                 renderer.Draw(world);
+                t3d = clock.Elapsed.TotalMilliseconds - t3d;
+                var tUi = clock.Elapsed.TotalMilliseconds;
                 ui.Draw(world, renderer.Textures);
+                tUi = clock.Elapsed.TotalMilliseconds - tUi;
                 var last = o.Frames > 0 && frame >= o.Frames;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
@@ -108,6 +132,11 @@ public static class DesktopHost
                 if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
                 if (SceneManager.GetActiveScene().name is var shown && shown != sceneShown) Debug.Log($"Scene {sceneShown = shown} shown");
 
+                if (scenario is not null && frame > scenario.WarmUpFrames)
+                {
+                    scenario.Measured(frame, false, clock.Elapsed.TotalMilliseconds);
+                    scenario.Sections(tWorld, t3d, tUi);
+                }
                 if (o.Bench && times is not null)
                 {
                     if (frame == BenchWarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -115,6 +144,7 @@ public static class DesktopHost
                 }
                 if (last) break;
             }
+            bare?.Dispose();
             if (o.Bench && times is not null && frame > BenchWarmUpFrames)
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - BenchWarmUpFrames);

@@ -24,8 +24,9 @@ internal sealed class RaylibPlatform(LogHub log) : IPlatform
     {
         get
         {
-            if (_renderResolution is { } r) return (Math.Min(r.w, ScreenWidth), Math.Min(r.h, ScreenHeight));
-            return (ScreenWidth, ScreenHeight);
+            var (w, h) = _renderResolution is { } r ? (Math.Min(r.w, ScreenWidth), Math.Min(r.h, ScreenHeight)) : (ScreenWidth, ScreenHeight);
+            if (RenderScale >= 0.999f) return (w, h);
+            return (Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
         }
     }
 
@@ -44,6 +45,43 @@ internal sealed class RaylibPlatform(LogHub log) : IPlatform
             if (value != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         }
     }
+
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, 0.5f, 1f);
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>A benchmark measures the frame's work: the player's frame cap and display sync do not apply.</summary>
+    public bool Benchmarking { get; init; }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (Benchmarking || !Raylib.IsWindowReady()) return;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private bool _vsync = true;
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(0, value);
+            if (!Benchmarking && Raylib.IsWindowReady()) Raylib.SetTargetFPS(_targetFrameRate);
+        }
+    }
+
+    private int _targetFrameRate;
 
     public int QualityLevel { get; set; } = 2;
 

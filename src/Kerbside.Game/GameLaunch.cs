@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
@@ -18,6 +19,9 @@ public static class GameLaunch
             // Built as a first scene builds them: every object first, then their creation steps, so
             // the game state finds its music source and the ad manager exists as on the normal road.
             using (World.Current.BeginBatch()) SharedObjects.Place();
+            // The consent screen is skipped, so its stored answer decides as on any later launch; a
+            // player who was never asked has not agreed, and sees no ads until that screen asks.
+            if (UserConsentManager.Consented) EngineObject.FindObjectOfType<MediationHandler>(includeInactive: true)?.Init();
         }
         var gm = GameManager.Instance!;
         gm.levelNo = levelNumber - 1;

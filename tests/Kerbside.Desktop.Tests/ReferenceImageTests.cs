@@ -14,6 +14,7 @@ public class ReferenceImageTests
         { "profile", new[] { "--scene", GameScenes.MainMenu, "--frames", "10" } },
         { "main-menu", new[] { "--scene", GameScenes.MainMenu, "--press", "ProceedButton@3", "--frames", "10" } },
         { "opponent-search", new[] { "--scene", GameScenes.LevelSelection, "--press", "Mode1@3", "--press", "Level1@6", "--frames", "78" } },
+        { "garage", new[] { "--scene", GameScenes.CarSelection, "--frames", "20" } },
         { "level-1", new[] { "--level", "1", "--frames", "45" } },
     };
 

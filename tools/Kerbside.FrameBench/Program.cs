@@ -1,20 +1,33 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Kerbside.Desktop;
+using Kerbside.FrameBench;
 using Kerbside.Sandbox.Showcase;
 
 // Frame times of the showcase (lit car park, shadows, mirror and map insets, every widget) in a
-// hidden window. Without a display it starts itself again under a virtual X server.
+// hidden window, or of a real level with its HUD (--level), against the same geometry drawn by a bare
+// Raylib loop in the same process (--versus-bare), or with cones knocked and a shape recoloured
+// while measuring (--hitch). Without a display it starts itself again under a virtual X server.
 var frames = new Option<int>("--frames") { Description = "Frames to measure after the warm-up", DefaultValueFactory = _ => 600 };
 var width = new Option<int>("--width") { DefaultValueFactory = _ => 1280 };
 var height = new Option<int>("--height") { DefaultValueFactory = _ => 720 };
 var quality = new Option<int[]>("--quality") { Description = "Quality levels to measure", DefaultValueFactory = _ => new[] { 2, 0 }, AllowMultipleArgumentsPerToken = true };
 var shadows = new Option<string[]>("--shadows") { Description = "Shadow settings to measure (on, off)", DefaultValueFactory = _ => new[] { "on", "off" }, AllowMultipleArgumentsPerToken = true };
-var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows };
+var level = new Option<int?>("--level") { Description = "Measure level N (1 to 100) with its HUD, reversing so the mirror shows" };
+var versusBare = new Option<bool>("--versus-bare") { Description = "Interleave the level's frames with a bare Raylib loop drawing the same geometry" };
+var hitch = new Option<bool>("--hitch") { Description = "Knock cones and recolour a shape while measuring; report the worst frame over the median" };
+var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, hitch };
 root.SetAction(parse =>
 {
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         return RerunUnderXvfb(args);
+    if (parse.GetValue(level) is { } n)
+    {
+        var q = parse.GetValue(quality)!;
+        var sh = parse.GetValue(shadows)!;
+        return LevelBench.Run(n, parse.GetValue(frames), parse.GetValue(width), parse.GetValue(height), q.Length == 1 ? q[0] : null,
+            sh.Length == 1 ? sh[0] == "on" : null, parse.GetValue(versusBare), parse.GetValue(hitch));
+    }
     var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench");
     Console.WriteLine($"Showcase at {parse.GetValue(width)}x{parse.GetValue(height)}, {parse.GetValue(frames)} frames after {DesktopHost.BenchWarmUpFrames} of warm-up");
     foreach (var q in parse.GetValue(quality)!)

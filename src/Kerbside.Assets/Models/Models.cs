@@ -102,22 +102,7 @@ public static class Models
     public static (GameObject visual, Transform[] wheelVisuals) CarFromLook(GameObject root, CarLook look)
     {
         var visual = GameObject.Create("Visual", root.transform);
-        var paintMaterials = look.parts.Where(p => p.paint).Select(p => new Material(look.paint, p.name)).ToArray();
-        var shellIndex = IndexOfFirstPainted(look.parts);
-        var shell = look.parts[shellIndex];
-        var body = Block(visual.transform, "Body", shell.at, shell.size, paintMaterials[0]);
-        body.tag = "Body";
-        body.GetComponent<MeshRenderer>()!.materials = paintMaterials;
-        var painted = 1;
-        for (var p = 0; p < look.parts.Count; p++)
-        {
-            if (p == shellIndex) continue;
-            var part = look.parts[p];
-            // Painted parts share the body's materials, so painting the body paints them too.
-            var go = Block(visual.transform, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
-                part.wedge ? Mesh.Wedge : null);
-            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
-        }
+        BodyFromLook(visual.transform, look).tag = "Body";
 
         var wheels = GameObject.Create("Wheels", root.transform);
         wheels.tag = "Wheels";
@@ -129,12 +114,7 @@ public static class Models
         {
             var w = Block(wheels.transform, names[i], look.wheels[i], new Vector3(look.wheelRadius * 2, look.wheelWidth, look.wheelRadius * 2), tyre, Mesh.Cylinder);
             w.transform.localRotation = Rotations.Euler(0, 0, 90);
-            for (var r = 0; r < rims.Length; r++)
-            {
-                var rim = Block(w.transform, "Rim" + r, Vector3.Zero, new Vector3(0.62f, 1.08f, 0.62f), rims[r], Mesh.Cylinder);
-                var spoke = Block(rim.transform, "Spoke", Vector3.Zero, new Vector3(1.02f, 1.04f, 0.18f), new Material(rims[r].color * 0.6f, "Spoke"));
-                rim.SetActive(false);
-            }
+            for (var r = 0; r < rims.Length; r++) RimVariant(w.transform, "Rim" + r, rims[r], r).SetActive(false);
             wheelVisuals[i] = w.transform;
         }
 
@@ -153,6 +133,70 @@ public static class Models
             beam.shadows = LightShadows.None;
         }
         return (visual, wheelVisuals);
+    }
+
+    /// <summary>
+    /// A car of the garage's stand: the painted body first (its renderer holds one material per painted
+    /// part, the others share them), the other parts, the tyres, and a holder named "Rims" whose children
+    /// are the rim variants, each a rim on all four wheels; variant 0 is fitted.
+    /// </summary>
+    public static GameObject ShowroomCarFromLook(Transform parent, CarLook look, string name)
+    {
+        var root = GameObject.Create(name, parent);
+        BodyFromLook(root.transform, look);
+        var tyre = new Material(new Color(0.07f, 0.07f, 0.08f), "Tyre") { glossiness = 0.1f };
+        var tyres = GameObject.Create("Tyres", root.transform);
+        var size = new Vector3(look.wheelRadius * 2, look.wheelWidth, look.wheelRadius * 2);
+        foreach (var at in look.wheels)
+            Block(tyres.transform, "Tyre", at, size, tyre, Mesh.Cylinder).transform.localRotation = Rotations.Euler(0, 0, 90);
+        var holder = GameObject.Create("Rims", root.transform);
+        for (var r = 0; r < look.rims.Count; r++)
+        {
+            var variant = GameObject.Create("Rim" + r, holder.transform);
+            var material = new Material(look.rims[r], "Rim" + r) { glossiness = 0.8f };
+            foreach (var at in look.wheels)
+            {
+                var wheel = GameObject.Create("Wheel", variant.transform, at);
+                wheel.transform.localRotation = Rotations.Euler(0, 0, 90);
+                wheel.transform.localScale = size;
+                RimVariant(wheel.transform, "Rim", material, r);
+            }
+            variant.SetActive(r == 0);
+        }
+        return root;
+    }
+
+    /// <summary>How many spoke bars rim variant <paramref name="variant"/> has: one to three, so the variants differ in shape as well as colour.</summary>
+    public static int SpokeBars(int variant) => variant % 3 + 1;
+
+    private static GameObject BodyFromLook(Transform parent, CarLook look)
+    {
+        var paintMaterials = look.parts.Where(p => p.paint).Select(p => new Material(look.paint, p.name)).ToArray();
+        var shellIndex = IndexOfFirstPainted(look.parts);
+        var shell = look.parts[shellIndex];
+        var body = Block(parent, "Body", shell.at, shell.size, paintMaterials[0]);
+        body.GetComponent<MeshRenderer>()!.materials = paintMaterials;
+        var painted = 1;
+        for (var p = 0; p < look.parts.Count; p++)
+        {
+            if (p == shellIndex) continue;
+            var part = look.parts[p];
+            // Painted parts share the body's materials, so painting the body paints them too.
+            var go = Block(parent, part.name, part.at, part.size, part.paint ? paintMaterials[painted++] : new Material(part.colour, part.name),
+                part.wedge ? Mesh.Wedge : null);
+            if (part.yaw != 0) go.transform.localRotation = Rotations.Yaw(part.yaw);
+        }
+        return body;
+    }
+
+    private static GameObject RimVariant(Transform wheel, string name, Material material, int variant)
+    {
+        var rim = Block(wheel, name, Vector3.Zero, new Vector3(0.62f, 1.08f, 0.62f), material, Mesh.Cylinder);
+        var spokes = new Material(material.color * 0.6f, "Spoke");
+        var bars = SpokeBars(variant);
+        for (var b = 0; b < bars; b++)
+            Block(rim.transform, "Spoke", Vector3.Zero, new Vector3(1.02f, 1.04f, 0.18f), spokes).transform.localRotation = Rotations.Yaw(b * 180f / bars);
+        return rim;
     }
 
     private static int IndexOfFirstPainted(IReadOnlyList<CarLookPart> parts)

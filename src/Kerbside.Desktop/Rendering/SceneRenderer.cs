@@ -58,9 +58,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forces every light's shadows on (soft) or off, for automated looks; null follows the scene.</summary>
     public bool? ShadowsOverride { get; set; }
 
+    private readonly List<Engine.Texture2D> _fresh = new();
+    private int[] _order = new int[64];
+    private float[] _depths = new float[64];
+    private World? _watched;
+    private bool _sceneLoaded = true;
+
+    /// <summary>Uploads the textures made since the last frame (a scene's, when it loads) and makes the
+    /// render targets of its cameras, hidden ones included (the mirror): no frame later pays for them.</summary>
+    private void Prepare(World world, RenderQuality quality)
+    {
+        Engine.Texture2D.TakeFresh(_fresh);
+        for (var i = 0; i < _fresh.Count; i++) Textures.Get(_fresh[i]);
+        _fresh.Clear();
+        if (_watched != world)
+        {
+            _watched = world;
+            world.Scenes.SceneLoaded += _ => _sceneLoaded = true;
+        }
+        if (!_sceneLoaded) return;
+        _sceneLoaded = false;
+        foreach (var cam in world.FindObjectsOfType<Camera>(includeInactive: true))
+            if (cam.targetTexture is { } t && !cam.orthographic) Textures.GetTarget(t, quality.ExtraViewScale);
+    }
+
     public void Draw(World world)
     {
         var quality = RenderQuality.For(world.Platform.QualityLevel);
+        Prepare(world, quality);
         _batches.Update(world.GetLive<MeshRenderer>());
         CollectCameras(world);
         SetUpLight(world, quality);
@@ -284,10 +309,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var volume = ViewVolume.ForCamera(cam, aspect, h, minPixels);
 
         var batches = _batches.Batches;
+        var seen = 0;
+        if (_order.Length < batches.Count)
+        {
+            _order = new int[batches.Count * 2];
+            _depths = new float[batches.Count * 2];
+        }
+        var eyeEngine = t.position;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !volume.Sees(b.Centre, b.Radius)) continue;
+            _order[seen] = i;
+            _depths[seen++] = Vector3.DistanceSquared(b.Centre, eyeEngine);
+        }
+        // Nearest first: what they hide fails the depth test before the lighting runs.
+        Array.Sort(_depths, _order, 0, seen);
+        for (var k = 0; k < seen; k++)
+        {
+            var b = batches[_order[k]];
             SetSurface(_opaque, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
             Raylib.DrawMesh(b.Mesh, _opaque.Material, Matrix4x4.Identity);
         }
@@ -333,6 +373,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    /// <summary>Freezes what this renderer draws now into a plain Raylib drawing of it, for the frame benchmark.</summary>
+    internal BareScene Bare(World world, Action drawHud)
+    {
+        var quality = RenderQuality.For(world.Platform.QualityLevel);
+        return new BareScene(world, _meshes, Textures, _shadowTaps > 0, quality.ShadowMapSize, drawHud);
+    }
+
+    /// <summary>Batches rebuilt so far (for the hitch benchmark).</summary>
+    internal int BatchRebuilds => _batches.RebuildCount;
+
     private void DrawSky(Vector3 eye, float far)
     {
         SetVec3(_sky, _locSkyViewPos, eye);
@@ -353,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y), new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel));
 
     /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -15,11 +15,16 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragShadowPos;
         out vec4 fragColor;
+        out vec3 fragAmbient;
+        out float fragNdl;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -27,6 +32,10 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The sun and the sky's light per corner: the shapes are mostly flat faces, where that is
+            // exact, and on the software renderer every instruction saved per pixel counts.
+            fragNdl = max(dot(fragNormal, -lightDir), 0.0);
+            fragAmbient = mix(ambientGround, ambientSky, fragNormal.y * 0.5 + 0.5);
             fragShadowPos = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -41,13 +50,13 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragShadowPos;
         in vec4 fragColor;
+        in vec3 fragAmbient;
+        in float fragNdl;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
@@ -83,13 +92,12 @@ internal static class Shaders
             vec3 color = tex.rgb;
             if (surface.x < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -lightDir), 0.0);
+                float ndl = fragNdl;
                 float lit = (ndl > 0.0 && surface.z > 0.5) ? lightReaching(ndl) : 1.0;
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color = tex.rgb * (ambient + lightColor * ndl * lit);
+                color = tex.rgb * (fragAmbient + lightColor * ndl * lit);
                 if (surface.y > 0.0)
                 {
+                    vec3 n = normalize(fragNormal);
                     vec3 v = normalize(viewPos - fragPosition);
                     vec3 h = normalize(v - lightDir);
                     float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);

@@ -9,24 +9,36 @@ namespace Kerbside.Desktop.Rendering;
 /// Merges the plain-coloured shapes that have stood still for a while into a few meshes per patch of
 /// ground, with their colours in the vertices. On the software renderer every draw call costs much
 /// more than its pixels, and a scene is mostly parked cars, props and buildings that never move.
-/// A batch is rebuilt when one of its shapes moves, changes its look, or goes away.
+/// When a shape moves, changes its look or goes away, only the patch it was merged into is rebuilt;
+/// the shape is drawn on its own until it has stood still again, and then joins its patch.
 /// </summary>
 internal sealed unsafe class StaticBatches : IDisposable
 {
-    private const int StableFrames = 30;
+    private const int DefaultStableFrames = 30;
     private const float CellSize = 24f;
 
     private struct Seen
     {
         public int version;
         public int stableSince;
+        public int seenFrame;
         public Engine.Color color;
         public Engine.Texture2D? texture;
         public bool emissive;
         public float gloss;
         public bool castShadows;
         public int layer;
-        public bool batched;
+        public Cell? cell;
+    }
+
+    /// <summary>The merged shapes of one patch of ground with one look (shadows, glow, gloss, layer).</summary>
+    private sealed class Cell((int, int, bool, bool, float, int) key)
+    {
+        public readonly (int x, int z, bool cast, bool emissive, float gloss, int layer) Key = key;
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<Batch> Built = new();
+        public bool Dirty;
+        public int Live;
     }
 
     internal readonly struct Batch(Mesh mesh, Vector3 centre, float radius, bool castShadows, bool emissive, float gloss, int layer)
@@ -42,24 +54,34 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private readonly PrimitiveMeshes _shapes;
     private readonly Dictionary<MeshRenderer, Seen> _seen = new();
+    private readonly Dictionary<(int, int, bool, bool, float, int), Cell> _cellsByKey = new();
+    private readonly List<Cell> _cells = new();
     private readonly List<MeshRenderer> _loose = new();
+    private readonly List<MeshRenderer> _gone = new();
     private readonly List<Batch> _batches = new();
     private int _frame;
-    private int _batchedCount;
 
-    public StaticBatches(PrimitiveMeshes shapes) => _shapes = shapes;
+    private readonly int _stableFrames;
+
+    /// <summary>Shapes join a batch after <paramref name="stableFrames"/> frames without a change.</summary>
+    public StaticBatches(PrimitiveMeshes shapes, int stableFrames = DefaultStableFrames)
+    {
+        _shapes = shapes;
+        _stableFrames = stableFrames;
+    }
 
     /// <summary>The renderers to draw one by one this frame.</summary>
     public IReadOnlyList<MeshRenderer> Loose => _loose;
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Patches rebuilt since the renderer started, for benchmarks.</summary>
+    public int RebuildCount { get; private set; }
+
     public void Update(IReadOnlyList<MeshRenderer> live)
     {
         _frame++;
         _loose.Clear();
-        var dirty = false;
-        var batched = 0;
         for (var i = 0; i < live.Count; i++)
         {
             var r = live[i];
@@ -68,52 +90,104 @@ internal sealed unsafe class StaticBatches : IDisposable
             var layer = r.gameObject.layer;
             if (!_seen.TryGetValue(r, out var s))
             {
-                s = new Seen { version = t.version, stableSince = _frame, color = m.color, texture = m.mainTexture, emissive = m.emissive, gloss = m.glossiness, castShadows = r.castShadows, layer = layer };
+                s = Fresh(r, t, m, layer);
             }
             else if (s.version != t.version || s.color != m.color || s.texture != m.mainTexture || s.emissive != m.emissive
                      || s.gloss != m.glossiness || s.castShadows != r.castShadows || s.layer != layer)
             {
-                if (s.batched) dirty = true;
-                s = new Seen { version = t.version, stableSince = _frame, color = m.color, texture = m.mainTexture, emissive = m.emissive, gloss = m.glossiness, castShadows = r.castShadows, layer = layer };
+                // Out of its patch until it stands still again.
+                if (s.cell is not null) s.cell.Dirty = true;
+                s = Fresh(r, t, m, layer);
             }
-            if (!s.batched && s.texture is null && s.color.a >= 0.999f && _frame - s.stableSince >= StableFrames)
+            if (s.cell is null && s.texture is null && s.color.a >= 0.999f && _frame - s.stableSince >= _stableFrames)
             {
-                s.batched = true;
-                dirty = true;
+                var cell = CellFor(r, s);
+                cell.Members.Add(r);
+                cell.Dirty = true;
+                s.cell = cell;
             }
+            s.seenFrame = _frame;
             _seen[r] = s;
-            if (s.batched) batched++;
+            if (s.cell is not null) s.cell.Live++;
             else _loose.Add(r);
         }
-        // Fewer batched shapes than were built: one was disabled or destroyed.
-        if (dirty || batched != _batchedCount) Rebuild(live);
+
+        var changed = false;
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            var c = _cells[i];
+            // Fewer live members than were merged: one was disabled or destroyed.
+            if (c.Dirty || c.Live != c.Members.Count)
+            {
+                Rebuild(c);
+                changed = true;
+            }
+            c.Live = 0;
+        }
+        if (_seen.Count > 2 * live.Count + 256) Prune();
+        if (!changed) return;
+        _batches.Clear();
+        for (var i = 0; i < _cells.Count; i++) _batches.AddRange(_cells[i].Built);
     }
 
-    private void Rebuild(IReadOnlyList<MeshRenderer> live)
+    /// <summary>Forgets shapes no longer drawn (a scene change leaves many), and their empty patches.</summary>
+    private void Prune()
     {
-        Clear();
-        var live2 = new HashSet<MeshRenderer>(live);
-        foreach (var r in _seen.Keys.ToArray())
-            if (!live2.Contains(r)) _seen.Remove(r);
-
-        var groups = new Dictionary<(int, int, bool, bool, float, int), List<MeshRenderer>>();
+        _gone.Clear();
         foreach (var (r, s) in _seen)
+            if (s.seenFrame != _frame) _gone.Add(r);
+        foreach (var r in _gone) _seen.Remove(r);
+        for (var i = _cells.Count - 1; i >= 0; i--)
         {
-            if (!s.batched) continue;
-            var p = r.transform.position;
-            var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), s.castShadows, s.emissive, s.gloss, s.layer);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
-            list.Add(r);
-        }
-        _batchedCount = 0;
-        foreach (var (key, list) in groups)
-        {
-            Build(list, key.Item3, key.Item4, key.Item5, key.Item6);
-            _batchedCount += list.Count;
+            if (_cells[i].Members.Count > 0) continue;
+            _cellsByKey.Remove(_cells[i].Key);
+            _cells.RemoveAt(i);
         }
     }
 
-    private void Build(List<MeshRenderer> renderers, bool cast, bool emissive, float gloss, int layer)
+    private Seen Fresh(MeshRenderer r, Engine.Transform t, Engine.Material m, int layer) => new()
+    {
+        version = t.version, stableSince = _frame, color = m.color, texture = m.mainTexture, emissive = m.emissive,
+        gloss = m.glossiness, castShadows = r.castShadows, layer = layer,
+    };
+
+    private Cell CellFor(MeshRenderer r, Seen s)
+    {
+        var p = r.transform.position;
+        var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), s.castShadows, s.emissive, s.gloss, s.layer);
+        if (_cellsByKey.TryGetValue(key, out var cell)) return cell;
+        cell = new Cell(key);
+        _cellsByKey[key] = cell;
+        _cells.Add(cell);
+        return cell;
+    }
+
+    private void Rebuild(Cell c)
+    {
+        RebuildCount++;
+        foreach (var b in c.Built) Raylib.UnloadMesh(b.Mesh);
+        c.Built.Clear();
+        _gone.Clear();
+        for (var i = c.Members.Count - 1; i >= 0; i--)
+        {
+            var r = c.Members[i];
+            if (!_seen.TryGetValue(r, out var s) || s.cell != c)
+            {
+                c.Members.RemoveAt(i);
+            }
+            else if (s.seenFrame != _frame)
+            {
+                c.Members.RemoveAt(i);
+                _gone.Add(r);
+            }
+        }
+        // Gone from the scene (or hidden): forgotten, and seen afresh if it comes back.
+        foreach (var r in _gone) _seen.Remove(r);
+        c.Dirty = false;
+        if (c.Members.Count > 0) Build(c.Members, c.Built, c.Key.cast, c.Key.emissive, c.Key.gloss, c.Key.layer);
+    }
+
+    private void Build(List<MeshRenderer> renderers, List<Batch> into, bool cast, bool emissive, float gloss, int layer)
     {
         var upload = new MeshUpload();
         var min = new Vector3(float.MaxValue);
@@ -123,7 +197,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             var b = _shapes.Shape(r.mesh.shape);
             if (!upload.Fits(b.Positions.Count))
             {
-                _batches.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
+                into.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
                 upload = new MeshUpload();
                 min = new Vector3(float.MaxValue);
                 max = new Vector3(float.MinValue);
@@ -144,7 +218,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 upload.Add(EngineSpace.ToGraphics(world), EngineSpace.ToGraphics(wn), b.Uvs[i], c, true);
             }
         }
-        if (upload.VertexCount > 0) _batches.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
+        if (upload.VertexCount > 0) into.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
     }
 
     private static Batch Finish(MeshUpload upload, Vector3 min, Vector3 max, bool cast, bool emissive, float gloss, int layer)
@@ -152,11 +226,13 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
-    private void Clear()
+    public void Dispose()
     {
-        foreach (var b in _batches) Raylib.UnloadMesh(b.Mesh);
+        foreach (var c in _cells)
+        {
+            foreach (var b in c.Built) Raylib.UnloadMesh(b.Mesh);
+            c.Built.Clear();
+        }
         _batches.Clear();
     }
-
-    public void Dispose() => Clear();
 }

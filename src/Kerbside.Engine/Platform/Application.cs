@@ -29,6 +29,13 @@ public static class Application
 
     public static NetworkReachability internetReachability => W.Platform.InternetReachability;
 
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
+    public static int targetFrameRate
+    {
+        get => W.Platform.TargetFrameRate;
+        set => W.Platform.TargetFrameRate = Math.Max(0, value);
+    }
+
     public static bool isFocused => W.Platform.IsFocused;
 
     /// <summary>The local date and time from the host's clock.</summary>

@@ -8,7 +8,14 @@ public sealed class HeadlessPlatform : IPlatform
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
-    public (int width, int height) RenderResolution => (ResolutionWidth ?? ScreenWidth, ResolutionHeight ?? ScreenHeight);
+    public (int width, int height) RenderResolution
+    {
+        get
+        {
+            var (w, h) = (ResolutionWidth ?? ScreenWidth, ResolutionHeight ?? ScreenHeight);
+            return RenderScale >= 0.999f ? (w, h) : ((int)(w * RenderScale), (int)(h * RenderScale));
+        }
+    }
 
     public int? ResolutionWidth { get; private set; }
     public int? ResolutionHeight { get; private set; }
@@ -21,6 +28,12 @@ public sealed class HeadlessPlatform : IPlatform
     }
 
     public bool FullScreen { get; set; }
+
+    public float RenderScale { get; set; } = 1f;
+
+    public bool VSync { get; set; } = true;
+
+    public int TargetFrameRate { get; set; }
 
     public int QualityLevel { get; set; } = 2;
 

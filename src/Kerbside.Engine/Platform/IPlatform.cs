@@ -17,6 +17,16 @@ public interface IPlatform
 
     bool FullScreen { get; set; }
 
+    /// <summary>Share of the render resolution the 3D view is drawn at (0.5 to 1), a player's setting
+    /// that applies on top of any resolution the game set.</summary>
+    float RenderScale { get; set; }
+
+    /// <summary>Frames wait for the display's refresh.</summary>
+    bool VSync { get; set; }
+
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
+    int TargetFrameRate { get; set; }
+
     int QualityLevel { get; set; }
 
     /// <summary>Number of quality levels; the highest is the default.</summary>

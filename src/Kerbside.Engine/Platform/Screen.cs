@@ -20,6 +20,13 @@ public static class Screen
     /// <summary>Renders the 3D view at <paramref name="w"/> × <paramref name="h"/>, scaled to the window.</summary>
     public static void SetResolution(int w, int h, bool full) => P.SetResolution(w, h, full);
 
+    /// <summary>Share of the render resolution the 3D view is drawn at, 0.5 to 1.</summary>
+    public static float renderScale
+    {
+        get => P.RenderScale;
+        set => P.RenderScale = Math.Clamp(value, 0.5f, 1f);
+    }
+
     public static int sleepTimeout
     {
         get => P.SleepTimeout;

@@ -10,6 +10,22 @@ public sealed class Texture2D
         this.height = height;
         this.name = name;
         pixels = new Color[width * height];
+        lock (Fresh) Fresh.Add(new WeakReference<Texture2D>(this));
+    }
+
+    // Made since a backend last asked: it uploads them when a scene loads, not in the frame that first draws one.
+    private static readonly List<WeakReference<Texture2D>> Fresh = new();
+
+    /// <summary>Moves the textures made since the last call (and still alive) into <paramref name="into"/>.</summary>
+    public static void TakeFresh(List<Texture2D> into)
+    {
+        lock (Fresh)
+        {
+            if (Fresh.Count == 0) return;
+            foreach (var w in Fresh)
+                if (w.TryGetTarget(out var t)) into.Add(t);
+            Fresh.Clear();
+        }
     }
 
     public int width { get; }

@@ -139,60 +139,54 @@ public class GameManager : Behaviour
 
     public void ShowRewardedAdd() => check = false;
 
-    /// <summary>Pays the pending reward of highest priority, one per completed video.</summary>
+    /// <summary>Pays the pending reward of highest priority, one per completed video. A reward whose
+    /// screen has gone with its scene is dropped on the way, so it neither pays nor holds back the
+    /// reward of the screen whose video this was.</summary>
     public void onRewardedVideoCompleted()
     {
-        if (coinsRewardCheck500MM)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.mainMenuCoins), "main menu coins");
-            coinsRewardCheck500MM = false;
-        }
-        else if (coinsRewardCheck500CS)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.carSelectionCoins), "garage coins");
-            coinsRewardCheck500CS = false;
-        }
-        else if (coinsRewardCheck500LS)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.levelSelectionCoins), "level selection coins");
-            coinsRewardCheck500LS = false;
-        }
-        else if (doubleRewardCheck)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.doubleReward), "doubled level reward");
-            doubleRewardCheck = false;
-        }
-        else if (paintRewardCheck)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.paint), "paint");
-            paintRewardCheck = false;
-        }
-        else if (skipLevel)
-        {
-        }
-        else if (rimsRewardCheck)
-        {
-            Pay(RewardedScreens.Live(RewardedScreens.rim), "rim");
-            rimsRewardCheck = false;
-        }
+        if (coinsRewardCheck500MM && Pay(RewardedScreens.Live(RewardedScreens.mainMenuCoins), "main menu coins", ref coinsRewardCheck500MM)) return;
+        if (coinsRewardCheck500CS && Pay(RewardedScreens.Live(RewardedScreens.carSelectionCoins), "garage coins", ref coinsRewardCheck500CS)) return;
+        if (coinsRewardCheck500LS && Pay(RewardedScreens.Live(RewardedScreens.levelSelectionCoins), "level selection coins", ref coinsRewardCheck500LS)) return;
+        if (doubleRewardCheck && Pay(RewardedScreens.Live(RewardedScreens.doubleReward), "doubled level reward", ref doubleRewardCheck)) return;
+        if (paintRewardCheck && Pay(RewardedScreens.Live(RewardedScreens.paint), "paint", ref paintRewardCheck)) return;
+        if (skipLevel) return;
+        if (rimsRewardCheck) Pay(RewardedScreens.Live(RewardedScreens.rim), "rim", ref rimsRewardCheck);
+    }
+
+    /// <summary>Forgets every reward still marked. An offer calls it before it marks its own: only one
+    /// video plays at a time, so a mark left by an earlier one was closed early or never came, and it
+    /// must not take the reward of the video being offered now.</summary>
+    public void ClearPendingRewards()
+    {
+        coinsRewardCheck500MM = coinsRewardCheck500CS = coinsRewardCheck500LS = false;
+        doubleRewardCheck = paintRewardCheck = rimsRewardCheck = false;
     }
 
     private const int VideoCoins = 500;
 
-    private static void Pay(Action<int>? handler, string what)
+    /// <summary>Pays through the handler and clears the mark after it returns; true when it paid.</summary>
+    private static bool Pay(Action<int>? handler, string what, ref bool flag)
     {
-        if (handler is null) Dropped(what);
-        else handler(VideoCoins);
+        if (handler is null) return Dropped(what, ref flag);
+        handler(VideoCoins);
+        flag = false;
+        return true;
     }
 
-    private static void Pay(Action? handler, string what)
+    private static bool Pay(Action? handler, string what, ref bool flag)
     {
-        if (handler is null) Dropped(what);
-        else handler();
+        if (handler is null) return Dropped(what, ref flag);
+        handler();
+        flag = false;
+        return true;
     }
 
-    private static void Dropped(string what)
-        => Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+    private static bool Dropped(string what, ref bool flag)
+    {
+        flag = false;
+        Debug.LogWarning($"A rewarded video finished but the screen that offered the {what} is gone; the reward is dropped");
+        return false;
+    }
 
     // ----- scene flow, panels, music, store page -----
 

@@ -18,6 +18,9 @@ public class UserConsentManager : Behaviour
     public GameObject? Background;
     public MediationHandler? Mediation_Handler;
 
+    /// <summary>True once the player has said yes to ads, on this launch or an earlier one.</summary>
+    public static bool Consented => PlayerPrefs.GetInt(StoreKeys.UserConsent, 0) == 1;
+
     protected override void Awake() => Mediation_Handler = FindObjectOfType<MediationHandler>();
 
     protected override void Start()
@@ -36,7 +39,7 @@ public class UserConsentManager : Behaviour
         {
             TermsPanel?.SetActive(true);
         }
-        if (PlayerPrefs.GetInt(StoreKeys.UserConsent, 0) == 1) InitAds();
+        if (Consented) InitAds();
     }
 
     public void OnClickYes()

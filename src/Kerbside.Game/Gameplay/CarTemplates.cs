@@ -10,7 +10,7 @@ namespace Kerbside.Game.Gameplay;
 /// (body, wheels with rim variants, lights, map camera, mirror, sensors), and a plain parked copy.</summary>
 public static class CarTemplates
 {
-    public const float MapTextureSize = 256;
+    public const float MapTextureSize = 512;
 
     public static Prefab[] All(CarCatalogue catalogue) => catalogue.Cars.Select((c, i) => Template(c, i)).ToArray();
 
@@ -25,6 +25,7 @@ public static class CarTemplates
         box.center = new Vector3(0, 0.2f + (data.size.Y - 0.2f) / 2, 0);
 
         var (visual, wheelVisuals) = Models.CarFromLook(root, Look(data));
+        HeadlightBeam(visual.transform, data);
 
         var map = GameObject.Create("MapCamera", root.transform, new Vector3(0, data.mapCameraHeight, 0));
         map.tag = CarParts.MapCamera;
@@ -60,6 +61,10 @@ public static class CarTemplates
         beep.playOnAwake = true;
         beep.enabled = false;
         handler.sensorSound = beep;
+        var beeper = root.AddComponent<SensorBeeper>();
+        beeper.handler = handler;
+        beeper.beep = GameSounds.SensorBeep;
+        beeper.tone = GameSounds.SensorTone;
 
         var car = root.AddComponent<CarController>();
         car.handling = Handling(data);
@@ -112,6 +117,41 @@ public static class CarTemplates
             }
         }
         return h;
+    }
+
+    /// <summary>The headlights' light on the road: a warm fan on the ground ahead of the car, switched
+    /// with the lamps (it carries their tag). The 3D view lights by the sun alone, so the beam is painted.</summary>
+    private static void HeadlightBeam(Transform visual, CarData data)
+    {
+        const float length = 9f;
+        var beam = GameObject.Create("HeadlightBeam", visual, new Vector3(0, 0.03f, data.size.Z / 2 + length / 2 - 0.3f));
+        beam.tag = CarParts.HeadLights;
+        var sprite = beam.AddComponent<SpriteRenderer>();
+        sprite.sprite = BeamSprite;
+        sprite.size = new Vector2(data.size.X * 2.2f, length);
+        sprite.color = new Color(1f, 0.95f, 0.75f, 1f);
+    }
+
+    private static Sprite? _beam;
+
+    // Bright and narrow at the car, wider and fading ahead.
+    private static Sprite BeamSprite => _beam ??= MakeBeam();
+
+    private static Sprite MakeBeam()
+    {
+        const int w = 64, h = 128;
+        var t = new Texture2D(w, h, "HeadlightBeam");
+        t.Fill((x, y) =>
+        {
+            // The last row lies at the car's end of the beam.
+            var ahead = 1f - y / (h - 1f);
+            var across = MathF.Abs(x / (w - 1f) - 0.5f) * 2f;
+            var half = 0.35f + 0.65f * ahead;
+            var edge = Mathf.Clamp01((half - across) / 0.25f);
+            var a = 0.55f * MathF.Pow(1f - ahead, 0.8f) * edge;
+            return new Color(1f, 1f, 1f, a);
+        });
+        return new Sprite(t, "HeadlightBeam");
     }
 
     internal static GameObject Part(Transform parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null)

@@ -1,19 +1,41 @@
+using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 
 namespace Kerbside.Game.Gameplay;
 
-/// <summary>The cars and levels the gameplay scene is built from, read once per run and reported on.</summary>
+/// <summary>The cars, the shop and the levels the scenes are built from, read once per run and reported on.</summary>
 public static class GameContent
 {
     public const int LevelCount = 100;
 
     private static CarCatalogue? _cars;
     private static LevelLibrary? _levels;
+    private static ShopCatalogue? _shop;
+    private static Texture2D[][]? _decals;
+    private static Texture2D[][]? _flipDecals;
 
     public static CarCatalogue Cars => _cars ??= LoadCars();
 
     public static LevelLibrary Levels => _levels ??= LoadLevels();
+
+    public static ShopCatalogue Shop => _shop ??= LoadShop();
+
+    /// <summary>Each car's decals, by car and then decal number.</summary>
+    public static Texture2D[][] Decals => _decals ??= PaintDecals(flipped: false);
+
+    /// <summary>The mirrored decals, for the body's materials after the first.</summary>
+    public static Texture2D[][] FlipDecals => _flipDecals ??= PaintDecals(flipped: true);
+
+    private static Texture2D[][] PaintDecals(bool flipped)
+        => Cars.Cars.Select((car, c) => Shop.Decals.Select((d, i) => CarDecals.Paint($"Car{c} {d.name}", car.paint, d.pattern, d.colour, c * 31 + i * 7 + 1, flipped)).ToArray()).ToArray();
+
+    private static ShopCatalogue LoadShop()
+    {
+        var shop = ShopCatalogue.Load(ContentPaths.File("shop.json"));
+        foreach (var p in shop.Problems) Debug.LogError("Content: " + p + " (a plain item stands in)");
+        return shop;
+    }
 
     /// <summary>Plays <paramref name="levels"/> instead of the content folder's for the rest of this run
     /// (tools and tests that bring their own level files).</summary>
@@ -38,5 +60,8 @@ public static class GameContent
     {
         _cars = null;
         _levels = null;
+        _shop = null;
+        _decals = null;
+        _flipDecals = null;
     }
 }

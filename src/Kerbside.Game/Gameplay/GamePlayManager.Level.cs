@@ -63,7 +63,6 @@ public partial class GamePlayManager
         if (GameModes.IsTimed(GM.levelNo)) timer?.SetActive(true);
     }
 
-    /// <summary>The level's current manager.</summary>
     /// <summary>The object of the level being played.</summary>
     public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
 
@@ -235,7 +234,12 @@ public partial class GamePlayManager
         Mediation_Handler?.ShowInterstitial();
     }
 
-    public void videoAdToDoubleReward() => GM.doubleRewardCheck = true;
+    public void videoAdToDoubleReward()
+    {
+        // A mark left by a video closed early elsewhere would outrank this one and take its reward.
+        GM.ClearPendingRewards();
+        GM.doubleRewardCheck = true;
+    }
 
     public void watchVideoToDoubleReward()
     {

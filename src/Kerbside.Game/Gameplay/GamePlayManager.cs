@@ -56,6 +56,7 @@ public partial class GamePlayManager : Behaviour
         Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
         if (!instance) instance = this;
         if (PlayerPrefs.GetInt(StoreKeys.RateUsForCoins, 1) == 2 && rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
+        ShowSelectionMarks();
         levelsCount = levelsParent ? levelsParent!.transform.childCount : 0;
         RewardedScreens.doubleReward = watchVideoToDoubleReward;
     }

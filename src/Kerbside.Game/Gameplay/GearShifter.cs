@@ -79,12 +79,22 @@ public sealed class GearShifter : Behaviour
         if (!car) return;
         if (DashboardGearControl.PositionAt(p, fourPositions: !gm.twoGearControlActive) is not { } g) return;
         DashboardGearControl.ApplyToCar(g, car!);
-        foreach (var panel in panels) panel.Light(g);
+        var gp = GamePlayManager.Instance;
+        if (gp is not null) gp.ShowGearIndicators(g);
+        else foreach (var panel in panels) panel.Light(g);
         if (g == GearPosition.Park)
         {
             // Exact text, matched by the log readers that follow a park at P: keep it as it is.
             Debug.Log("Aithayyyyyyyyyyyyyyyyyy");
-            if (gm.isReadyToPark) GamePlayManager.Instance?.parkingButtonClicked();
+            if (gm.isReadyToPark && gp is not null && !_completed)
+            {
+                // Parking in the last bay completes the level; moving away and back to P must not pay again.
+                var level = gp.CurrentLevel;
+                _completed = level.currentParkingObjectNumber >= level.parkingObjects.Length;
+                gp.parkingButtonClicked();
+            }
         }
     }
+
+    private bool _completed;
 }

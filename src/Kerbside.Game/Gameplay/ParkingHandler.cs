@@ -23,6 +23,9 @@ public class ParkingHandler : Behaviour
     public float sensorDistance = 1f;
     public AudioSource? sensorSound;
 
+    /// <summary>This frame's distance to the nearest obstacle a warning sensor sees (infinity for none).</summary>
+    public float nearestWarning { get; private set; } = float.PositiveInfinity;
+
     private RaycastHit hit0, hit1, hit2, hit3, hit4, hit5, hit6, hit7;
 
     private static readonly Color BayGreen = new(0.2f, 0.85f, 0.3f);
@@ -57,6 +60,7 @@ public class ParkingHandler : Behaviour
         }
         var allHit = true;
         var allParking = true;
+        nearestWarning = float.PositiveInfinity;
         for (var i = 0; i < 8; i++)
         {
             var point = raycastsPoints[i].transform;
@@ -67,7 +71,11 @@ public class ParkingHandler : Behaviour
             Debug.DrawRay(point.position, point.forward * RayLength, onBay ? Color.green : Color.red);
             allHit &= found;
             allParking &= onBay;
-            if (found && !onBay && i is not (3 or 4)) Warn(i, hit.distance, isAI);
+            if (found && !onBay && i is not (3 or 4))
+            {
+                Warn(i, hit.distance, isAI);
+                nearestWarning = MathF.Min(nearestWarning, hit.distance);
+            }
         }
 
         // A car of the game's watches only for itself: the bay's colour and the ready flag are the

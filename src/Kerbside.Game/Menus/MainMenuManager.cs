@@ -78,6 +78,8 @@ public class MainMenuManager : Behaviour
         GameManager.Instance?.InActiveLoading();
         Mediation_Handler?.LoadInterstitial();
         Mediation_Handler?.ShowSmallBanner(AdPosition.Top);
+        // Asked ahead, so the coin video is there when its button is pressed.
+        RewardedVideo.Offer(Mediation_Handler);
     }
 
     // ----- play -----

@@ -47,19 +47,67 @@ internal static class GamePlayPanels
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         root.gameObject.AddComponent<ShowHalfScreenBanner>();
-        var panel = UiKit.Dialog(root, "Dialog", 640, 470, "Paused");
+        var panel = UiKit.Dialog(root, "Dialog", 640, 500, "Paused");
         UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).FocusFirst().gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        // The two settings dialogs share a row, so the panel keeps its width beside the banner.
+        GameObject? controls = null;
+        GameObject? graphics = null;
+        UiKit.Button(panel, "ControlsButton", UiPlace.Top(348, 175, 60, -92), "Controls", UiIcon.SteeringWheel, () => controls?.SetActive(true), UiTheme.Neutral);
+        UiKit.Button(panel, "GraphicsButton", UiPlace.Top(348, 175, 60, 92), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Neutral);
         gp.musicOn = UiIcons.Get(UiIcon.MusicOn);
         gp.musicOff = UiIcons.Get(UiIcon.MusicOff);
         gp.soundOn = UiIcons.Get(UiIcon.VolumeOn);
         gp.soundOff = UiIcons.Get(UiIcon.VolumeOff);
-        gp.musicImage = UiKit.Image(panel, "MusicIcon", UiPlace.BottomLeft(40, 80, 44, 44), gp.musicOn);
-        gp.musicSlider = UiKit.Slider(panel, "MusicSlider", UiPlace.BottomLeft(100, 90, 180, 24), value: GameManager.Instance?.musicIntensity ?? 0.8f);
-        gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomRight(260, 80, 44, 44), gp.soundOn);
-        gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomRight(40, 90, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
+        gp.musicImage = UiKit.Image(panel, "MusicIcon", UiPlace.BottomLeft(40, 24, 44, 44), gp.musicOn);
+        gp.musicSlider = UiKit.Slider(panel, "MusicSlider", UiPlace.BottomLeft(100, 34, 180, 24), value: GameManager.Instance?.musicIntensity ?? 0.8f);
+        gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomLeft(310, 24, 44, 44), gp.soundOn);
+        gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
+        var hint = UiKit.Panel(root, "KeyHint", UiPlace.Bottom(16, 1040, 92), UiTheme.Panel, 14);
+        UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.78f);
+        controls = BuildControlChoices(root, gp);
+        graphics = GraphicsSettingsPanel.Build(root);
         gp.pausePanel = root.gameObject;
+    }
+
+    /// <summary>The control scheme dialog of the pause panel: side, steering and gearbox, two choices
+    /// each with its check mark. Returns its root, hidden.</summary>
+    private static GameObject BuildControlChoices(Component parent, GamePlayManager gp)
+    {
+        var root = UiKit.Group(parent, "ControlsSettings", UiPlace.Fill());
+        UiKit.Backdrop(root);
+        var panel = UiKit.Dialog(root, "Dialog", 640, 430, "Controls");
+        var on = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Success);
+        var off = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Neutral);
+        gp.leftHandControlSpriteOn = gp.rightHandControlSpriteOn = gp.steerControlSpriteOn = on;
+        gp.buttonControlSpriteOn = gp.twoGearControlSpriteOn = gp.fourGearControlSpriteOn = on;
+        gp.leftHandControlSpriteOff = gp.rightHandControlSpriteOff = gp.steerControlSpriteOff = off;
+        gp.buttonControlSpriteOff = gp.twoGearControlSpriteOff = gp.fourGearControlSpriteOff = off;
+
+        (Button, GameObject) Choice(string name, string label, UiIcon icon, float x, float y, Action click)
+        {
+            var b = UiKit.Button(panel, name, UiPlace.TopLeft(x, y, 280, 68), label, icon, click, Color.white);
+            var image = b.GetComponent<Image>()!;
+            image.sprite = off;
+            image.type = ImageType.Sliced;
+            image.cornerRadius = 0;
+            var mark = UiKit.Icon(b, "Selected", UiPlace.TopRight(-10, -10, 34, 34), UiIcon.Check, UiTheme.Gold).gameObject;
+            mark.SetActive(false);
+            return (b, mark);
+        }
+
+        (gp.leftHandButton, gp.selectedLeftHand) = Choice("LeftHandButton", "Left", UiIcon.ArrowLeft, 30, 92, gp.leftHandControlsButtonClicked);
+        (gp.rightHandButton, gp.selectedRightHand) = Choice("RightHandButton", "Right", UiIcon.ArrowRight, 330, 92, gp.rightHandControlsButtonClicked);
+        (gp.steeringControlButton, gp.selectedSteering) = Choice("SteeringButton", "Wheel", UiIcon.SteeringWheel, 30, 174, gp.steeringControlsButtonClicked);
+        (gp.buttonsControlButton, gp.selectedButtons) = Choice("ArrowsButton", "Arrows", UiIcon.ArrowRight, 330, 174, gp.buttonControlsButtonClicked);
+        (gp.twoGearControlButton, gp.selectedTwoGear) = Choice("TwoGearButton", "2 gears", UiIcon.GearD, 30, 256, gp.twoGearControlsButtonClicked);
+        (gp.fourGearControlButton, gp.selectedFourGear) = Choice("FourGearButton", "4 gears", UiIcon.GearP, 330, 256, gp.fourGearControlsButtonClicked);
+        var go = root.gameObject;
+        UiKit.Button(panel, "ControlsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () => go.SetActive(false), UiTheme.Success)
+            .gameObject.AddComponent<BackKey>();
+        go.SetActive(false);
+        return go;
     }
 
     private static void BuildCompletePanel(Canvas canvas, GamePlayManager gp)

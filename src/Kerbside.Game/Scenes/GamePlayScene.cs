@@ -14,7 +14,9 @@ public static class GamePlayScene
 
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(50, -30, 0);
-        sun.AddComponent<Light>().shadows = LightShadows.Soft;
+        var light = sun.AddComponent<Light>();
+        light.shadows = LightShadows.Soft;
+        QualityObjects.Place(Util.SceneType.Gameplay, light);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = new Color(0.58f, 0.76f, 0.93f);
@@ -37,6 +39,7 @@ public static class GamePlayScene
         gp.buckleUpSound = Sound(go, "BuckleUp", GameSounds.BuckleUp);
         gp.collisionSound = Sound(go, "Crash", GameSounds.Crash);
 
+        go.AddComponent<HudShortcuts>().manager = gp;
         var hud = GamePlayHud.Build(gp);
         GamePlayPanels.Build(hud, gp);
     }

@@ -90,6 +90,16 @@ public static class MainMenuScene
         var settingsPanel = BuildSettings(canvas, m);
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
+        BuildGraphics(canvas);
+    }
+
+    /// <summary>The adaptive quality and the graphics settings dialog with its button.</summary>
+    private static void BuildGraphics(Canvas canvas)
+    {
+        QualityObjects.Place(Util.SceneType.Mainmenu, null);
+        GameObject? graphics = null;
+        UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Panel);
+        graphics = GraphicsSettingsPanel.Build(canvas);
     }
 
     private static void BuildOffers(Canvas canvas, MainMenuManager m, GameSettings settings)

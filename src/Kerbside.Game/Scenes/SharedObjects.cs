@@ -4,6 +4,7 @@ using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
 using Kerbside.Game.Core;
 using Kerbside.Game.Decoration;
+using Kerbside.Game.Gameplay;
 
 namespace Kerbside.Game.Scenes;
 
@@ -31,7 +32,10 @@ public static class SharedObjects
     {
         var go = new GameObject(GameManagerName);
         // The game state first: a copy must be gone before its other components wake.
+        // Only the first game state lives on; a copy wakes to find it and goes.
+        var first = GameManager.Instance is null;
         var gm = go.AddComponent<GameManager>();
+        if (first) GiveDecals(gm);
         go.AddComponent<FireBaseListener>();
         var music = go.AddComponent<AudioSource>();
         music.clip = SoundLibrary.Music;
@@ -47,6 +51,15 @@ public static class SharedObjects
         BuildBlockPanel(canvas).SetActive(false);
         SaveProblemNotice.Build(canvas);
         return gm;
+    }
+
+    /// <summary>The cars' decals, as the first scene hands them to the game state for the garage and the levels.</summary>
+    public static void GiveDecals(GameManager gm)
+    {
+        var d = GameContent.Decals;
+        var f = GameContent.FlipDecals;
+        (gm.car0decals, gm.car1decals, gm.car2decals, gm.car3decals, gm.car4decals, gm.car5decals) = (d[0], d[1], d[2], d[3], d[4], d[5]);
+        (gm.car0flipdecals, gm.car1flipdecals, gm.car2flipdecals, gm.car3flipdecals, gm.car4flipdecals, gm.car5flipdecals) = (f[0], f[1], f[2], f[3], f[4], f[5]);
     }
 
     private static GameObject BuildLoadingPanel(Canvas canvas)

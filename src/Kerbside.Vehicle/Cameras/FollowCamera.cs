@@ -90,8 +90,30 @@ public sealed class FollowCamera : Behaviour
         // Smoothing may swing the camera through a wall on its way; the wall always wins.
         _position = Unblocked(pivot, _position);
 
-        transform.position = _position;
+        transform.position = _position + ShakeOffset(dt);
         transform.rotation = Rotations.LookRotation(look - _position, up);
+    }
+
+    private float _shakeLeft;
+    private float _shakeLength;
+    private float _shakeStrength;
+
+    /// <summary>Jolts the camera for <paramref name="seconds"/> of real time, fading out: a hit the player feels.</summary>
+    public void Shake(float strength, float seconds)
+    {
+        _shakeStrength = strength;
+        _shakeLength = MathF.Max(1e-3f, seconds);
+        _shakeLeft = _shakeLength;
+    }
+
+    // Two unrelated sines instead of noise: the same run replays the same jolt.
+    private Vector3 ShakeOffset(float dt)
+    {
+        if (_shakeLeft <= 0f) return Vector3.Zero;
+        _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+        var fade = _shakeLeft / _shakeLength * _shakeStrength;
+        var t = (_shakeLength - _shakeLeft) * 60f;
+        return new Vector3(MathF.Sin(t * 1.7f), MathF.Sin(t * 2.3f + 1f) * 0.6f, MathF.Cos(t * 1.3f)) * fade;
     }
 
     /// <summary>Puts the camera on its view at once, without smoothing (after a spawn or a teleport).</summary>

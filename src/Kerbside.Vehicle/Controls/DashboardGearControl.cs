@@ -21,6 +21,10 @@ public sealed class DashboardGearControl : Behaviour
 
     protected override void Start() => Hook();
 
+    /// <summary>Finds the slider now, for a control built hidden: its buttons then work from the first
+    /// frame it shows, before its start.</summary>
+    public void Bind() => Hook();
+
     private void Hook()
     {
         if (_hooked) return;

@@ -89,6 +89,7 @@ public static class DrivingControls
             lamps[i] = lamp;
             if (values[i] < 0f) lamp.gameObject.SetActive(false);
         }
+        control.Bind();
         return new GearPanel(panel.gameObject, control, slider, buttons, lamps);
     }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Gameplay;
 using Kerbside.Game.Tests.Gameplay;
 using Kerbside.Services.Ads;
 
@@ -53,6 +54,27 @@ public class GameplayAdsTests
         Assert.Equal(before + 1000, run.GM.Money);
         Assert.False(run.GM.doubleRewardCheck);
         Assert.False(run.GP.doubleRewardButton!.activeSelf);
+    }
+
+    [Fact]
+    public void Next_on_the_complete_panel_shows_an_interstitial_and_the_next_level_loads_once_it_is_closed()
+    {
+        using var run = LevelRun.Start(0);
+        StartAds(run);
+        Complete(run);
+        run.Host.RunForReal(1); // the panel asked for an interstitial as it opened
+
+        var finished = run.GP;
+        new UiDriver(run.Host).Click("NextButton");
+        Assert.Equal(AdFormat.Interstitial, AdNetwork.Current.Showing?.Format);
+        Assert.Equal(1, run.GM.levelNo);
+        Assert.False(finished.levelCompletePanel!.activeSelf);
+        // The game's clock stands behind the ad, so the next level waits for it.
+        run.Host.RunForReal(5.5f);
+        Assert.Same(finished, GamePlayManager.Instance);
+        Assert.True(AdNetwork.Current.Showing!.Close());
+        Assert.True(run.Host.RunUntil(() => GamePlayManager.Instance is { } next && next != finished, 300), "the next level did not load");
+        Assert.Equal(1, run.GM.levelNo);
     }
 
     [Fact]

@@ -249,6 +249,27 @@ public sealed class LaunchTests : IDisposable
         Assert.True(music.isPlaying);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_direct_start_starts_the_ads_only_when_the_player_said_yes_earlier(int consent, bool started)
+    {
+        using (var first = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = [TestScenes.Empty("Idle")] }))
+        {
+            PlayerPrefs.SetInt("TermsShown", 1);
+            PlayerPrefs.SetInt("userConsent", consent);
+            first.Quit();
+        }
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = [.. GameScenes.BuildList, TestScenes.Empty("Idle")], StartScene = "Idle" });
+        host.World.Scenes.LoadSceneNow(GameLaunch.PrepareDirectStart(1)!);
+        host.RunForReal(3);
+        var manager = EngineObject.FindObjectOfType<AdmobAdsManager>()!;
+        Assert.Equal(started, manager.isAdmobInitialized);
+        // Started, the level's own requests go out as on the normal road: the medium banner is there
+        // for the pause panel.
+        Assert.Equal(started, manager.IsMediumBannerReady());
+    }
+
     /// <summary>The consent scene stays up for 7 s of game time, then the splash follows.</summary>
     private static void AssertSplashFollowsAfterSevenSeconds(HeadlessHost host)
     {

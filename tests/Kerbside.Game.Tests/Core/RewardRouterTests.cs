@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Tests.Menus;
 
 namespace Kerbside.Game.Tests.Core;
 
@@ -72,7 +73,7 @@ public class RewardRouterTests
     }
 
     [Fact]
-    public void A_reward_whose_screen_is_gone_is_dropped_and_the_next_one_is_paid_later()
+    public void A_reward_whose_screen_is_gone_is_dropped_and_the_video_pays_the_next_one()
     {
         using var host = TestScenes.HostWithGameState();
         var paid = RecordPayments();
@@ -83,11 +84,61 @@ public class RewardRouterTests
         Gm.coinsRewardCheck500CS = true;
         Gm.paintRewardCheck = true;
         Gm.onRewardedVideoCompleted();
-        Assert.Empty(paid);
-        Assert.False(Gm.coinsRewardCheck500CS);
+        Assert.Equal(["paint"], paid);
+        Assert.False(Gm.coinsRewardCheck500CS || Gm.paintRewardCheck);
         Assert.True(host.World.Log.Contains("garage coins", LogLevel.Warning));
         Gm.onRewardedVideoCompleted();
         Assert.Equal(["paint"], paid);
+    }
+
+    [Fact]
+    public void Of_two_garage_rewards_pending_the_coins_are_paid_before_the_paint()
+    {
+        using var host = TestScenes.HostWithGameState();
+        var paid = RecordPayments();
+        Gm.paintRewardCheck = true;
+        Gm.coinsRewardCheck500CS = true;
+        Gm.onRewardedVideoCompleted();
+        Assert.Equal(["CS500"], paid);
+        Assert.True(Gm.paintRewardCheck);
+        Gm.onRewardedVideoCompleted();
+        Assert.Equal(["CS500", "paint"], paid);
+    }
+
+    [Fact]
+    public void A_video_closed_early_leaves_a_mark_that_the_next_offer_clears_before_it_marks_its_own()
+    {
+        using var run = GarageRun.Open();
+        run.Ads.closeEarly = true;
+        run.Press("FreeCoinsButton");
+        Assert.True(Gm.coinsRewardCheck500CS);
+        Assert.Equal(1000f, Gm.Money);
+
+        // The coin mark outranks the paint; left standing, it would take the paint video's reward.
+        run.Ads.closeEarly = false;
+        run.Press("PaintSwatch2", "BuyPaintButton", "WatchPaintVideoButton");
+        Assert.Equal(1000f, Gm.Money);
+        Assert.Equal(2, PlayerPrefs.GetInt("Paint2", 0));
+        Assert.False(Gm.coinsRewardCheck500CS || Gm.paintRewardCheck);
+        Assert.Equal(2, run.Ads.shown);
+    }
+
+    [Fact]
+    public void A_mark_left_on_another_screen_neither_pays_through_it_nor_holds_back_the_garage()
+    {
+        using var run = GarageRun.Open();
+        var menu = new GameObject("MainMenu").AddComponent<CoinScreen>();
+        RewardedScreens.mainMenuCoins = menu.onRewardedVideoCompletedCoins;
+        EngineObject.DestroyImmediate(menu.gameObject);
+        Gm.coinsRewardCheck500MM = true;
+        // The garage's own marking is bypassed here, as another screen's offer might not clear marks.
+        Gm.rimsRewardCheck = true;
+        Gm.rimIndex = 3;
+        run.CS.rimIndex = 3;
+        Gm.onRewardedVideoCompleted();
+        Assert.Empty(menu.paid);
+        Assert.False(Gm.coinsRewardCheck500MM || Gm.rimsRewardCheck);
+        Assert.Equal(2, PlayerPrefs.GetInt("Rim3", 0));
     }
 
     private sealed class CoinScreen : Behaviour

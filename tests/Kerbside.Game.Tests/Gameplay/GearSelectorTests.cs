@@ -20,8 +20,13 @@ public class GearSelectorTests
         run.Host.RunFor(1f);
     }
 
+    /// <summary>The lamp of gear <paramref name="g"/> shows its lit sprite.</summary>
     private static bool Lit(GameObject panel, GearPosition g)
-        => panel.GetComponentsInChildren<Image>(true).First(i => i.gameObject.name == "DNRP"[(int)g] + "Lamp").color == DrivingControls.LampOn;
+    {
+        var gp = GamePlayManager.Instance!;
+        var lit = g switch { GearPosition.Drive => gp.d_Enable, GearPosition.Neutral => gp.n_Enable, GearPosition.Reverse => gp.r_Enable, _ => gp.p_Enable };
+        return panel.GetComponentsInChildren<Image>(true).First(i => i.gameObject.name == "DNRP"[(int)g] + "Lamp").sprite == lit;
+    }
 
     [Fact]
     public void After_R_on_the_two_gear_panel_the_four_gear_panel_starts_from_its_own_D_and_takes_N()

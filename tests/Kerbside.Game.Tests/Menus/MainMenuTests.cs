@@ -61,7 +61,7 @@ public class MainMenuTests
         Assert.True(M.selectedTwoGear!.activeSelf);
         Assert.False(M.selectedRightHand!.activeSelf || M.selectedButtons!.activeSelf || M.selectedFourGear!.activeSelf);
         Assert.Equal("1000", M.currencyText!.text);
-        Assert.Equal(["LoadInterstitial", "LoadInterstitial", "ShowSmallBanner Top"], s.Ads.calls);
+        Assert.Equal(["LoadInterstitial", "LoadInterstitial", "ShowSmallBanner Top", "LoadRewardedVideo"], s.Ads.calls);
         Assert.False(s.GM.canvas!.transform.GetChild(0).gameObject.activeSelf);
     }
 

@@ -1,0 +1,391 @@
+using Kerbside.Engine;
+using Kerbside.Game.Core;
+
+namespace Kerbside.Game.Menus;
+
+// The customisation shop: paints, rims, decals and sensors. Choosing an owned item applies and keeps
+// it; choosing one not owned previews it and offers its buy button. Ownership is global, the kept
+// choice one per category.
+public partial class CarSelection
+{
+    /// <summary>Paints and rims that a rewarded video unlocks instead of coins.</summary>
+    public static readonly int[] VideoPaints = { 2, 5, 8, 11, 14, 17 };
+    public static readonly int[] VideoRims = { 2, 5 };
+
+    // Children of a swatch object, by position.
+    public const int OwnedMark = 2;
+    public const int NotOwnedMark = 3;
+    public const int SelectionHighlight = 4;
+
+    // Faces of the paint and rim buy buttons, by child position.
+    public const int CoinFace = 0;
+    public const int VideoFace = 1;
+
+    public GameObject[] paints = [];
+    public GameObject[] rims = [];
+    public GameObject[] decals = [];
+    public GameObject[] sensors = [];
+    public GameObject[] tyres = [];
+
+    public GameObject? paintSidePanel;
+    public GameObject? rimsSidePanel;
+    public GameObject? decalsSidePanel;
+    public GameObject? sensorsSidePanel;
+
+    public GameObject? buyButtonForPaints;
+    public GameObject? buyButtonForRims;
+    public GameObject? buyButtonForDecals;
+    public GameObject? buyButtonForSensors;
+
+    public GameObject? permissionPanelForDecals;
+    public GameObject? permissionPanelForRims;
+    public GameObject? unlockThisCarDialouge;
+
+    public int customizationPrice;
+
+    /// <summary>The item chosen last, in whichever category.</summary>
+    public int rimIndex;
+
+    public int PAintSelected_int;
+    public int RimSelected_int;
+
+    /// <summary>The decal pictures on the decal swatches, per car; set by the scene.</summary>
+    public Sprite[][] decalThumbnails = [];
+
+    private enum Shortfall { Car, PaintOrRim, DecalOrSensor }
+
+    private Shortfall shortfall;
+
+    // ----- categories -----
+
+    public void paintButtonClicked() => OpenCategory(paintSidePanel, buyButtonForPaints);
+
+    public void rimsButtonClicked() => OpenCategory(rimsSidePanel, buyButtonForRims);
+
+    public void decalsButtonClicked() => OpenCategory(decalsSidePanel, null);
+
+    public void sensorsButtonClicked() => OpenCategory(sensorsSidePanel, null);
+
+    private void OpenCategory(GameObject? panel, GameObject? facedButton)
+    {
+        buyButtonForPaints?.SetActive(false);
+        buyButtonForDecals?.SetActive(false);
+        buyButtonForSensors?.SetActive(false);
+        buyButtonForRims?.SetActive(false);
+        HideFaces(facedButton);
+        foreach (var p in new[] { paintSidePanel, rimsSidePanel, decalsSidePanel, sensorsSidePanel })
+            p?.SetActive(p == panel);
+    }
+
+    // ----- choosing -----
+
+    public void selectPaintsButtonClicked(int index)
+    {
+        var gm = GM;
+        if (gm is null) return;
+        rimIndex = index;
+        gm.paintIndex = index;
+        buyButtonForPaints?.SetActive(false);
+        HideFaces(buyButtonForPaints);
+        if (!CarOwned()) return;
+        var colour = SwatchColour(index);
+        if (PlayerPrefs.GetInt(StoreKeys.Paint(index), 1) == StoreKeys.Yes)
+        {
+            PAintSelected_int = index;
+            selectButton?.SetActive(true);
+            PlayerPrefs.SetInt(StoreKeys.PaintNo, index);
+            updatePaintStats();
+            PaintBody(gunNo, colour);
+            gm.carColor = colour;
+            PlayerPrefs.SetInt(StoreKeys.DecalSelected, 0);
+        }
+        else
+        {
+            selectButton?.SetActive(false);
+            buyButtonForPaints?.SetActive(true);
+            PaintBody(gunNo, colour);
+            gm.carColor = colour;
+            ShowFace(buyButtonForPaints, VideoPaints.Contains(index) ? VideoFace : CoinFace);
+        }
+    }
+
+    public void selectRimButtonClicked(int index)
+    {
+        var gm = GM;
+        if (gm is null) return;
+        rimIndex = index;
+        buyButtonForRims?.SetActive(false);
+        HideFaces(buyButtonForRims);
+        gm.rimIndex = index;
+        if (!CarOwned()) return;
+        if (PlayerPrefs.GetInt(StoreKeys.Rim(index), 1) == StoreKeys.Yes)
+        {
+            RimSelected_int = index;
+            selectButton?.SetActive(true);
+            PlayerPrefs.SetInt(StoreKeys.RimNo, index);
+            updateRimsStats();
+            ShowRim(index);
+        }
+        else
+        {
+            selectButton?.SetActive(false);
+            ShowRim(index);
+            buyButtonForRims?.SetActive(true);
+            ShowFace(buyButtonForRims, VideoRims.Contains(index) ? VideoFace : CoinFace);
+        }
+    }
+
+    public void selectDecalButtonClicked(int index)
+    {
+        var gm = GM;
+        if (gm is null) return;
+        rimIndex = index;
+        buyButtonForDecals?.SetActive(false);
+        if (!CarOwned())
+        {
+            unlockThisCarDialouge?.SetActive(true);
+            return;
+        }
+        if (PlayerPrefs.GetInt(StoreKeys.Decal(index), 1) == StoreKeys.Yes)
+        {
+            selectButton?.SetActive(true);
+            gm.decalIndex = index;
+            PlayerPrefs.SetInt(StoreKeys.DecalNo, index);
+            updateDecalsStats();
+            LayDecal(gunNo, index);
+            PlayerPrefs.SetInt(StoreKeys.DecalSelected, StoreKeys.Yes);
+        }
+        else
+        {
+            buyButtonForDecals?.SetActive(true);
+            selectButton?.SetActive(false);
+            LayDecal(gunNo, index);
+        }
+    }
+
+    public void selectSensorButtonClicked(int index)
+    {
+        var gm = GM;
+        if (gm is null) return;
+        rimIndex = index;
+        buyButtonForSensors?.SetActive(false);
+        gm.sensorIndex = index;
+        if (!CarOwned()) return;
+        if (PlayerPrefs.GetInt(StoreKeys.Sensor(index), 1) == StoreKeys.Yes)
+        {
+            selectButton?.SetActive(true);
+            PlayerPrefs.SetInt(StoreKeys.SensorNo, index);
+            updateSensorsStats();
+        }
+        else
+        {
+            buyButtonForSensors?.SetActive(true);
+            selectButton?.SetActive(false);
+        }
+    }
+
+    // ----- swatch marks -----
+
+    public void updatePaintStats() => MarkSwatches(paints, StoreKeys.Paint, GM?.paintIndex ?? 0);
+
+    public void updateRimsStats() => MarkSwatches(rims, StoreKeys.Rim, GM?.rimIndex ?? 0);
+
+    public void updateDecalsStats() => MarkSwatches(decals, StoreKeys.Decal, GM?.decalIndex ?? 0);
+
+    public void updateSensorsStats() => MarkSwatches(sensors, StoreKeys.Sensor, GM?.sensorIndex ?? 0);
+
+    private static void MarkSwatches(GameObject[] list, Func<int, string> key, int selected)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            var owned = PlayerPrefs.GetInt(key(i), 0) == StoreKeys.Yes;
+            Mark(list[i], OwnedMark, owned);
+            Mark(list[i], NotOwnedMark, !owned);
+            Mark(list[i], SelectionHighlight, false);
+        }
+        if (selected >= 0 && selected < list.Length) Mark(list[selected], SelectionHighlight, true);
+    }
+
+    private static void Mark(GameObject swatchImage, int child, bool on)
+    {
+        var swatch = swatchImage.transform.parent;
+        if (swatch is not null && child < swatch.childCount) swatch.GetChild(child).gameObject.SetActive(on);
+    }
+
+    // ----- buying -----
+
+    public void buyButtonForPaintsClicked()
+    {
+        if (GM is not { } gm) return;
+        if (VideoPaints.Contains(gm.paintIndex)) permissionPanelForDecals?.SetActive(true);
+        else Buy(StoreKeys.Paint(rimIndex), rimIndex, selectPaintsButtonClicked, Shortfall.PaintOrRim);
+    }
+
+    public void buyButtonForRimsClicked()
+    {
+        if (GM is not { } gm) return;
+        if (VideoRims.Contains(gm.rimIndex)) permissionPanelForRims?.SetActive(true);
+        else Buy(StoreKeys.Rim(gm.rimIndex), gm.rimIndex, selectRimButtonClicked, Shortfall.PaintOrRim);
+    }
+
+    public void buyButtonForDecalClicked() => Buy(StoreKeys.Decal(rimIndex), rimIndex, selectDecalButtonClicked, Shortfall.DecalOrSensor);
+
+    public void buyButtonForSensorsClicked() => Buy(StoreKeys.Sensor(rimIndex), rimIndex, selectSensorButtonClicked, Shortfall.DecalOrSensor);
+
+    private void Buy(string key, int item, Action<int> select, Shortfall kind)
+    {
+        if (GM is not { } gm) return;
+        if (gm.Money >= customizationPrice)
+        {
+            gm.Money -= customizationPrice;
+            (Instance ?? this).ShowBalance();
+            PlayerPrefs.SetInt(key, StoreKeys.Yes);
+            select(item);
+        }
+        else
+        {
+            ShowNotEnoughCoins(kind);
+        }
+    }
+
+    private void ShowNotEnoughCoins(Shortfall kind)
+    {
+        shortfall = kind;
+        notEnoughCoinsDialouge?.SetActive(true);
+    }
+
+    /// <summary>The not-enough-coins dialog's close button. After a paint or rim it also puts back the
+    /// last owned paint and rim; after a car, a decal or a sensor it only closes, since putting paint
+    /// back would cover a kept decal and write "DecalSelected" = 0 for a purchase that changed nothing.</summary>
+    public void closeNotEnoughCoinsDialog()
+    {
+        if (shortfall == Shortfall.PaintOrRim) close_notEnough_coins();
+        if (notEnoughCoinsDialouge is not null) InactiveObj(notEnoughCoinsDialouge);
+    }
+
+    public void close_notEnough_coins()
+    {
+        selectPaintsButtonClicked(PAintSelected_int);
+        selectRimButtonClicked(RimSelected_int);
+    }
+
+    // ----- video unlocks -----
+
+    public void videoAdForDecals()
+    {
+        if (GM is not { } gm) return;
+        gm.ClearPendingRewards();
+        gm.paintRewardCheck = true;
+    }
+
+    public void videoAdForRims()
+    {
+        if (GM is not { } gm) return;
+        gm.ClearPendingRewards();
+        gm.rimsRewardCheck = true;
+    }
+
+    public void onRewardedVideoCompletedPaint()
+    {
+        if (GM is not { } gm) return;
+        SetConfirm(permissionPanelForDecals, false);
+        PlayerPrefs.SetInt(StoreKeys.Paint(gm.paintIndex), StoreKeys.Yes);
+        selectPaintsButtonClicked(gm.paintIndex);
+    }
+
+    public void onRewardedVideoCompletedRim()
+    {
+        if (GM is not { } gm) return;
+        SetConfirm(permissionPanelForRims, false);
+        PlayerPrefs.SetInt(StoreKeys.Rim(gm.rimIndex), StoreKeys.Yes);
+        selectRimButtonClicked(gm.rimIndex);
+    }
+
+    public void noButtonOfPermissionDialougeForDecals() => CloseOffer(permissionPanelForDecals);
+
+    public void noButtonOfPermissionDialougeForRims() => CloseOffer(permissionPanelForRims);
+
+    private static void CloseOffer(GameObject? dialog)
+    {
+        SetConfirm(dialog, true);
+        dialog?.SetActive(false);
+    }
+
+    /// <summary>The dialog's confirm button: its first child's first child.</summary>
+    public static Button? ConfirmOf(GameObject? dialog)
+        => dialog is not null && dialog.transform.childCount > 0 && dialog.transform.GetChild(0).childCount > 0
+            ? dialog.transform.GetChild(0).GetChild(0).GetComponent<Button>()
+            : null;
+
+    private static void SetConfirm(GameObject? dialog, bool pressable)
+    {
+        if (ConfirmOf(dialog) is { } b) b.interactable = pressable;
+    }
+
+    public void unloadDecals() => PlayerPrefs.SetInt(StoreKeys.DecalNo, StoreKeys.SelectionNone);
+
+    // ----- the car model -----
+
+    private bool CarOwned() => PlayerPrefs.GetInt(StoreKeys.GunUnlocked(gunNo), 0) == StoreKeys.Yes;
+
+    private Color SwatchColour(int index)
+    {
+        var image = index >= 0 && index < paints.Length ? paints[index].GetComponent<Image>() : null;
+        return image?.color ?? Color.white;
+    }
+
+    private void ShowRim(int index)
+    {
+        if (gunNo < 0 || gunNo >= tyres.Length) return;
+        var holder = tyres[gunNo].transform;
+        for (var i = 0; i < holder.childCount; i++) holder.GetChild(i).gameObject.SetActive(i == index);
+    }
+
+    /// <summary>Lays decal <paramref name="decal"/> on car <paramref name="car"/>: its decal on material 0,
+    /// the mirrored one on the others, all white. A material whose decal the car lacks stays as it is.</summary>
+    private void LayDecal(int car, int decal)
+    {
+        var body = Body(car);
+        if (body is null || GM is not { } gm) return;
+        var (own, flipped) = DecalTables(gm, car);
+        for (var k = 0; k < body.materials.Length; k++)
+        {
+            var table = k == 0 ? own : flipped;
+            if (table is null || decal < 0 || decal >= table.Length) continue;
+            body.materials[k].color = Color.white;
+            body.materials[k].mainTexture = table[decal];
+        }
+    }
+
+    private static (Texture2D[]? own, Texture2D[]? flipped) DecalTables(GameManager gm, int car) => car switch
+    {
+        0 => (gm.car0decals, gm.car0flipdecals),
+        1 => (gm.car1decals, gm.car1flipdecals),
+        2 => (gm.car2decals, gm.car2flipdecals),
+        3 => (gm.car3decals, gm.car3flipdecals),
+        4 => (gm.car4decals, gm.car4flipdecals),
+        5 => (gm.car5decals, gm.car5flipdecals),
+        _ => (null, null),
+    };
+
+    /// <summary>The decal swatches show the decals as they look on the car shown.</summary>
+    private void ShowDecalSwatches(int car)
+    {
+        if (car < 0 || car >= decalThumbnails.Length) return;
+        var thumbs = decalThumbnails[car];
+        for (var i = 0; i < decals.Length && i < thumbs.Length; i++)
+            if (decals[i].GetComponent<Image>() is { } image) image.sprite = thumbs[i];
+    }
+
+    private static void ShowFace(GameObject? button, int face)
+    {
+        if (button is null || face >= button.transform.childCount) return;
+        button.transform.GetChild(face).gameObject.SetActive(true);
+    }
+
+    private static void HideFaces(GameObject? button)
+    {
+        if (button is null) return;
+        for (var i = 0; i <= VideoFace && i < button.transform.childCount; i++) button.transform.GetChild(i).gameObject.SetActive(false);
+    }
+}

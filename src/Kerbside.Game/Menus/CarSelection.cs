@@ -1,0 +1,290 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Ads;
+using Kerbside.Game.Core;
+
+namespace Kerbside.Game.Menus;
+
+/// <summary>
+/// The garage: six cars shown one at a time on the stand, bought with coins and chosen for play, a
+/// camera view without the menus, and 500 coins for a rewarded video. The customisation shop of the same
+/// screen is in its own file. The store calls cars guns ("Gun3Unlocked"), and so do the fields here.
+/// </summary>
+public partial class CarSelection : Behaviour
+{
+    /// <summary>Where the garage camera stands when the menus are back, and how far one zoom moves it.</summary>
+    public const float CameraZ = -5.57f;
+    public const float ZoomStep = 1.1f;
+
+    private static CarSelection? instance;
+
+    public static CarSelection? Instance => instance ? instance : null;
+
+    public MediationHandler? Mediation_Handler;
+    public GameObject[] guns = [];
+    public float[] weaponPrices = [];
+    public string[] gunNames = [];
+    public int gunNo;
+
+    public GameObject? buyButton;
+    public GameObject? selectButton;
+    public GameObject? nextButton;
+    public GameObject? previousButton;
+    public GameObject? notEnoughCoinsDialouge;
+    public Text? currencyText;
+    public Text? buyText;
+    public Text? gunNameText;
+
+    public GameObject? headerBar;
+    public GameObject? FooterBar;
+    public GameObject? sidePanels;
+    public GameObject? zoom2Button;
+    public GameObject? garageCamera;
+    public bool isCameraOn;
+    public bool isZoomed;
+    public GameObject? bannerObject;
+
+    // Once the garage has asked for another scene it asks for nothing more: a second request (a held
+    // key, Select pressed during the loading second) would load a scene after the one wanted.
+    private bool leaving;
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+
+    private static GameManager? GM => GameManager.Instance;
+
+    protected override void Awake()
+    {
+        Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
+        if (!instance) instance = this;
+        if (instance == this)
+        {
+            RewardedScreens.carSelectionCoins = onRewardedVideoCompletedCoins;
+            RewardedScreens.paint = onRewardedVideoCompletedPaint;
+            RewardedScreens.rim = onRewardedVideoCompletedRim;
+        }
+        PlayerPrefs.SetInt(StoreKeys.Rim(0), StoreKeys.Yes);
+        PlayerPrefs.SetInt(StoreKeys.GunUnlocked(0), StoreKeys.Yes);
+    }
+
+    protected override void OnEnable() => Mediation_Handler?.LoadInterstitial();
+
+    protected override void Start()
+    {
+        var gm = GM;
+        if (gm is null) return;
+        // The choices as the last visit left them. Steps 3 and 4 commit paint 0, which writes "PaintNo"
+        // and "DecalSelected"; read afterwards, the saved paint would be lost on every visit and a paint
+        // chosen after a decal would lose to the decal.
+        var savedSensor = PlayerPrefs.GetInt(StoreKeys.SensorNo, StoreKeys.SelectionNone);
+        var savedRim = PlayerPrefs.GetInt(StoreKeys.RimNo, StoreKeys.SelectionNone);
+        var savedPaint = PlayerPrefs.GetInt(StoreKeys.PaintNo, StoreKeys.SelectionNone);
+        var savedDecal = PlayerPrefs.GetInt(StoreKeys.DecalNo, StoreKeys.SelectionNone);
+        var decalShown = PlayerPrefs.GetInt(StoreKeys.DecalSelected, StoreKeys.NeverWritten) == StoreKeys.Yes;
+
+        Mediation_Handler?.LoadInterstitial();
+        PlayerPrefs.SetInt(StoreKeys.Paint(0), StoreKeys.Yes);
+        var first = SwatchColour(0);
+        PaintBody(gunNo, first);
+        gm.carColor = first;
+        selectPaintsButtonClicked(0);
+        PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
+        gunNo = gm.gunNumber;
+        gm.InActiveLoading();
+        bannerObject?.SetActive(true);
+        gunsActivation();
+        ShowBalance();
+        if (PlayerPrefs.GetInt(StoreKeys.WeaponStatePreserve, 1) == StoreKeys.Yes)
+        {
+            gunButtonClicked(gm.gunNumber);
+        }
+        else
+        {
+            gunButtonClicked(0);
+            PlayerPrefs.SetInt(StoreKeys.WeaponStatePreserve, StoreKeys.Yes);
+        }
+        gm.carColor = BodyColour(gunNo);
+
+        // A saved number the shop no longer has (a smaller content file) is left out.
+        if (savedSensor != StoreKeys.SelectionNone && savedSensor < sensors.Length) selectSensorButtonClicked(savedSensor);
+        if (savedRim != StoreKeys.SelectionNone && savedRim < rims.Length) selectRimButtonClicked(savedRim);
+        if (savedPaint != StoreKeys.SelectionNone && savedPaint < paints.Length) selectPaintsButtonClicked(savedPaint);
+        if (savedDecal != StoreKeys.SelectionNone && savedDecal < decals.Length && decalShown) selectDecalButtonClicked(savedDecal);
+
+        // A video asked for now is there when a coin, paint or rim offer is taken.
+        RewardedVideo.Offer(Mediation_Handler);
+    }
+
+    // ----- cars -----
+
+    public void gunsActivation()
+    {
+        foreach (var gun in guns) gun.SetActive(false);
+        if (gunNo == 0)
+        {
+            previousButton?.SetActive(false);
+            nextButton?.SetActive(true);
+        }
+        else
+        {
+            previousButton?.SetActive(true);
+            nextButton?.SetActive(gunNo != guns.Length - 1);
+        }
+        if (gunNo >= 0 && gunNo < guns.Length) guns[gunNo].SetActive(true);
+    }
+
+    public void gunButtonClicked(int gunNumber)
+    {
+        var gm = GM;
+        if (gm is null || gunNumber < 0 || gunNumber >= guns.Length) return;
+        gm.gunNumber = gunNumber;
+        var owned = PlayerPrefs.GetInt(StoreKeys.GunUnlocked(gunNumber), 1) == StoreKeys.Yes;
+        selectButton?.SetActive(owned);
+        buyButton?.SetActive(!owned);
+        for (var i = 0; i < guns.Length; i++) guns[i].SetActive(i == gunNumber);
+        updateGunStats(gunNumber);
+        ShowDecalSwatches(gunNumber);
+    }
+
+    public void updateGunStats(int gunNumber)
+    {
+        if (buyText is not null && gunNumber < weaponPrices.Length) buyText.text = weaponPrices[gunNumber].ToString(CultureInfo.InvariantCulture);
+        if (gunNameText is not null && gunNumber < gunNames.Length) gunNameText.text = gunNames[gunNumber];
+    }
+
+    public void nextButtonClicked()
+    {
+        if (gunNo >= guns.Length - 1) return;
+        selectPaintsButtonClicked(0);
+        selectRimButtonClicked(0);
+        gunNo++;
+        previousButton?.SetActive(true);
+        nextButton?.SetActive(gunNo != guns.Length - 1);
+        if (GM is { } gm) gm.carColor = BodyColour(gunNo);
+        gunButtonClicked(gunNo);
+    }
+
+    public void previousButtonClicked()
+    {
+        if (gunNo <= 0) return;
+        // The car being left goes back to paint 0 and rim 0 as it does when stepping forward. Left with a
+        // preview on it, stepping forward again would show it as it stood, take the previewed colour as
+        // the car's own and offer Select: a paint never bought would reach the level.
+        selectPaintsButtonClicked(0);
+        selectRimButtonClicked(0);
+        gunNo--;
+        previousButton?.SetActive(gunNo != 0);
+        nextButton?.SetActive(true);
+        if (GM is { } gm) gm.carColor = BodyColour(gunNo);
+        gunButtonClicked(gunNo);
+        selectPaintsButtonClicked(0);
+        selectRimButtonClicked(0);
+    }
+
+    public void buyButtonClicked()
+    {
+        var gm = GM;
+        if (gm is null) return;
+        var n = gm.gunNumber;
+        var price = n < weaponPrices.Length ? weaponPrices[n] : 0f;
+        if (gm.Money >= price)
+        {
+            PlayerPrefs.SetInt(StoreKeys.GunUnlocked(n), StoreKeys.Yes);
+            gm.Money -= price;
+            ShowBalance();
+            gunButtonClicked(n);
+        }
+        else
+        {
+            ShowNotEnoughCoins(Shortfall.Car);
+        }
+        var all = true;
+        for (var i = 0; i < guns.Length; i++) all &= PlayerPrefs.GetInt(StoreKeys.GunUnlocked(i), 1) == StoreKeys.Yes;
+        if (all) PlayerPrefs.SetInt(StoreKeys.AllCarsUnlocked, StoreKeys.Yes);
+    }
+
+    public void selectButtonClicked() => Leave(SceneNames.LevelSelection);
+
+    public void backButtonClicked() => Leave(SceneNames.MainMenu);
+
+    private void Leave(string scene)
+    {
+        if (leaving || GM is not { } gm) return;
+        leaving = true;
+        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        gm.LoadLevel(scene);
+    }
+
+    // ----- camera view -----
+
+    public void cameraButtonClicked()
+    {
+        isCameraOn = !isCameraOn;
+        headerBar?.SetActive(!isCameraOn);
+        FooterBar?.SetActive(!isCameraOn);
+        sidePanels?.SetActive(!isCameraOn);
+        zoom2Button?.SetActive(isCameraOn);
+        if (!isCameraOn && garageCamera is not null)
+        {
+            var p = garageCamera.transform.localPosition;
+            garageCamera.transform.localPosition = new Vector3(p.X, p.Y, CameraZ);
+        }
+    }
+
+    public void zoom2ButtonClicked()
+    {
+        isZoomed = !isZoomed;
+        if (garageCamera is null) return;
+        var p = garageCamera.transform.localPosition;
+        garageCamera.transform.localPosition = p with { Z = p.Z + (isZoomed ? ZoomStep : -ZoomStep) };
+    }
+
+    public void InactiveObj(GameObject obj) => obj.SetActive(false);
+
+    // ----- coins for a video -----
+
+    public void VideoAdTocoins()
+    {
+        if (GM is not { } gm) return;
+        gm.ClearPendingRewards();
+        gm.coinsRewardCheck500CS = true;
+    }
+
+    public void onRewardedVideoCompletedCoins(int amountOfCoins)
+    {
+        if (GM is not { } gm) return;
+        gm.Money += amountOfCoins;
+        ShowBalance();
+    }
+
+    // ----- helpers -----
+
+    private void ShowBalance()
+    {
+        if (currencyText is not null && GM is { } gm) currencyText.text = gm.Money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The renderer of car <paramref name="car"/>'s body: the first child of its model.</summary>
+    private MeshRenderer? Body(int car)
+        => car >= 0 && car < guns.Length && guns[car].transform.childCount > 0 ? guns[car].transform.GetChild(0).GetComponent<MeshRenderer>() : null;
+
+    /// <summary>The car's current colour, as material 1 of its body shows it.</summary>
+    private Color BodyColour(int car)
+    {
+        var body = Body(car);
+        if (body is null || body.materials.Length == 0) return Color.white;
+        return body.materials[Math.Min(1, body.materials.Length - 1)].color;
+    }
+
+    private void PaintBody(int car, Color colour)
+    {
+        var body = Body(car);
+        if (body is null) return;
+        foreach (var m in body.materials)
+        {
+            m.color = colour;
+            m.mainTexture = null;
+        }
+    }
+}

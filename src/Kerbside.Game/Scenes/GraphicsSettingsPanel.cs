@@ -1,0 +1,113 @@
+using Kerbside.Engine;
+using Kerbside.Game.Util;
+
+namespace Kerbside.Game.Scenes;
+
+/// <summary>
+/// The graphics settings dialog of the main menu and the pause panel: quality level, shadows, render
+/// scale, adaptive quality, full screen and the frame cap. Each row's button steps to the next
+/// choice, stores it and applies it at once.
+/// </summary>
+internal static class GraphicsSettingsPanel
+{
+    private static readonly string[] QualityNames = ["Low", "Medium", "High"];
+
+    /// <summary>Builds the dialog, hidden, over <paramref name="parent"/>; returns its root.</summary>
+    public static GameObject Build(Component parent)
+    {
+        var root = UiKit.Group(parent, "GraphicsSettings", UiPlace.Fill());
+        UiKit.Backdrop(root);
+        var dialog = UiKit.Dialog(root, "Dialog", 720, 660, "Graphics");
+        var y = 92f;
+        Row(dialog, "Quality", "Quality", ref y,
+            () => QualityNames[Math.Clamp(GraphicsSettings.quality, 0, QualityNames.Length - 1)],
+            () =>
+            {
+                GraphicsSettings.quality = (GraphicsSettings.quality + 1) % QualitySettings.levelCount;
+                QualitySettings.SetQualityLevel(GraphicsSettings.quality);
+            });
+        Row(dialog, "Shadows", "Shadows", ref y, () => OnOff(GraphicsSettings.shadows), () =>
+        {
+            GraphicsSettings.shadows = !GraphicsSettings.shadows;
+            GraphicsSettings.ApplyShadows(Adjuster()?.Lightt);
+        });
+        Row(dialog, "RenderScale", "Render scale", ref y,
+            () => ((int)MathF.Round(GraphicsSettings.renderScale * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %",
+            () =>
+            {
+                var i = Array.IndexOf(GraphicsSettings.RenderScales, Nearest(GraphicsSettings.renderScale));
+                GraphicsSettings.renderScale = GraphicsSettings.RenderScales[(i + 1) % GraphicsSettings.RenderScales.Length];
+                Screen.renderScale = GraphicsSettings.renderScale;
+            });
+        Row(dialog, "Adaptive", "Adaptive quality", ref y, () => OnOff(GraphicsSettings.adaptive), () =>
+        {
+            GraphicsSettings.adaptive = !GraphicsSettings.adaptive;
+            // Switched off, the adaptive steps taken so far are undone too.
+            if (!GraphicsSettings.adaptive) Adjuster()?.QualityChange();
+        });
+        Row(dialog, "FullScreen", "Full screen (F11)", ref y, () => OnOff(Screen.fullScreen), () =>
+        {
+            Screen.fullScreen = !Screen.fullScreen;
+            GraphicsSettings.fullScreen = Screen.fullScreen;
+        });
+        Row(dialog, "FrameCap", "Frame cap", ref y, () => GraphicsSettings.FrameCapName(GraphicsSettings.frameCap), () =>
+        {
+            var i = Array.IndexOf(GraphicsSettings.FrameCaps, GraphicsSettings.frameCap);
+            GraphicsSettings.frameCap = GraphicsSettings.FrameCaps[(i + 1) % GraphicsSettings.FrameCaps.Length];
+            GraphicsSettings.ApplyFrameCap();
+        });
+        UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 640, 30), "F3 shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        var go = root.gameObject;
+        UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
+        {
+            PlayerPrefs.Save();
+            go.SetActive(false);
+        }, UiTheme.Success).gameObject.AddComponent<Core.BackKey>();
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void Row(Component dialog, string name, string label, ref float y, Func<string> value, Action next)
+    {
+        UiKit.Label(dialog, name + "Label", UiPlace.TopLeft(48, y, 330, 58), label, UiTheme.BodySize, TextAnchor.MiddleLeft);
+        var button = UiKit.Button(dialog, name + "Button", UiPlace.TopRight(48, y, 280, 58), value(), null, null, UiTheme.Secondary);
+        var text = UiKit.LabelOf(button)!;
+        button.onClick.AddListener(() =>
+        {
+            next();
+            text.text = value();
+        });
+        button.gameObject.AddComponent<SettingValue>().Bind(text, value);
+        y += 70;
+    }
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+
+    private static float Nearest(float scale)
+    {
+        var best = GraphicsSettings.RenderScales[0];
+        foreach (var s in GraphicsSettings.RenderScales)
+            if (MathF.Abs(s - scale) < MathF.Abs(best - scale)) best = s;
+        return best;
+    }
+
+    private static QualitySettingsAdjusterScript? Adjuster() => Behaviour.FindObjectOfType<QualitySettingsAdjusterScript>();
+
+    /// <summary>Refreshes a row's value when the dialog opens (F11 may have changed full screen meanwhile).</summary>
+    private sealed class SettingValue : Behaviour
+    {
+        private Text? _text;
+        private Func<string>? _value;
+
+        public void Bind(Text text, Func<string> value)
+        {
+            _text = text;
+            _value = value;
+        }
+
+        protected override void OnEnable()
+        {
+            if (_text is not null && _value is not null) _text.text = _value();
+        }
+    }
+}

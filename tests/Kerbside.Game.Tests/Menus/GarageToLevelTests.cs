@@ -1,0 +1,48 @@
+using Kerbside.Engine;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Scenes;
+using Kerbside.Vehicle;
+using static Kerbside.Game.Tests.Menus.GarageRun;
+
+namespace Kerbside.Game.Tests.Menus;
+
+/// <summary>The level is played in what the garage chose: the car, its paint or decal, and its rims.</summary>
+public class GarageToLevelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_spawns_the_chosen_car_with_its_paint_or_decal_and_its_rims(bool decal)
+    {
+        using var run = Open();
+        run.GM.Money = 20_000;
+        run.Press("NextButton", "BuyButton", "PaintSwatch7", "BuyPaintButton", "RimsButton", "RimSwatch3", "BuyRimButton");
+        if (decal) run.Press("DecalsButton", "DecalSwatch4", "BuyDecalButton");
+        var paint = run.PaintColour(7);
+        var decals = run.GM.car1decals;
+        var flipped = run.GM.car1flipdecals;
+
+        run.Press("SelectButton");
+        Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
+        run.Host.Step(2);
+        run.Press("Mode1", "Level1");
+        Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
+        run.Host.Step();
+
+        Assert.StartsWith("Car1", VehicleManager.ActivePlayerCar!.gameObject.name);
+        var body = GameObject.FindWithTag(CarParts.Body)!.GetComponent<MeshRenderer>()!;
+        if (decal)
+        {
+            Assert.Same(decals[4], body.materials[0].mainTexture);
+            Assert.All(body.materials.Skip(1), m => Assert.Same(flipped[4], m.mainTexture));
+            Assert.All(body.materials, m => Assert.Equal(Color.white, m.color));
+        }
+        else
+        {
+            Assert.All(body.materials, m => Assert.Equal(paint, m.color));
+            Assert.All(body.materials, m => Assert.Null(m.mainTexture));
+        }
+        var wheels = GameObject.FindWithTag(CarParts.Wheels)!.transform;
+        Assert.All(wheels.Children, w => Assert.True(w.GetChild(3).gameObject.activeSelf));
+    }
+}

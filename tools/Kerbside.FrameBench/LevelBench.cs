@@ -1,0 +1,132 @@
+using Kerbside.Desktop;
+using Kerbside.Engine;
+
+namespace Kerbside.FrameBench;
+
+/// <summary>
+/// A real level with its HUD, in reverse so the mirror draws too. With the bare yardstick, blocks of
+/// game frames and bare frames take turns, so a machine busy with other work slows both alike.
+/// </summary>
+internal sealed class LevelBench : BenchScenario
+{
+    // Short turns: a burst of load from the machine's other work falls on both alike.
+    private const int Block = 2;
+    private const int ReverseAt = 200;
+
+    private readonly bool _versusBare;
+    private readonly bool _hitch;
+    private readonly FrameTimes _game = new();
+    private readonly FrameTimes _bare = new();
+    private readonly List<GameObject> _cones = new();
+    private double _worst;
+    private int _knocks;
+
+    private LevelBench(bool versusBare, bool hitch)
+    {
+        _versusBare = versusBare;
+        _hitch = hitch;
+    }
+
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch)
+    {
+        var bench = new LevelBench(versusBare, hitch);
+        var options = new DesktopOptions
+        {
+            Level = level,
+            Frames = bench.WarmUpFrames + frames * (versusBare ? 2 : 1),
+            Width = width,
+            Height = height,
+            Quality = quality,
+            Shadows = shadows,
+            DataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench-level"),
+            Hidden = true,
+            Fps = 60,
+            Bench = true,
+        };
+        if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
+        var code = DesktopHost.Run(options, null, bench);
+        bench.Report(level);
+        return code;
+    }
+
+    public override void BeforeFrame(World world, int frame)
+    {
+        // Reverse engaged once the controls are there: the mirror draws from then on.
+        if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
+        if (!_hitch || frame <= WarmUpFrames) return;
+        if (_cones.Count == 0) FindCones();
+        if (_cones.Count == 0) return;
+        var k = frame - WarmUpFrames;
+        // Every 45 frames a cone is knocked: it slides for 8 frames, then stands again; a second one changes colour.
+        var phase = k % 45;
+        var cone = _cones[(k / 45) % _cones.Count];
+        if (phase < 8) cone.transform.position += new System.Numerics.Vector3(0.04f, 0, 0.02f);
+        if (phase == 0)
+        {
+            _knocks++;
+            var other = _cones[(k / 45 + 1) % _cones.Count].GetComponentInChildren<MeshRenderer>();
+            if (other is not null) other.material.color = other.material.color.r > 0.9f ? new Color(0.2f, 0.8f, 0.3f) : new Color(1f, 0.38f, 0.05f);
+        }
+    }
+
+    /// <summary>The level's obstacles (cones where it has them, else kerbs, bollards, barriers).</summary>
+    private void FindCones()
+    {
+        foreach (var r in Behaviour.FindObjectsOfType<MeshRenderer>())
+        {
+            // The obstacle is the child of the level's "Obstacles" that holds this shape.
+            for (var t = r.transform; t.parent is { } p; t = p)
+            {
+                if (p.gameObject.name != "Obstacles") continue;
+                if (!_cones.Contains(t.gameObject)) _cones.Add(t.gameObject);
+                break;
+            }
+        }
+        _cones.Sort((a, b) => (b.name == "Cone").CompareTo(a.name == "Cone"));
+    }
+
+    public override bool Bare(int frame) => _versusBare && (frame - WarmUpFrames - 1) / Block % 2 == 1;
+
+    public override void Measured(int frame, bool bare, double milliseconds)
+    {
+        (bare ? _bare : _game).Add(milliseconds);
+        if (bare) return;
+        _worst = Math.Max(_worst, milliseconds);
+        // The frames where batches change: the knock itself, and the moved shape joining its patch again.
+        var phase = (frame - WarmUpFrames) % 45;
+        _changeFrame = _hitch && _knocks > 0 && phase is 0 or 1 or 2 or >= 36 and <= 40;
+        if (_changeFrame) _changed.Add(milliseconds);
+    }
+
+    private bool _changeFrame;
+    private readonly FrameTimes _changedView = new();
+
+    private readonly FrameTimes _changed = new();
+    private readonly FrameTimes _world = new();
+    private readonly FrameTimes _view = new();
+    private readonly FrameTimes _widgets = new();
+
+    public override void Sections(double world, double view, double widgets)
+    {
+        _world.Add(world);
+        _view.Add(view);
+        if (_changeFrame) _changedView.Add(view);
+        _widgets.Add(widgets);
+    }
+
+    private void Report(int level)
+    {
+        Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
+        Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
+        if (_hitch)
+        {
+            var m = Math.Max(_game.Median, 1e-6);
+            Console.WriteLine($"hitch: {_knocks} knocks and recolours; frames where batches change: median {_changed.Median:0.00} ms, p95 {_changed.P95:0.00} ms, worst {_changed.Percentile(100):0.00} ms");
+            Console.WriteLine($"hitch: 3D view's own time (where a rebuild is paid): median {_view.Median:0.00} ms, in change frames median {_changedView.Median:0.00} ms, worst {_changedView.Percentile(100):0.00} ms");
+            Console.WriteLine($"hitch: worst change frame/median {_changed.Percentile(100) / m:0.00}, p95 change frame/median {_changed.P95 / m:0.00}; worst of all frames/median {_worst / m:0.00} (includes the machine's own hiccups)");
+        }
+        if (!_versusBare) return;
+        Console.WriteLine($"level {level}, bare: median {_bare.Median:0.00} ms, p95 {_bare.P95:0.00} ms ({_bare.Count} frames)");
+        Console.WriteLine($"game/bare {_game.Median / Math.Max(_bare.Median, 1e-6):0.00}");
+    }
+}
