@@ -31,8 +31,8 @@ public static class SharedObjects
     public static GameManager BuildGameManager()
     {
         var go = new GameObject(GameManagerName);
-        // The game state first: a copy must be gone before its other components wake.
-        // Only the first game state lives on; a copy wakes to find it and goes.
+        // The game state first: only the first one lives on, and a copy must be gone before its
+        // other components wake.
         var first = GameManager.Instance is null;
         var gm = go.AddComponent<GameManager>();
         if (first) GiveDecals(gm);
