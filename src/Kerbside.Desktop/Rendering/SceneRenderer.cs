@@ -87,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = RenderQuality.For(world.Platform.QualityLevel);
         Prepare(world, quality);
         _batches.Update(world.GetLive<MeshRenderer>());
+        PlaceLoose();
         CollectCameras(world);
         SetUpLight(world, quality);
         var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
@@ -132,6 +133,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    // The loose shapes' matrices and bounds, worked out once a frame for the shadow pass and every view.
+    private Matrix4x4[] _looseModel = new Matrix4x4[256];
+    private Vector3[] _loosePosition = new Vector3[256];
+    private float[] _looseRadius = new float[256];
+
+    private void PlaceLoose()
+    {
+        var loose = _batches.Loose;
+        if (_looseModel.Length < loose.Count)
+        {
+            var n = loose.Count * 2;
+            _looseModel = new Matrix4x4[n];
+            _loosePosition = new Vector3[n];
+            _looseRadius = new float[n];
+        }
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var t = loose[i].transform;
+            _looseModel[i] = Model(t.localToWorldMatrix);
+            _loosePosition[i] = t.position;
+            _looseRadius[i] = ViewVolume.RadiusOf(t, Vector2.One);
         }
     }
 
@@ -260,8 +285,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castShadows || !volume.Sees(r.transform.position, ViewVolume.RadiusOf(r.transform, Vector2.One))) continue;
-            var model = Model(r.transform.localToWorldMatrix);
+            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
+            var model = _looseModel[i];
             Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, model);
             Record(FrameRecording.Kind.Depth, _meshes[r.mesh.shape], model);
         }
@@ -355,11 +380,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(mr.transform.position, ViewVolume.RadiusOf(mr.transform, Vector2.One))) continue;
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
             var m = mr.material;
             var program = m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt)) ? _cutout : _opaque;
             SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
-            var model = Model(mr.transform.localToWorldMatrix);
+            var model = _looseModel[i];
             Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, model);
             Record(program == _cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
@@ -88,7 +89,9 @@ internal sealed unsafe class StaticBatches : IDisposable
             var t = r.transform;
             var m = r.material;
             var layer = r.gameObject.layer;
-            if (!_seen.TryGetValue(r, out var s))
+            // One lookup a shape a frame: its state is updated where it lies.
+            ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, r, out var known);
+            if (!known)
             {
                 s = Fresh(r, t, m, layer);
             }
@@ -107,7 +110,6 @@ internal sealed unsafe class StaticBatches : IDisposable
                 s.cell = cell;
             }
             s.seenFrame = _frame;
-            _seen[r] = s;
             if (s.cell is not null) s.cell.Live++;
             else _loose.Add(r);
         }
