@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
@@ -74,28 +75,7 @@ public sealed class PlayLevelsCommand : IProbeCommand
     {
         var mode = 0;
         while (mode < 4 && PlayerPrefs.GetInt(StoreKeys.ModeSelected(mode + 1)) == 2) mode++;
-        if (Counter(gm, mode) == 0) Raise(gm, mode);
-        return 20 * mode + Counter(gm, mode) - 1;
-    }
-
-    private static int Counter(GameManager gm, int mode) => mode switch
-    {
-        0 => gm.GettingUnlockedLevels(),
-        1 => gm.GettingUnlockedLevelsMode_1(),
-        2 => gm.GettingUnlockedLevelsMode_2(),
-        3 => gm.GettingUnlockedLevelsMode_3(),
-        _ => gm.GettingUnlockedLevelsMode_4(),
-    };
-
-    private static void Raise(GameManager gm, int mode)
-    {
-        switch (mode)
-        {
-            case 0: gm.UpdatingUnlockedLevel(); break;
-            case 1: gm.UpdatingUnlockedLevel1(); break;
-            case 2: gm.UpdatingUnlockedLevel2(); break;
-            case 3: gm.UpdatingUnlockedLevel3(); break;
-            default: gm.UpdatingUnlockedLevel4(); break;
-        }
+        if (gm.OpenedLevelsOf(mode) == 0) gm.OpenNextLevelOf(mode);
+        return GameModes.FirstLevelOf(mode) + gm.OpenedLevelsOf(mode) - 1;
     }
 }

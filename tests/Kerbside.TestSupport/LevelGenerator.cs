@@ -12,7 +12,11 @@ namespace Kerbside.TestSupport;
 /// </summary>
 public static class LevelGenerator
 {
-    private const float LaneHalf = 4.2f;
+    /// <summary>Half the lane's width: room for the largest car to swing into a bay across it.</summary>
+    private const float LaneHalf = 4.8f;
+
+    /// <summary>Where a car stands in the lane to reverse out of, or drive out of, a bay.</summary>
+    private const float PullOut = LaneHalf - 0.7f;
     private const float CarWidth = 1.9f;
     private const float CarLength = 4.4f;
 
@@ -42,7 +46,14 @@ public static class LevelGenerator
             var problems = new List<Kerbside.Game.Content.ContentProblem>();
             var level = Kerbside.Game.Content.LevelFile.Parse(file, number, text, problems);
             if (level is null) continue;
-            proof = LevelProof.Drive(level, number);
+            problems.AddRange(Kerbside.Game.Content.LevelGeometry.Check(level, Kerbside.Game.Gameplay.GameContent.Cars.LargestFootprint));
+            if (problems.Count > 0)
+            {
+                proof = new DriveResult(false, 0, 0, string.Join("; ", problems));
+                tried?.Invoke(attempt, proof);
+                continue;
+            }
+            proof = LevelProof.DriveWithEach(level, number);
             if (!proof.Clean)
             {
                 tried?.Invoke(attempt, proof);
@@ -61,7 +72,7 @@ public static class LevelGenerator
     {
         var variant = attempt % RouteVariants.Length;
         var sub = attempt / RouteVariants.Length;
-        // The last resort keeps the layout's seed but lets every bay be taken nose first.
+        // The last resort keeps the layout's seed but lets every bay be taken nose first,
         // and the tries after that give every bay a little more room each time.
         var forwardOnly = attempt >= Attempts - RouteVariants.Length;
         var room = forwardOnly ? attempt - (Attempts - RouteVariants.Length) : 0;
@@ -75,17 +86,21 @@ public static class LevelGenerator
             2 => 2 + (local >= 10 ? 1 : 0),
             _ => rng.Next(2, 4),
         };
-        var width = MathF.Round(Math.Max(2.45f, 2.95f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f) + 0.05f * room, 2);
+        // Gaps narrow with the modes but always leave the widest car of the catalogue a hand's breadth a side.
+        var width = MathF.Round(Math.Max(2.65f, 3.05f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f) + 0.05f * room, 2);
         var reverseChance = 0.15f + 0.15f * mode;
         var alongChance = mode >= 2 ? 0.2f : 0f;
 
         var bays = new List<Bay>();
-        var z = -16f + (float)rng.NextDouble() * 4;
+        var crossing = Plan(mode, local).walkers;
+        // With people crossing, the street starts further up, so a car is square to the crossing on it.
+        var z = -16f + (float)rng.NextDouble() * 4 + (crossing ? CrossingRoom : 0);
         for (var i = 0; i < bayCount; i++)
         {
             var side = rng.Next(2) == 0 ? -1 : 1;
             // A kerbside space is left by reversing out, so it only ever ends a level.
-            var along = i == bayCount - 1 && rng.NextDouble() < alongChance;
+            // The very last tries give up a kerbside space for a bay, which every car can take nose first.
+            var along = i == bayCount - 1 && rng.NextDouble() < alongChance && room < RouteVariants.Length / 2;
             var reverse = !along && rng.NextDouble() < reverseChance && !forwardOnly;
             if (along)
             {
@@ -98,7 +113,8 @@ public static class LevelGenerator
                 const float length = 6f;
                 var yaw = side * 90f * (reverse ? -1 : 1);
                 bays.Add(new Bay(side * (LaneHalf + length / 2 + 0.2f), z, yaw, width, length, side, reverse, false));
-                z += 14 + (float)rng.NextDouble() * 3;
+                // Room to back out of one bay and line up square for the next, even in the largest car.
+                z += 19 + (float)rng.NextDouble() * 3;
             }
         }
         var top = Math.Max(bays[^1].z + (bays[^1].along ? bays[^1].length / 2 + CarLength + 2 : 9), 24f);
@@ -150,9 +166,9 @@ public static class LevelGenerator
         for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
         scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
         if (Plan(mode, local).walkers)
-            for (var sx = -3.5f; sx <= 3.5f; sx += 1.4f) scenery.Add(Obj("line", sx, -21, 0, "\"size\": [0.6, 0.01, 3]"));
+            for (var sx = -3.5f; sx <= LaneHalf - 0.7f; sx += 1.4f) scenery.Add(Obj("line", sx, Crossing, 0, "\"size\": [0.6, 0.01, 3]"));
 
-        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant])).ToList();
+        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant], i == 0 && crossing)).ToList();
 
         var sb = new StringBuilder();
         sb.Append("{\n");
@@ -165,6 +181,8 @@ public static class LevelGenerator
             if (clock is { } seconds) sb.Append($"  \"timeLimit\": {F(seconds)},\n");
         }
         sb.Append("  \"spawn\": {\"at\": [0, -30], \"yaw\": 0},\n");
+        // A long street gets ground enough for its far barrier.
+        if (top + 6 > 38) sb.Append($"  \"ground\": [80, {F(2 * MathF.Ceiling((top + 12) / 5) * 5)}],\n");
         sb.Append("  \"spaces\": [\n    ");
         sb.Append(string.Join(",\n    ", bays.Select(b => $"{{\"at\": [{F(b.x)}, {F(b.z)}], \"yaw\": {F(b.yaw)}, \"size\": [{F(b.width)}, {F(b.length)}]}}")));
         sb.Append("\n  ],\n  \"obstacles\": [\n    ");
@@ -192,7 +210,7 @@ public static class LevelGenerator
         var hz = new Random(31337 * number + 5);
         if (signal)
         {
-            sb.Append($"  \"signals\": [\n    {{\"at\": [5.6, -24.8], \"yaw\": 180, \"zone\": {{\"at\": [0, -26], \"size\": [{F(2 * LaneHalf)}, 1.5]}}}}\n  ],\n");
+            sb.Append($"  \"signals\": [\n    {{\"at\": [{F(LaneHalf + 1.4f)}, -24.8], \"yaw\": 180, \"zone\": {{\"at\": [0, -26], \"size\": [{F(2 * LaneHalf)}, 1.5]}}}}\n  ],\n");
         }
         if (walkers)
         {
@@ -202,7 +220,7 @@ public static class LevelGenerator
             {
                 // A second walker starts at the far side, so the two meet mid-road.
                 var from = i == 0 ? -7.5f : 7.5f;
-                list.Add($"{{\"path\": [[{F(from)}, -21], [{F(-from)}, -21]], \"shirt\": \"{Shirts[hz.Next(Shirts.Length)]}\"}}");
+                list.Add($"{{\"path\": [[{F(from)}, {F(Crossing)}], [{F(-from)}, {F(Crossing)}]], \"shirt\": \"{Shirts[hz.Next(Shirts.Length)]}\"}}");
             }
             sb.Append("  \"pedestrians\": [\n    " + string.Join(",\n    ", list) + "\n  ],\n");
         }
@@ -230,9 +248,17 @@ public static class LevelGenerator
            mode >= 2 && (mode == 2 ? local % 2 == 1 : mode == 3 ? local % 3 == 0 : local % 2 == 1 || local % 5 == 0),
            mode >= 3 && local % 2 == 1);
 
+    /// <summary>The line people cross the street on, and how much further up the bays start when they do.</summary>
+    private const float Crossing = -21f;
+    private const float CrossingRoom = 10f;
+
     private static readonly string[] Shirts = { "#d64a3a", "#3a72cc", "#f0c030", "#4fa05a", "#9a4fa8", "#e07a2a" };
 
-    private const float Turn = 4.5f;
+    /// <summary>Radius of the route's quarter turns, wide enough for the largest car's lock at a crawl.</summary>
+    private const float Turn = 6f;
+    /// <summary>Radius of the reversing turn out of a forward bay: tighter, so a long car's swing stays
+    /// clear of the far side of the lane.</summary>
+    private const float LeaveTurn = 5f;
     private static readonly float Arc45 = Turn * (1 - MathF.Sqrt(0.5f));
     private static readonly float Arc45Along = Turn * MathF.Sqrt(0.5f);
 
@@ -245,27 +271,29 @@ public static class LevelGenerator
     /// <c>early</c> to stand square to the bay, and reverse straight in, which the driver holds best.</summary>
     private static readonly (float lane, float radius, float early)[] RouteVariants =
     {
-        (2.6f, 5.5f, 3f), (2.8f, 0, 4.6f), (2.2f, 0, 4.4f), (2.4f, 0, 4.2f), (3.2f, 0, 5f), (3f, 0, 4.8f),
-        (2.4f, 0, 4.8f), (2.6f, 0, 4.4f), (2.6f, 0, 5.2f), (2.6f, 0, 4.6f), (3f, 0, 4.4f), (2.8f, 0, 5f),
+        (2.6f, 6f, 3f), (3.4f, 0, 5.8f), (3.2f, 0, 5.6f), (3.6f, 0, 6f), (3.8f, 0, 6.2f), (3.6f, 0, 5.8f),
+        (3.4f, 0, 6.2f), (3.2f, 0, 6f), (3.8f, 0, 5.8f), (3.4f, 0, 5.6f), (3.6f, 0, 6.4f), (4f, 0, 6f),
     };
 
-    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing)
+    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing, bool overCrossing = false)
     {
         var pts = new List<string>();
+        // Straight over the crossing up the middle, where the driver can see who is coming from either side.
+        if (overCrossing) pts.Add(Pt(0, Crossing + 2.5f, false));
         if (previous is { } p)
         {
             var s = p.side;
             if (!p.reverse)
             {
-                pts.Add(Pt(s * 3.5f, p.z, true));
-                pts.Add(Pt(s * (3.5f - Arc45Along), p.z - Arc45, true));
-                pts.Add(Pt(s * (3.5f - Turn), p.z - Turn, true));
+                pts.Add(Pt(s * PullOut, p.z, true));
+                pts.Add(Pt(s * (PullOut - LeaveTurn * MathF.Sqrt(0.5f)), p.z - LeaveTurn * (1 - MathF.Sqrt(0.5f)), true));
+                pts.Add(Pt(s * (PullOut - LeaveTurn), p.z - LeaveTurn, true));
             }
             else
             {
-                pts.Add(Pt(s * 3.5f, p.z, false));
-                pts.Add(Pt(s * (3.5f - Arc45Along), p.z + Arc45, false));
-                pts.Add(Pt(s * (3.5f - Turn), p.z + Turn, false));
+                pts.Add(Pt(s * PullOut, p.z, false));
+                pts.Add(Pt(s * (PullOut - Arc45Along), p.z + Arc45, false));
+                pts.Add(Pt(s * (PullOut - Turn), p.z + Turn, false));
             }
         }
         var side = b.side;
@@ -279,7 +307,7 @@ public static class LevelGenerator
         }
         else if (!b.reverse)
         {
-            var x0 = -side * 2.6f;
+            var x0 = -side * (LaneHalf - 1.4f);
             pts.Add(Pt(x0, b.z - Turn - 2, false));
             pts.Add(Pt(x0, b.z - Turn, false));
             pts.Add(Pt(x0 + side * Arc45, b.z - Arc45, false));

@@ -31,6 +31,29 @@ public static class LevelProof
         new SceneDefinition(GameScenes.MainMenu, SharedObjects.Place),
     ];
 
+    /// <summary>The cars every level must be driven with: the first (the one a new player has), the
+    /// smallest and the largest by footprint, each once, largest first since it finds a tight spot soonest.</summary>
+    public static IReadOnlyList<int> ProvingCars()
+    {
+        var cars = GameContent.Cars.Cars;
+        var byArea = Enumerable.Range(0, cars.Count).OrderBy(i => cars[i].size.X * cars[i].size.Z).ToList();
+        return new[] { byArea[^1], byArea[0], 0 }.Distinct().ToList();
+    }
+
+    /// <summary>Drives <paramref name="level"/> with every proving car; the first unclean drive, else the
+    /// slowest, so a clock set from it suits every car.</summary>
+    public static DriveResult DriveWithEach(LevelData? level, int number)
+    {
+        DriveResult? slowest = null;
+        foreach (var car in ProvingCars())
+        {
+            var result = Drive(level, number, car);
+            if (!result.Clean) return result with { Failure = $"{GameContent.Cars.Cars[car].name}: {result.Failure}" };
+            if (slowest is null || result.Seconds > slowest.Seconds) slowest = result;
+        }
+        return slowest!;
+    }
+
     /// <summary>Drives <paramref name="level"/> (played in place of the file with its number) with car
     /// <paramref name="car"/> of the catalogue.</summary>
     public static DriveResult Drive(LevelData? level, int number, int car = 0)
@@ -68,7 +91,7 @@ public static class LevelProof
         };
         for (var bay = 0; bay < data.spaces.Count; bay++)
         {
-            if (!driver.Drive(data.route[bay], data.spaces[bay].pose.Forward))
+            if (!driver.Drive(data.route[bay], data.spaces[bay]))
                 return Fail(hits.Count > 0 ? $"bay {bay}: hit at {hits[0]}" : $"bay {bay}: {driver.LastFailure}");
             if (!host.RunUntil(() => VehicleManager.ActivePlayerCar!.isKinematic, 120)) return Fail($"bay {bay}: not counted as parked");
             var parkedAt = Time.time;

@@ -13,7 +13,6 @@ namespace Kerbside.TestSupport;
 /// </summary>
 public sealed class RouteDriver
 {
-    private const float AxleReach = 1.3f;
     private const float Gain = 1.2f;
     private const float CruiseSpeed = 3.2f;
     private const float CreepSpeed = 1.4f;
@@ -23,6 +22,27 @@ public sealed class RouteDriver
     public RouteDriver(HeadlessHost host) => _host = host;
 
     private static CarController Car => VehicleManager.ActivePlayerCar!;
+
+    /// <summary>Where the line is followed from: a little ahead of the front axle of this car.</summary>
+    private static float AxleReach => 0.55f * Car.handling.wheelBase;
+
+    /// <summary>How early before a corner of the line the driver turns for the next stretch: a car with a
+    /// wider turning circle must start sooner.</summary>
+    private static float TurnIn
+    {
+        get
+        {
+            var h = Car.handling;
+            var lockAtCrawl = h.maxSteerAngle * h.steerLimitSpeed / (h.steerLimitSpeed + CreepSpeed) * MathF.PI / 180f;
+            var radius = h.wheelBase / MathF.Sin(lockAtCrawl);
+            return 0.8f + TurnInPerMetre * MathF.Max(0f, radius - 4.2f);
+        }
+    }
+
+    private const float TurnInPerMetre = 0.5f;
+
+    /// <summary>The car's nose, with a margin, for watching the road ahead.</summary>
+    private static float HalfLength => Car.handling.length / 2 + 0.4f;
 
     /// <summary>Called after every frame the driver steps, so a caller can watch the run.</summary>
     public Action? Stepped { get; set; }
@@ -37,7 +57,14 @@ public sealed class RouteDriver
 
     /// <summary>Drives one leg until the sensors freeze the car in its bay; a car that stops on the last
     /// point without counting as parked pulls out along the bay and tries again, as a driver would.</summary>
-    public bool Drive(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis, float maxSeconds = 60f)
+    public bool Drive(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis, float maxSeconds = 60f) => Drive(leg, bayAxis, float.MaxValue, maxSeconds);
+
+    /// <summary>Drives one leg into <paramref name="bay"/>; a second go at a kerbside space backs up only
+    /// as far as the space allows, not out past the car behind.</summary>
+    public bool Drive(IReadOnlyList<RoutePoint> leg, BayData bay, float maxSeconds = 60f)
+        => Drive(leg, bay.pose.Forward, bay.length > Car.handling.length + 3f ? (bay.length - Car.handling.length) * 0.7f : float.MaxValue, maxSeconds);
+
+    private bool Drive(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis, float backRoom, float maxSeconds)
     {
         Follow(leg, maxSeconds);
         var end = leg[^1];
@@ -50,19 +77,20 @@ public sealed class RouteDriver
             for (var f = 0; f < 30 && !Car.isKinematic; f++) Step();
             if (Car.isKinematic) return true;
             // Pull well out so the line has room to straighten, then come back in along the bay's axis.
-            var reach = 6f + 1.5f * attempt;
+            var reach = MathF.Min(6f + 1.5f * attempt, backRoom);
             var retry = new List<RoutePoint>
             {
                 new(end.position - dir * reach, !end.reverse, false),
                 new(end.position - dir * (reach * 0.5f), end.reverse, false),
                 end,
             };
-            Follow(retry, maxSeconds);
+            Follow(retry, maxSeconds, crawl: true);
         }
         return Car.isKinematic;
     }
 
-    private bool Follow(IReadOnlyList<RoutePoint> leg, float maxSeconds)
+    /// <param name="crawl">Keep to a crawl throughout: a second go at a bay, between parked cars.</param>
+    private bool Follow(IReadOnlyList<RoutePoint> leg, float maxSeconds, bool crawl = false)
     {
         var car = Car;
         car.readsPlayerInput = false;
@@ -84,7 +112,9 @@ public sealed class RouteDriver
             var dir = ab / len;
             var t = Vector2.Dot(pos - a, dir);
             var last = segment == points.Count - 1;
-            if (!last && t > len - 0.8f)
+            // Where the gear changes the car must reach the point before it turns the other way.
+            var cusp = !last && points[segment + 1].reverse != points[segment].reverse;
+            if (!last && t > len - (cusp ? 0.3f : TurnIn))
             {
                 segment++;
                 continue;
@@ -110,7 +140,12 @@ public sealed class RouteDriver
 
             var remaining = len - t;
             var speed = MathF.Abs(car.speed);
-            var target = last ? MathF.Min(CruiseSpeed, MathF.Max(0.4f, remaining * 0.5f)) : (MathF.Abs(headingError) > 0.5f ? CreepSpeed : CruiseSpeed);
+            // Slow for a bend, coming up or under way: the slower the car, the tighter its lock turns it.
+            var bend = !last && remaining < 2.5f && Vector2.Dot(dir, Vector2.Normalize(points[segment + 1].position - b)) < 0.9f;
+            var turning = MathF.Abs(headingError) > 0.5f || MathF.Abs(angle * 2f) >= 1f || bend;
+            var target = last ? MathF.Min(CruiseSpeed, MathF.Max(0.4f, remaining * 0.5f)) : (turning ? CreepSpeed : CruiseSpeed);
+            // Backing into the bay is done at a crawl, between the cars either side.
+            if (crawl || (last && p.reverse)) target = MathF.Min(target, CreepSpeed);
             if (last && remaining < 0.1f)
             {
                 car.throttleInput = 0;
@@ -142,9 +177,10 @@ public sealed class RouteDriver
         return false;
     }
 
-    private const float HalfLength = 2.3f;
-
     private readonly HashSet<SignolHandler> _passed = new();
+
+    /// <summary>Where and when each walker was last looked at, to tell which way they are going.</summary>
+    private readonly Dictionary<PadestrainMovement, (Vector2 at, float time)> _lastSeen = new();
 
     /// <summary>True when the car should hold back: a signal ahead is not green and the car has not
     /// reached its stop line yet, or someone is on the road just ahead.</summary>
@@ -166,9 +202,29 @@ public sealed class RouteDriver
         }
         foreach (var walker in EngineObject.FindObjectsOfType<PadestrainMovement>())
         {
-            var d = Flat(walker.transform.position) - pos;
+            var at = Flat(walker.transform.position);
+            var walking = _lastSeen.TryGetValue(walker, out var was) && Time.time > was.time ? (at - was.at) / (Time.time - was.time) : Vector2.Zero;
+            _lastSeen[walker] = (at, Time.time);
+            var d = at - pos;
             var along = Vector2.Dot(d, heading);
-            if (along > 0 && along < HalfLength + reach + 2.5f && MathF.Abs(Cross(heading, d)) < 2.8f) return true;
+            var pace = walking.Length();
+            var across = MathF.Abs(Cross(heading, walking)) / MathF.Max(pace, 1e-3f);
+            if (pace < 0.1f || across < 0.3f)
+            {
+                // Standing, or walking the car's way: keep clear of them.
+                if (along > 0 && along < HalfLength + reach + 2.5f && MathF.Abs(Cross(heading, d)) < 2.8f) return true;
+                continue;
+            }
+            // Where the car's line meets theirs, how far the car has to go to it, and how far they have.
+            var toMeet = Cross(walking, d) / Cross(walking, heading);
+            if (toMeet < HalfLength || toMeet > HalfLength + reach + 1.5f) continue;
+            var theirs = Vector2.Dot(pos + heading * toMeet - at, walking / pace);
+            var clear = (Car.handling.width / 2 + 1f) / across;
+            if (MathF.Abs(theirs) < clear) return true;
+            if (theirs < 0) continue;
+            // They would reach the car's path before its tail is across their line.
+            var tailAcross = (toMeet + HalfLength) / MathF.Max(speed, 2.5f);
+            if (theirs - clear < pace * tailAcross) return true;
         }
         return false;
     }

@@ -9,7 +9,7 @@ var toOption = new Option<int>("--to") { Description = "Last level number to gen
 
 var verboseOption = new Option<bool>("--verbose") { Description = "Report every candidate level the driver could not finish" };
 var driveOption = new Option<bool>("--drive") { Description = "Also drive every level into all its bays with the scripted driver" };
-var carOption = new Option<int>("--car") { Description = "The car (by its place in cars.json) the driver takes", DefaultValueFactory = _ => 0 };
+var carOption = new Option<int?>("--car") { Description = "Only this car (by its place in cars.json); without it the first, the smallest and the largest car" };
 var validate = new Command("validate", "Load every level and car, check the files and the geometry") { contentOption, driveOption, carOption };
 validate.SetAction(r =>
 {
@@ -30,11 +30,22 @@ generate.SetAction(r =>
     for (var n = r.GetValue(fromOption); n <= r.GetValue(toOption); n++)
     {
         var rejected = 0;
-        var json = LevelGenerator.Generate(n, (a, p) =>
+        string json;
+        DriveResult proof;
+        try
         {
-            rejected++;
-            if (verbose) Console.WriteLine($"  level {n} candidate {a}: {p.Failure}");
-        }, out var proof);
+            json = LevelGenerator.Generate(n, (a, p) =>
+            {
+                rejected++;
+                if (verbose) Console.WriteLine($"  level {n} candidate {a}: {p.Failure}");
+            }, out proof);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Keep the file already there and go on with the rest of the range.
+            Console.WriteLine(e.Message + "; the file is left as it was");
+            continue;
+        }
         Console.WriteLine($"level {n}: driven in {proof.Seconds:0} s after {rejected} rejected candidates");
         File.WriteAllText(Path.Combine(folder, "levels", LevelFile.NameOf(n)), json);
     }
@@ -63,17 +74,23 @@ static int Validate(string folder)
     return cars.Problems.Count + levels.Problems.Count == 0 ? 0 : 1;
 }
 
-static int DriveAll(string folder, int car)
+static int DriveAll(string folder, int? only)
 {
     Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, folder);
-    var failed = 0;
-    for (var n = 0; n < GameContent.LevelCount; n++)
+    var worst = 0;
+    foreach (var car in only is { } c ? [c] : LevelProof.ProvingCars())
     {
-        var result = LevelProof.Drive(null, n, car);
-        if (result.Clean) continue;
-        failed++;
-        Console.WriteLine($"level {n}: {result.Failure}");
+        var name = GameContent.Cars.Cars[car].name;
+        var failed = 0;
+        for (var n = 0; n < GameContent.LevelCount; n++)
+        {
+            var result = LevelProof.Drive(null, n, car);
+            if (result.Clean) continue;
+            failed++;
+            Console.WriteLine($"{name}, level {n}: {result.Failure}");
+        }
+        Console.WriteLine($"{name}: {GameContent.LevelCount - failed} of {GameContent.LevelCount} levels driven cleanly into every bay");
+        worst = Math.Max(worst, failed);
     }
-    Console.WriteLine($"{GameContent.LevelCount - failed} of {GameContent.LevelCount} levels driven cleanly into every bay");
-    return failed == 0 ? 0 : 1;
+    return worst == 0 ? 0 : 1;
 }

@@ -122,6 +122,29 @@ public class GameManager : Behaviour
 
     public int GettingUnlockedLevelsMode_4() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel4);
 
+    /// <summary>The open-level counter of <paramref name="mode"/> (0 to 4), for code that works mode by mode.</summary>
+    public int OpenedLevelsOf(int mode) => mode switch
+    {
+        0 => GettingUnlockedLevels(),
+        1 => GettingUnlockedLevelsMode_1(),
+        2 => GettingUnlockedLevelsMode_2(),
+        3 => GettingUnlockedLevelsMode_3(),
+        _ => GettingUnlockedLevelsMode_4(),
+    };
+
+    /// <summary>Raises the open-level counter of <paramref name="mode"/> through its own operation.</summary>
+    public void OpenNextLevelOf(int mode)
+    {
+        switch (mode)
+        {
+            case 0: UpdatingUnlockedLevel(); break;
+            case 1: UpdatingUnlockedLevel1(); break;
+            case 2: UpdatingUnlockedLevel2(); break;
+            case 3: UpdatingUnlockedLevel3(); break;
+            default: UpdatingUnlockedLevel4(); break;
+        }
+    }
+
     private static void RaiseCounter(string key)
     {
         PlayerPrefs.SetInt(key, StoredValues.UnlockedCount(key) + 1);

@@ -88,11 +88,8 @@ public partial class GamePlayManager
         // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
         gm.Money += LevelPay;
         // The newest open level of its mode was completed: the next one opens (never past the mode's end).
-        if (!last && OpensNext(n, 0, gm.GettingUnlockedLevels())) gm.UpdatingUnlockedLevel();
-        if (!last && OpensNext(n, 1, gm.GettingUnlockedLevelsMode_1())) gm.UpdatingUnlockedLevel1();
-        if (!last && OpensNext(n, 2, gm.GettingUnlockedLevelsMode_2())) gm.UpdatingUnlockedLevel2();
-        if (!last && OpensNext(n, 3, gm.GettingUnlockedLevelsMode_3())) gm.UpdatingUnlockedLevel3();
-        if (!last && OpensNext(n, 4, gm.GettingUnlockedLevelsMode_4())) gm.UpdatingUnlockedLevel4();
+        for (var mode = 0; mode < GameModes.Count; mode++)
+            if (!last && OpensNext(n, mode, gm.OpenedLevelsOf(mode))) gm.OpenNextLevelOf(mode);
 
         Time.timeScale = 1;
         AudioListener.pause = false;

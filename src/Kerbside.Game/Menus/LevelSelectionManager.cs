@@ -66,12 +66,12 @@ public class LevelSelectionManager : Behaviour
         if (gm is null) return;
 
         for (var mode = 0; mode < GameModes.Count; mode++)
-            if (Counter(gm, mode) == 0) Raise(gm, mode);
+            if (gm.OpenedLevelsOf(mode) == 0) gm.OpenNextLevelOf(mode);
 
         for (var mode = 0; mode < GameModes.Count; mode++)
         {
             var buttons = ButtonsOf(mode);
-            var n = Math.Min(Counter(gm, mode), buttons.Length);
+            var n = Math.Min(gm.OpenedLevelsOf(mode), buttons.Length);
             for (var i = 0; i < n; i++)
             {
                 var b = buttons[i];
@@ -183,7 +183,7 @@ public class LevelSelectionManager : Behaviour
         for (var mode = 0; mode < GameModes.Count; mode++)
         {
             var buttons = ButtonsOf(mode);
-            var n = Math.Min(Counter(gm, mode), buttons.Length);
+            var n = Math.Min(gm.OpenedLevelsOf(mode), buttons.Length);
             for (var i = 0; i < n; i++)
             {
                 var r = gm.GettingRating(GameModes.FirstLevelOf(mode) + i);
@@ -228,25 +228,4 @@ public class LevelSelectionManager : Behaviour
         3 => Mode_4_Levels,
         _ => Mode_5_Levels,
     };
-
-    private static int Counter(GameManager gm, int mode) => mode switch
-    {
-        0 => gm.GettingUnlockedLevels(),
-        1 => gm.GettingUnlockedLevelsMode_1(),
-        2 => gm.GettingUnlockedLevelsMode_2(),
-        3 => gm.GettingUnlockedLevelsMode_3(),
-        _ => gm.GettingUnlockedLevelsMode_4(),
-    };
-
-    private static void Raise(GameManager gm, int mode)
-    {
-        switch (mode)
-        {
-            case 0: gm.UpdatingUnlockedLevel(); break;
-            case 1: gm.UpdatingUnlockedLevel1(); break;
-            case 2: gm.UpdatingUnlockedLevel2(); break;
-            case 3: gm.UpdatingUnlockedLevel3(); break;
-            default: gm.UpdatingUnlockedLevel4(); break;
-        }
-    }
 }

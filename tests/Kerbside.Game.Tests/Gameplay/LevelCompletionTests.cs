@@ -61,18 +61,30 @@ public class LevelCompletionTests
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
     }
 
-    public static TheoryData<int> AllLevels() => new(Enumerable.Range(0, GameContent.LevelCount));
+    /// <summary>Every level with the first car, the smallest and the largest of the catalogue (by name,
+    /// so a failure says which).</summary>
+    public static TheoryData<string, int> AllLevelsWithEachProvingCar()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var car in LevelProof.ProvingCars())
+            for (var level = 0; level < GameContent.LevelCount; level++)
+                data.Add(GameContent.Cars.Cars[car].name, level);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void Every_level_can_be_driven_into_all_its_bays_without_a_scrape(int level)
+    [MemberData(nameof(AllLevelsWithEachProvingCar))]
+    public void Every_level_can_be_driven_into_all_its_bays_without_a_scrape(string car, int level)
     {
-        using var run = LevelRun.Start(level);
+        var index = GameContent.Cars.Cars.ToList().FindIndex(c => c.name == car);
+        using var run = LevelRun.Start(level, prepare: gm => gm.gunNumber = index);
+        // The car driven is the one asked for, not the default.
+        Assert.Equal(GameContent.Cars.Cars[index].size.Z, run.Car.handling.length);
         run.WaitForControls();
         var driver = new RouteDriver(run.Host);
         for (var bay = 0; bay < run.Data.spaces.Count; bay++)
         {
-            Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay].pose.Forward), $"bay {bay}: " + driver.LastFailure);
+            Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay]), $"bay {bay}: " + driver.LastFailure);
             Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"not parked in bay {bay}: " + run.Describe());
             run.Host.RunFor(1.6f);
             if (run.GP.messageBox!.activeSelf) run.PressOk();
