@@ -90,6 +90,16 @@ internal sealed class LevelBench : BenchScenario
     public override void Measured(int frame, bool bare, double milliseconds)
     {
         (bare ? _bare : _game).Add(milliseconds);
+        // Managed bytes from one game frame's end to the next's, where two game frames follow each other.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (!bare && _lastGameFrame == frame - 1)
+        {
+            _allocated += allocated - _lastAllocated;
+            _allocatingFrames += allocated != _lastAllocated ? 1 : 0;
+            _allocationFrames++;
+        }
+        _lastGameFrame = bare ? -1 : frame;
+        _lastAllocated = allocated;
         if (bare) return;
         _worst = Math.Max(_worst, milliseconds);
         // The frames where batches change: the knock itself, and the moved shape joining its patch again.
@@ -97,6 +107,12 @@ internal sealed class LevelBench : BenchScenario
         _changeFrame = _hitch && _knocks > 0 && phase is 0 or 1 or 2 or >= 36 and <= 40;
         if (_changeFrame) _changed.Add(milliseconds);
     }
+
+    private int _lastGameFrame = -1;
+    private long _lastAllocated;
+    private long _allocated;
+    private int _allocationFrames;
+    private int _allocatingFrames;
 
     private bool _changeFrame;
     private readonly FrameTimes _changedView = new();
@@ -118,6 +134,7 @@ internal sealed class LevelBench : BenchScenario
     {
         Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
         Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
+        Console.WriteLine($"level {level}, game: {_allocated / (double)Math.Max(1, _allocationFrames):0.0} bytes allocated per frame, in {_allocatingFrames} of {_allocationFrames} frames");
         if (_hitch)
         {
             var m = Math.Max(_game.Median, 1e-6);

@@ -15,6 +15,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector4 _lastUv = new(float.NaN);
     private Vector4 _lastSurface = new(float.NaN);
     private float _lastTextured = float.NaN;
+    private (Vector3, Vector3, Vector3, Vector3, Vector4, Vector2)? _light;
 
     public LitProgram(string fragment)
     {
@@ -41,6 +42,10 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetLight(Vector3 dir, Vector3 color, Vector3 ambientSky, Vector3 ambientGround, Vector4 fogColor, Vector2 fogRange)
     {
+        // The light seldom changes: each upload also switches programs in the library.
+        var light = (dir, color, ambientSky, ambientGround, fogColor, fogRange);
+        if (_light == light) return;
+        _light = light;
         Set(_lightDir, dir);
         Set(_lightColor, color);
         Set(_ambientSky, ambientSky);

@@ -87,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = RenderQuality.For(world.Platform.QualityLevel);
         Prepare(world, quality);
         _batches.Update(world.GetLive<MeshRenderer>());
+        PlaceLoose();
         CollectCameras(world);
         SetUpLight(world, quality);
         var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
@@ -100,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // An overhead map changes slowly: every other frame is enough, and it halves its draw calls.
             if (cam.orthographic && (_frame & 1) == 1 && Textures.HasTarget(cam.targetTexture!)) continue;
             var target = Textures.GetTarget(cam.targetTexture!, quality.ExtraViewScale);
+            _recordTarget = target;
             Raylib.BeginTextureMode(target);
             RenderCamera(world, cam, target.Texture.Width, target.Texture.Height, quality, minPixels: 2f);
             Raylib.EndTextureMode();
@@ -112,6 +114,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (lowered)
         {
             EnsureView(rw, rh);
+            _recordTarget = _view;
+            if (_recording is not null) _recording.Lowered = (_view, rw, rh);
             Raylib.BeginTextureMode(_view);
             DrawWindowCameras(world, rw, rh, quality);
             Raylib.EndTextureMode();
@@ -119,6 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            _recordTarget = null;
             DrawWindowCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality);
         }
 
@@ -128,6 +133,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    // The loose shapes' matrices and bounds, worked out once a frame for the shadow pass and every view.
+    private Matrix4x4[] _looseModel = new Matrix4x4[256];
+    private Vector3[] _loosePosition = new Vector3[256];
+    private float[] _looseRadius = new float[256];
+
+    private void PlaceLoose()
+    {
+        var loose = _batches.Loose;
+        if (_looseModel.Length < loose.Count)
+        {
+            var n = loose.Count * 2;
+            _looseModel = new Matrix4x4[n];
+            _loosePosition = new Vector3[n];
+            _looseRadius = new float[n];
+        }
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var t = loose[i].transform;
+            _looseModel[i] = Model(t.localToWorldMatrix);
+            _loosePosition[i] = t.position;
+            _looseRadius[i] = ViewVolume.RadiusOf(t, Vector2.One);
         }
     }
 
@@ -233,6 +262,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cutout.SetLightMatrix(lightVP);
         _shadowTexel = 1f / _shadowMap.Size;
 
+        if (_recording is not null)
+        {
+            _recording.LightViewProjection = lightVP;
+            _recording.Passes.Add(new FrameRecording.Pass { Target = _shadowMap.Target, Shadow = true, View = view, Projection = proj, W = _shadowMap.Size, H = _shadowMap.Size, Clear = Raylib_cs.Color.White });
+        }
         Raylib.BeginTextureMode(_shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Begin3D(view, proj);
@@ -243,14 +277,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.CastShadows && volume.Sees(b.Centre, b.Radius)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+            if (!b.CastShadows || !volume.Sees(b.Centre, b.Radius)) continue;
+            Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+            Record(FrameRecording.Kind.Depth, b.Mesh, Matrix4x4.Identity);
         }
         var renderers = _batches.Loose;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castShadows || !volume.Sees(r.transform.position, ViewVolume.RadiusOf(r.transform, Vector2.One))) continue;
-            Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, Model(r.transform.localToWorldMatrix));
+            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
+            var model = _looseModel[i];
+            Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, model);
+            Record(FrameRecording.Kind.Depth, _meshes[r.mesh.shape], model);
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -300,6 +338,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far);
 
+        _recording?.Passes.Add(new FrameRecording.Pass
+        {
+            Target = _recordTarget, View = view, Projection = proj, X = x, Y = glY, W = w, H = h, Eye = eye,
+            DepthOnly = cam.clearFlags == CameraClearFlags.Depth,
+            Clear = ToRaylib(cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.fogColor : cam.backgroundColor),
+        });
         Begin3D(view, proj);
         Rlgl.Viewport(x, glY, w, h);
         _opaque.SetViewPosition(eye);
@@ -330,16 +374,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = batches[_order[k]];
             SetSurface(_opaque, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
             Raylib.DrawMesh(b.Mesh, _opaque.Material, Matrix4x4.Identity);
+            Record(FrameRecording.Kind.Opaque, b.Mesh, Matrix4x4.Identity);
         }
         var renderers = _batches.Loose;
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(mr.transform.position, ViewVolume.RadiusOf(mr.transform, Vector2.One))) continue;
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
             var m = mr.material;
             var program = m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt)) ? _cutout : _opaque;
             SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
-            Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, Model(mr.transform.localToWorldMatrix));
+            var model = _looseModel[i];
+            Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, model);
+            Record(program == _cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(eye, far);
@@ -364,7 +411,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 m.M41 += up.X;
                 m.M42 += up.Y;
                 m.M43 += up.Z;
-                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m));
+                var model = Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m);
+                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, model);
+                Record(FrameRecording.Kind.Cutout, _meshes[PrimitiveShape.Plane], model, painted: true);
             }
             Rlgl.EnableDepthMask();
         }
@@ -373,11 +422,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Freezes what this renderer draws now into a plain Raylib drawing of it, for the frame benchmark.</summary>
+    /// <summary>Draws a frame and freezes its draw calls into a plain Raylib replay of them, for the frame benchmark.</summary>
     internal BareScene Bare(World world, Action drawHud)
     {
-        var quality = RenderQuality.For(world.Platform.QualityLevel);
-        return new BareScene(world, _meshes, Textures, _shadowTaps > 0, quality.ShadowMapSize, drawHud);
+        _recording = new FrameRecording();
+        Draw(world);
+        var recording = _recording;
+        _recording = null;
+        recording.Shadowed = _shadowTaps > 0 && _shadowMap is not null;
+        return new BareScene(world, recording, this, drawHud);
+    }
+
+    private FrameRecording? _recording;
+    private RenderTexture2D? _recordTarget;
+    private Raylib_cs.Texture2D? _surfaceTexture;
+    private Raylib_cs.Color _surfaceColor;
+    private Vector4 _surfaceUv, _surfaceParams;
+
+    private void Record(FrameRecording.Kind kind, Raylib_cs.Mesh mesh, Matrix4x4 model, bool painted = false)
+        => _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+
+    internal LitProgram Opaque => _opaque;
+    internal LitProgram Cutout => _cutout;
+    internal Material DepthMaterial => _depthMaterial;
+    internal Material SkyMaterial => _skyMaterial;
+    internal uint ShadowDepthTexture => _shadowMap?.DepthTextureId ?? 0;
+
+    /// <summary>The sky's uniforms for a view from <paramref name="eye"/>.</summary>
+    internal void SetSkyView(Vector3 eye)
+    {
+        SetVec3(_sky, _locSkyViewPos, eye);
+        SetVec3(_sky, _locZenith, Rgb(RenderSettings.skyColor));
+        SetVec3(_sky, _locHorizon, Rgb(RenderSettings.fogColor));
+        SetVec3(_sky, _locGround, Rgb(RenderSettings.fogColor) * 0.8f);
     }
 
     /// <summary>Batches rebuilt so far (for the hitch benchmark).</summary>
@@ -385,22 +462,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Vector3 eye, float far)
     {
-        SetVec3(_sky, _locSkyViewPos, eye);
-        SetVec3(_sky, _locZenith, Rgb(RenderSettings.skyColor));
-        SetVec3(_sky, _locHorizon, Rgb(RenderSettings.fogColor));
-        SetVec3(_sky, _locGround, Rgb(RenderSettings.fogColor) * 0.8f);
+        SetSkyView(eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var scale = far * 0.9f;
         var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(eye));
         Raylib.DrawMesh(_meshes[PrimitiveShape.Sphere], _skyMaterial, m);
+        Record(FrameRecording.Kind.Sky, _meshes[PrimitiveShape.Sphere], m);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     private void SetSurface(LitProgram program, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
-        => program.SetSurface(texture is null ? null : Textures.Get(texture), ToRaylib(color),
-            new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y), new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel));
+    {
+        var tex = texture is null ? (Raylib_cs.Texture2D?)null : Textures.Get(texture);
+        var c = ToRaylib(color);
+        var uv = new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y);
+        var surface = new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel);
+        program.SetSurface(tex, c, uv, surface);
+        if (_recording is null) return;
+        (_surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams) = (tex, c, uv, surface);
+    }
 
     /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
     internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

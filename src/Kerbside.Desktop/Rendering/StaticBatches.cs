@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Raylib_cs;
 using Mesh = Raylib_cs.Mesh;
@@ -88,7 +89,9 @@ internal sealed unsafe class StaticBatches : IDisposable
             var t = r.transform;
             var m = r.material;
             var layer = r.gameObject.layer;
-            if (!_seen.TryGetValue(r, out var s))
+            // One lookup a shape a frame: its state is updated where it lies.
+            ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, r, out var known);
+            if (!known)
             {
                 s = Fresh(r, t, m, layer);
             }
@@ -107,7 +110,6 @@ internal sealed unsafe class StaticBatches : IDisposable
                 s.cell = cell;
             }
             s.seenFrame = _frame;
-            _seen[r] = s;
             if (s.cell is not null) s.cell.Live++;
             else _loose.Add(r);
         }
@@ -187,42 +189,133 @@ internal sealed unsafe class StaticBatches : IDisposable
         if (c.Members.Count > 0) Build(c.Members, c.Built, c.Key.cast, c.Key.emissive, c.Key.gloss, c.Key.layer);
     }
 
+    /// <summary>A shape's distinct corners and, per triangle corner, which of them it is: merging then
+    /// transforms each shared vertex once and never hashes a corner.</summary>
+    private sealed class Distinct
+    {
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+        public Vector2[] Uvs = [];
+        public ushort[] Corners = [];
+    }
+
+    private readonly Distinct?[] _distinct = new Distinct?[8];
+
+    private Distinct DistinctOf(PrimitiveShape shape)
+    {
+        if (_distinct[(int)shape] is { } known) return known;
+        var b = _shapes.Shape(shape);
+        var index = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var corners = new ushort[b.Positions.Count];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var key = (b.Positions[i], b.Normals[i], b.Uvs[i]);
+            if (!index.TryGetValue(key, out var k))
+            {
+                k = (ushort)positions.Count;
+                index[key] = k;
+                positions.Add(key.Item1);
+                normals.Add(key.Item2);
+                uvs.Add(key.Item3);
+            }
+            corners[i] = k;
+        }
+        var d = new Distinct { Positions = [.. positions], Normals = [.. normals], Uvs = [.. uvs], Corners = corners };
+        _distinct[(int)shape] = d;
+        return d;
+    }
+
+    // Kept between rebuilds: merging a patch allocates nothing once these have grown.
+    private Vector3[] _positions = new Vector3[4096];
+    private Vector3[] _normals = new Vector3[4096];
+    private Vector2[] _uvs = new Vector2[4096];
+    private Raylib_cs.Color[] _colors = new Raylib_cs.Color[4096];
+    private ushort[] _indices = new ushort[8192];
+    private int _vertexCount, _indexCount;
+
     private void Build(List<MeshRenderer> renderers, List<Batch> into, bool cast, bool emissive, float gloss, int layer)
     {
-        var upload = new MeshUpload();
+        _vertexCount = _indexCount = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var r in renderers)
         {
-            var b = _shapes.Shape(r.mesh.shape);
-            if (!upload.Fits(b.Positions.Count))
+            var d = DistinctOf(r.mesh.shape);
+            if (_vertexCount + d.Positions.Length > MeshUpload.MaxVertices)
             {
-                into.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
-                upload = new MeshUpload();
+                into.Add(Finish(min, max, cast, emissive, gloss, layer));
+                _vertexCount = _indexCount = 0;
                 min = new Vector3(float.MaxValue);
                 max = new Vector3(float.MinValue);
             }
+            Reserve(_vertexCount + d.Positions.Length, _indexCount + d.Corners.Length);
             var t = r.transform;
             var l2w = t.localToWorldMatrix;
             var rot = t.rotation;
             var scale = t.lossyScale;
             var c = EngineSpace.ToRaylib(r.material.color);
             c.A = 255;
-            for (var i = 0; i < b.Positions.Count; i++)
+            var first = _vertexCount;
+            for (var i = 0; i < d.Positions.Length; i++)
             {
-                var world = Vector3.Transform(b.Positions[i], l2w);
+                var world = Vector3.Transform(d.Positions[i], l2w);
                 min = Vector3.Min(min, world);
                 max = Vector3.Max(max, world);
-                var n = b.Normals[i];
+                var n = d.Normals[i];
                 var wn = Vector3.Normalize(Vector3.Transform(new Vector3(Div(n.X, scale.X), Div(n.Y, scale.Y), Div(n.Z, scale.Z)), rot));
-                upload.Add(EngineSpace.ToGraphics(world), EngineSpace.ToGraphics(wn), b.Uvs[i], c, true);
+                _positions[_vertexCount] = EngineSpace.ToGraphics(world);
+                _normals[_vertexCount] = EngineSpace.ToGraphics(wn);
+                _uvs[_vertexCount] = d.Uvs[i];
+                _colors[_vertexCount++] = c;
             }
+            for (var i = 0; i < d.Corners.Length; i++) _indices[_indexCount++] = (ushort)(first + d.Corners[i]);
         }
-        if (upload.VertexCount > 0) into.Add(Finish(upload, min, max, cast, emissive, gloss, layer));
+        if (_vertexCount > 0) into.Add(Finish(min, max, cast, emissive, gloss, layer));
     }
 
-    private static Batch Finish(MeshUpload upload, Vector3 min, Vector3 max, bool cast, bool emissive, float gloss, int layer)
-        => new(upload.Upload(), (min + max) / 2, Vector3.Distance(min, max) / 2, cast, emissive, gloss, layer);
+    private void Reserve(int vertices, int indices)
+    {
+        if (vertices > _positions.Length)
+        {
+            var n = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, n);
+            Array.Resize(ref _normals, n);
+            Array.Resize(ref _uvs, n);
+            Array.Resize(ref _colors, n);
+        }
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+    }
+
+    private Batch Finish(Vector3 min, Vector3 max, bool cast, bool emissive, float gloss, int layer)
+    {
+        var n = _vertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = _indexCount / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(_indexCount * sizeof(ushort))),
+        };
+        _positions.AsSpan(0, n).CopyTo(new Span<Vector3>(mesh.Vertices, n));
+        _normals.AsSpan(0, n).CopyTo(new Span<Vector3>(mesh.Normals, n));
+        _uvs.AsSpan(0, n).CopyTo(new Span<Vector2>(mesh.TexCoords, n));
+        _colors.AsSpan(0, n).CopyTo(new Span<Raylib_cs.Color>(mesh.Colors, n));
+        for (var i = 0; i < _indexCount; i += 3)
+        {
+            // Turned round, as MeshUpload does: the Z mirror turns them back.
+            mesh.Indices[i] = _indices[i];
+            mesh.Indices[i + 1] = _indices[i + 2];
+            mesh.Indices[i + 2] = _indices[i + 1];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return new Batch(mesh, (min + max) / 2, Vector3.Distance(min, max) / 2, cast, emissive, gloss, layer);
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
