@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerbside.Game.Util;
 
 namespace Kerbside.Game.Core;
 
@@ -73,13 +74,13 @@ public static class StoreKeys
     public const string OpponentCountry = "Orv_Opponent_Country";
     public const string ProfileShown = "Orv_Profile_Shown";
 
-    // Screen resolution
-    public const string GotOriginals = "GotOriginals";
-    public const string OriginalResolutionWidth = "OriginalResolutionWidth";
-    public const string OriginalResolutionHeight = "OriginalResolutionHeight";
-    public const string ScreenResolutionWidth = "ScreenResolutionWidth";
-    public const string ScreenResolutionHeight = "ScreenResolutionHeight";
-    public const string ScreenResolutionCounter = "ScreenResolutionCounter";
+    // Screen resolution: kept by the adaptive quality, whose folder sits below this one
+    public const string GotOriginals = QualitySettingsAdjusterScript.GotOriginals;
+    public const string OriginalResolutionWidth = QualitySettingsAdjusterScript.OriginalResolutionWidth;
+    public const string OriginalResolutionHeight = QualitySettingsAdjusterScript.OriginalResolutionHeight;
+    public const string ScreenResolutionWidth = QualitySettingsAdjusterScript.ScreenResolutionWidth;
+    public const string ScreenResolutionHeight = QualitySettingsAdjusterScript.ScreenResolutionHeight;
+    public const string ScreenResolutionCounter = QualitySettingsAdjusterScript.ScreenResolutionCounter;
 
     // Advertising
     public const string Showing2XRewarded = "Showing2XRewarded";
