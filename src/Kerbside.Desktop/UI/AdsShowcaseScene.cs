@@ -3,6 +3,7 @@ using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Core;
 using Kerbside.Game.Scenes;
+using Kerbside.Sandbox.WidgetKit;
 using Kerbside.Services.Ads;
 
 namespace Kerbside.Desktop.UI;
@@ -17,14 +18,7 @@ public static class AdsShowcaseScene
 
     private static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = new Color(0.36f, 0.55f, 0.78f);
-        cam.transform.position = new Vector3(0, 3, -8);
-        var ground = new GameObject("Ground");
-        var mr = ground.AddComponent<MeshRenderer>();
-        mr.mesh = Mesh.Plane;
-        mr.material = new Material(new Color(0.35f, 0.6f, 0.35f));
-        ground.transform.localScale = new Vector3(40, 1, 40);
+        WidgetStage.Build();
 
         SharedObjects.Place();
         var ads = EngineObject.FindObjectOfType<MediationHandler>(includeInactive: true)!;
