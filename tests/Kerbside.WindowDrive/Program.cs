@@ -17,10 +17,11 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "The game's data folder (default: a fresh temporary one)" };
         var fps = new Option<int>("--fps") { Description = "Frames per second of game time", DefaultValueFactory = _ => 30 };
         var quality = new Option<int?>("--quality") { Description = "The game's quality level" };
+        var checks = new Option<string[]>("--check") { Description = $"Hazard checks to play instead of the scheme drives: {string.Join(", ", HazardChecks.Names)}, or all" };
         var headless = new Option<bool>("--headless") { Description = "Run the same drives without a window (quick tries of the driver)" };
         var root = new RootCommand("Drives levels in the game's window through each control scheme's HUD")
         {
-            level, schemes, shots, dataDir, fps, quality, headless,
+            level, schemes, checks, shots, dataDir, fps, quality, headless,
         };
         root.SetAction(parse =>
         {
@@ -34,7 +35,14 @@ public static class Program
                 }
                 chosen.Add(s);
             }
-            if (chosen.Count == 0) chosen.AddRange(Scheme.All);
+            var hazards = (parse.GetValue(checks) ?? []).SelectMany(c => c == "all" ? HazardChecks.Names : [c]).ToList();
+            foreach (var c in hazards)
+            {
+                if (HazardChecks.Names.Contains(c)) continue;
+                Console.Error.WriteLine($"window-drive: --check '{c}' is none of {string.Join(", ", HazardChecks.Names)}, all");
+                return 2;
+            }
+            if (chosen.Count == 0 && hazards.Count == 0) chosen.AddRange(Scheme.All);
             var dir = parse.GetValue(dataDir) ?? Path.Combine(Path.GetTempPath(), "kerbside-window-drive", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             var shotDir = parse.GetValue(shots);
@@ -57,6 +65,22 @@ public static class Program
                 }
                 Console.WriteLine(line);
                 if (!line.Contains("completed=True", StringComparison.Ordinal)) failed++;
+            }
+            var hazardChecks = new HazardChecks(frames, shotDir);
+            foreach (var c in hazards)
+            {
+                string line;
+                try
+                {
+                    line = hazardChecks.Run(c);
+                }
+                catch (Exception e)
+                {
+                    line = $"CHECK name={c} passed=False why=\"{e.GetType().Name}: {e.Message}\"";
+                    Debug.LogError(e.ToString());
+                }
+                Console.WriteLine(line);
+                if (!line.Contains("passed=True", StringComparison.Ordinal)) failed++;
             }
             return failed == 0 ? 0 : 1;
         });

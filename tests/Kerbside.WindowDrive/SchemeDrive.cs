@@ -35,6 +35,22 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
 {
     private readonly UiDriver _ui = new(frames.World, frames.Step);
 
+    /// <summary>Called after every frame of the route driving, to watch a hazard on the way.</summary>
+    public Action<CarController>? Watch { get; set; }
+
+    /// <summary>Loads <paramref name="level"/> with <paramref name="scheme"/> chosen and waits for its driving
+    /// controls to show; false when they never do.</summary>
+    public bool Load(int level, Scheme scheme)
+    {
+        Time.timeScale = 1;
+        scheme.Choose();
+        frames.World.Scenes.LoadSceneNow(GameLaunch.PrepareDirectStart(level)!);
+        if (!Until(() => VehicleManager.ActivePlayerCar is not null, 10 * frames.Fps)) return false;
+        var gp = GamePlayManager.Instance!;
+        var layout = scheme.Right ? gp.drivingControlsRight! : gp.drivingControlsLeft!;
+        return Until(() => layout.activeInHierarchy, 20 * frames.Fps);
+    }
+
     public string Run(int level, Scheme scheme)
     {
         var start = frames.Count;
@@ -55,13 +71,8 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
             return "DRIVE " + string.Join(' ', fields);
         }
 
-        Time.timeScale = 1;
-        scheme.Choose();
-        frames.World.Scenes.LoadSceneNow(GameLaunch.PrepareDirectStart(level)!);
-        if (!Until(() => VehicleManager.ActivePlayerCar is not null, 10 * frames.Fps)) return Line(false, "no car was spawned");
+        if (!Load(level, scheme)) return Line(false, "the level's car or controls never appeared");
         var gp = GamePlayManager.Instance!;
-        var layout = scheme.Right ? gp.drivingControlsRight! : gp.drivingControlsLeft!;
-        if (!Until(() => layout.activeInHierarchy, 20 * frames.Fps)) return Line(false, "the controls never appeared");
 
         var gm = GameManager.Instance!;
         var data = GameContent.Levels.Levels[level - 1];
@@ -78,6 +89,7 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
             {
                 driven++;
                 var car = VehicleManager.ActivePlayerCar!;
+                Watch?.Invoke(car);
                 if (!shotTaken && shotDir is not null && driven > 2 * frames.Fps && controls.Steering && MathF.Abs(car.speed) > 0.5f)
                 {
                     shotTaken = true;
