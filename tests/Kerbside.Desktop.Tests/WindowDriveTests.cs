@@ -13,7 +13,7 @@ public partial class WindowDriveTests
     private static readonly Lazy<(GameWindow.Run run, string shots)> Drives = new(() =>
     {
         var shots = Path.Combine(GameWindow.NewDataDir(), "shots");
-        var run = GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--level", "7", "--quality", "0", "--shots", shots);
+        var run = GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--level", "7", "--quality", "0", "--shadows", "off", "--shots", shots);
         return (run, shots);
     });
 
@@ -55,6 +55,28 @@ public partial class WindowDriveTests
         Assert.True(int.Parse(f["pedalPresses"]) > 0, line);
         Assert.True(File.Exists(Path.Combine(shots, $"drive-{scheme}-mid.png")), $"No picture of {scheme} under way");
         Assert.True(File.Exists(Path.Combine(shots, $"drive-{scheme}-done.png")), $"No picture of {scheme} at the end");
+    }
+
+    private static readonly Lazy<GameWindow.Run> Hazards = new(() =>
+        GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--check", "all", "--quality", "0", "--shadows", "off"));
+
+    /// <summary>The lift, the signal at each game speed, the pedestrian, the signal tutorial and the timer,
+    /// each played in the window through the HUD; the program measures and reports each one.</summary>
+    [Theory]
+    [InlineData("lift")]
+    [InlineData("tutorial")]
+    [InlineData("red-1")]
+    [InlineData("red-2")]
+    [InlineData("red-3")]
+    [InlineData("green")]
+    [InlineData("pedestrian")]
+    [InlineData("timer")]
+    public void Each_hazard_acts_in_the_window_as_the_rules_say(string check)
+    {
+        var run = Hazards.Value;
+        var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith($"CHECK name={check} ", StringComparison.Ordinal));
+        Assert.True(line is not null, $"No result for {check}:\n{run.Output}");
+        Assert.True(Fields(line)["passed"] == "True", line);
     }
 
     private static Dictionary<string, string> Fields(string line)

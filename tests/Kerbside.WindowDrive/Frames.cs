@@ -33,7 +33,7 @@ public abstract class Frames : IDisposable
 
     public abstract void Dispose();
 
-    public static Frames Window(string dataDir, int fps, int? quality) => new WindowFrames(dataDir, fps, quality);
+    public static Frames Window(string dataDir, int fps, int? quality, bool? shadows) => new WindowFrames(dataDir, fps, quality, shadows);
 
     public static Frames Headless(string dataDir, int fps) => new HeadlessFrames(dataDir, fps);
 
@@ -42,10 +42,10 @@ public abstract class Frames : IDisposable
         private readonly DesktopSession _session;
         private readonly int _fps;
 
-        public WindowFrames(string dataDir, int fps, int? quality)
+        public WindowFrames(string dataDir, int fps, int? quality, bool? shadows)
         {
             _fps = fps;
-            var options = new DesktopOptions { DataDir = dataDir, Hidden = true, Fps = fps, Quality = quality };
+            var options = new DesktopOptions { DataDir = dataDir, Hidden = true, Fps = fps, Quality = quality, Shadows = shadows };
             _session = DesktopSession.TryOpen(options) ?? throw new InvalidOperationException($"Another game holds the data folder {dataDir}");
             // The drives hold the pointer themselves and load each level after setting its scheme.
             _session.PointerFromWindow = false;

@@ -17,11 +17,13 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "The game's data folder (default: a fresh temporary one)" };
         var fps = new Option<int>("--fps") { Description = "Frames per second of game time", DefaultValueFactory = _ => 30 };
         var quality = new Option<int?>("--quality") { Description = "The game's quality level" };
+        var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
+        shadows.AcceptOnlyFromAmong("on", "off");
         var checks = new Option<string[]>("--check") { Description = $"Hazard checks to play instead of the scheme drives: {string.Join(", ", HazardChecks.Names)}, or all" };
         var headless = new Option<bool>("--headless") { Description = "Run the same drives without a window (quick tries of the driver)" };
         var root = new RootCommand("Drives levels in the game's window through each control scheme's HUD")
         {
-            level, schemes, checks, shots, dataDir, fps, quality, headless,
+            level, schemes, checks, shots, dataDir, fps, quality, shadows, headless,
         };
         root.SetAction(parse =>
         {
@@ -48,7 +50,7 @@ public static class Program
             var shotDir = parse.GetValue(shots);
             if (shotDir is not null) Directory.CreateDirectory(shotDir);
             var rate = parse.GetValue(fps);
-            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality));
+            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null });
             var drive = new SchemeDrive(frames, shotDir);
             var failed = 0;
             foreach (var scheme in chosen)
