@@ -101,6 +101,7 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
             };
             var parked = driver.Drive(data.route[bay], data.spaces[bay]) || controls.PressedP;
             if (!parked) return Line(false, $"bay {bay}: {(hit.Length > 0 ? hit : driver.LastFailure)}");
+            if (controls.PressedP && shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-bay{bay}-at-P.png"));
             if (!scheme.FourGears && !Until(() => VehicleManager.ActivePlayerCar!.isKinematic, 4 * frames.Fps))
                 return Line(false, $"bay {bay}: not counted as parked");
             controls.ReleaseAll();
