@@ -24,6 +24,9 @@ public sealed class HazardChecks(Frames frames, string? shotDir)
     public const int LiftLevel = 4;
     public const int PedestrianLevel = 8;
 
+    /// <summary>The first-time flag of the signal tutorial.</summary>
+    private const int SignalTutorialFlag = 2;
+
     private readonly UiDriver _ui = new(frames.World, frames.Step);
     private readonly SchemeDrive _drive = new(frames, shotDir);
     private HudControls _controls = new(frames.World);
@@ -113,6 +116,8 @@ public sealed class HazardChecks(Frames frames, string? shotDir)
     private string Tutorial()
     {
         _tutorialSeen = "";
+        if (PlayerPrefs.GetInt(StoreKeys.FtuFlag(SignalTutorialFlag), StoreKeys.FtuFlagDefault) == 2)
+            return Line("tutorial", false, "this data folder has seen the signal tutorial already: run the check on a fresh one");
         if (!LoadSignalLevel(1) || !CreepToSignal(out _)) return Line("tutorial", false, "the car never reached the signal");
         var first = _tutorialSeen;
         var frozen = _tutorialFrozen;
