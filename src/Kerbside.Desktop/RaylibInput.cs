@@ -30,7 +30,8 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
-    public static void Fill(InputState input)
+    /// <param name="pointer">False when a script holds the pointer: the mouse is then left out.</param>
+    public static void Fill(InputState input, bool pointer = true)
     {
         // A key pressed and let go between two frames is still one press: Raylib shows it down in
         // neither, but keeps it in its queue of presses, and the frame sees it down.
@@ -38,7 +39,7 @@ internal static class RaylibInput
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (k > 0 && k < Tapped.Length) Tapped[k] = true;
         foreach (var (key, rk) in Map) input.SetKey(key, Raylib.IsKeyDown(rk) || Tapped[(int)rk]);
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer) input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.scrollDelta = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) input.AddText((char)c);

@@ -14,19 +14,34 @@ internal static class GameWindow
     public static Run Start(params string[] gameArgs)
     {
         var dataDir = NewDataDir();
-        using var p = Process.Start(Info(dataDir, gameArgs))!;
+        return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, TimeSpan.FromMinutes(2));
+    }
+
+    /// <summary>Runs another program that opens the game's window (such as the scripted drives) the same
+    /// way, with its own time limit.</summary>
+    public static Run StartProgram(string assembly, TimeSpan limit, params string[] args)
+    {
+        var dataDir = NewDataDir();
+        return Wait(assembly, ["--data-dir", dataDir, .. args], dataDir, limit);
+    }
+
+    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit)
+    {
+        using var p = Process.Start(Info(program, args))!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not finish its frames within two minutes");
+            Assert.Fail($"{Path.GetFileNameWithoutExtension(program)} did not finish within {limit.TotalMinutes:0.#} minutes");
         }
         return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
     }
 
     /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
-    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(dataDir, gameArgs))!;
+    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs]))!;
+
+    private static string Game => typeof(DesktopHost).Assembly.Location;
 
     /// <summary>Starts the game in a shown window on <paramref name="display"/>, where input sent to
     /// that display reaches it; the caller reads its output and ends it.</summary>
@@ -49,11 +64,10 @@ internal static class GameWindow
         return dataDir;
     }
 
-    private static ProcessStartInfo Info(string dataDir, string[] gameArgs)
+    private static ProcessStartInfo Info(string program, string[] programArgs)
     {
-        var game = typeof(DesktopHost).Assembly.Location;
-        var args = new List<string> { game, "--hidden", "--data-dir", dataDir };
-        args.AddRange(gameArgs);
+        var args = new List<string> { program };
+        args.AddRange(programArgs);
 
         ProcessStartInfo psi;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -17,9 +17,21 @@ public sealed class RouteDriver
     private const float CruiseSpeed = 3.2f;
     private const float CreepSpeed = 1.4f;
 
-    private readonly HeadlessHost _host;
+    private readonly Action _step;
 
-    public RouteDriver(HeadlessHost host) => _host = host;
+    public RouteDriver(HeadlessHost host) : this(() => host.Step())
+    {
+    }
+
+    /// <param name="step">Runs one frame: a headless host's step, or a frame of the real window.</param>
+    /// <param name="controls">Where the driver's wishes go; without one they are written straight into the car's inputs.</param>
+    public RouteDriver(Action step, IDriverControls? controls = null)
+    {
+        _step = step;
+        Controls = controls;
+    }
+
+    public IDriverControls? Controls { get; }
 
     private static CarController Car => VehicleManager.ActivePlayerCar!;
 
@@ -123,8 +135,7 @@ public sealed class RouteDriver
             var wantGear = p.reverse ? -1 : 0;
             if (car.currentGear != wantGear && !(car.isShifting && car.pendingGear == wantGear))
             {
-                car.neutral = false;
-                car.RequestGear(wantGear);
+                ShiftTo(car, wantGear);
             }
             // Follow the segment's line from the leading axle: turn to its heading, and back onto it.
             var fwd3 = car.transform.forward;
@@ -244,9 +255,21 @@ public sealed class RouteDriver
             if (panel is { activeSelf: true }) panel.transform.Find("Dialog/CloseButton")!.GetComponent<Button>()!.Press();
     }
 
+    private void ShiftTo(CarController car, int gear)
+    {
+        if (Controls is not null)
+        {
+            Controls.ShiftTo(car, gear);
+            return;
+        }
+        car.neutral = false;
+        car.RequestGear(gear);
+    }
+
     private void Step()
     {
-        _host.Step();
+        Controls?.BeforeStep(Car);
+        _step();
         CloseTutorials();
         Stepped?.Invoke();
     }

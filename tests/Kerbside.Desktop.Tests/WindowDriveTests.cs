@@ -1,0 +1,91 @@
+using System.Text.RegularExpressions;
+
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>
+/// A level driven to the end in the real window with each control scheme, the route driver working
+/// that scheme's HUD: steering by the arrow buttons or the wheel and the gears by their buttons or the
+/// slider, all through the pointer; the pedals by their own press events.
+/// </summary>
+public partial class WindowDriveTests
+{
+    /// <summary>One process drives all eight schemes in turn; each row of the table reads its line.</summary>
+    private static readonly Lazy<(GameWindow.Run run, string shots)> Drives = new(() =>
+    {
+        var shots = Path.Combine(GameWindow.NewDataDir(), "shots");
+        var run = GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--level", "7", "--quality", "0", "--shadows", "off", "--shots", shots);
+        return (run, shots);
+    });
+
+    [Theory]
+    [InlineData("left-wheel-2")]
+    [InlineData("left-wheel-4")]
+    [InlineData("left-arrows-2")]
+    [InlineData("left-arrows-4")]
+    [InlineData("right-wheel-2")]
+    [InlineData("right-wheel-4")]
+    [InlineData("right-arrows-2")]
+    [InlineData("right-arrows-4")]
+    public void Each_control_scheme_drives_the_level_to_completion_through_its_own_controls(string scheme)
+    {
+        var (run, shots) = Drives.Value;
+        var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("DRIVE ", StringComparison.Ordinal) && l.Contains($"scheme={scheme} ", StringComparison.Ordinal));
+        Assert.True(line is not null, $"No drive was reported for {scheme}:\n{run.Output}");
+        var f = Fields(line);
+        Assert.True(f["completed"] == "True", $"{scheme} did not complete the level: {line}");
+        Assert.Equal("3", f["lives"]);
+        Assert.False(f.ContainsKey("why"), line);
+
+        var four = scheme.EndsWith("-4", StringComparison.Ordinal);
+        // With four gears the level is completed by moving the selector to P; with two it completes itself.
+        Assert.Equal(four ? "True" : "False", f["atP"]);
+        if (four) Assert.True(int.Parse(f["sliderDrags"]) >= 1, $"The four-gear slider was never dragged: {line}");
+        else Assert.True(int.Parse(f["gearClicks"]) >= 1, $"No two-gear button was pressed: {line}");
+
+        if (scheme.Contains("-arrows-", StringComparison.Ordinal))
+        {
+            Assert.True(int.Parse(f["arrowPresses"]) > 10, $"The arrows were hardly pressed: {line}");
+            Assert.Equal("0", f["wheelDragFrames"]);
+        }
+        else
+        {
+            Assert.True(int.Parse(f["wheelDragFrames"]) > 10 && int.Parse(f["widestWheel"]) > 90, $"The wheel was hardly turned: {line}");
+            Assert.Equal("0", f["arrowPresses"]);
+        }
+        Assert.True(int.Parse(f["pedalPresses"]) > 0, line);
+        Assert.True(File.Exists(Path.Combine(shots, $"drive-{scheme}-mid.png")), $"No picture of {scheme} under way");
+        Assert.True(File.Exists(Path.Combine(shots, $"drive-{scheme}-done.png")), $"No picture of {scheme} at the end");
+    }
+
+    private static readonly Lazy<GameWindow.Run> Hazards = new(() =>
+        GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--check", "all", "--quality", "0", "--shadows", "off"));
+
+    /// <summary>The lift, the signal at each game speed, the pedestrian, the signal tutorial and the timer,
+    /// each played in the window through the HUD; the program measures and reports each one.</summary>
+    [Theory]
+    [InlineData("lift")]
+    [InlineData("tutorial")]
+    [InlineData("red-1")]
+    [InlineData("red-2")]
+    [InlineData("red-3")]
+    [InlineData("green")]
+    [InlineData("pedestrian")]
+    [InlineData("timer")]
+    public void Each_hazard_acts_in_the_window_as_the_rules_say(string check)
+    {
+        var run = Hazards.Value;
+        var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith($"CHECK name={check} ", StringComparison.Ordinal));
+        Assert.True(line is not null, $"No result for {check}:\n{run.Output}");
+        Assert.True(Fields(line)["passed"] == "True", line);
+    }
+
+    private static Dictionary<string, string> Fields(string line)
+    {
+        var fields = new Dictionary<string, string>();
+        foreach (Match m in Field().Matches(line)) fields[m.Groups[1].Value] = m.Groups[2].Value.Trim('"');
+        return fields;
+    }
+
+    [GeneratedRegex("""(\w+)=("[^"]*"|\S+)""")]
+    private static partial Regex Field();
+}

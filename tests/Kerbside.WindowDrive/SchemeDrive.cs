@@ -1,0 +1,130 @@
+using System.Globalization;
+using Kerbside.Engine;
+using Kerbside.Game;
+using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
+using Kerbside.TestSupport;
+using Kerbside.Vehicle;
+
+namespace Kerbside.WindowDrive;
+
+/// <summary>One control scheme: the side, the steering and the gearbox.</summary>
+public sealed record Scheme(bool Right, bool Arrows, bool FourGears)
+{
+    public static IReadOnlyList<Scheme> All { get; } =
+        [.. from right in new[] { false, true } from arrows in new[] { false, true } from four in new[] { false, true } select new Scheme(right, arrows, four)];
+
+    public string Name => $"{(Right ? "right" : "left")}-{(Arrows ? "arrows" : "wheel")}-{(FourGears ? 4 : 2)}";
+
+    public static Scheme? Parse(string name) => All.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Stores the scheme as its choice buttons would.</summary>
+    public void Choose()
+    {
+        ControlScheme.Choose(Right ? StoreKeys.RightHandControls : StoreKeys.LeftHandControls);
+        ControlScheme.Choose(Arrows ? StoreKeys.ButtonControls : StoreKeys.SteeringControls);
+        ControlScheme.Choose(FourGears ? StoreKeys.FourGearControls : StoreKeys.TwoGearControls);
+    }
+}
+
+/// <summary>
+/// Drives one level with one scheme through the HUD: loads it, waits for the controls, follows the
+/// worked route into every bay and reads the outcome; prints one line for the report.
+/// </summary>
+public sealed class SchemeDrive(Frames frames, string? shotDir)
+{
+    private readonly UiDriver _ui = new(frames.World, frames.Step);
+
+    /// <summary>Called after every frame of the route driving, to watch a hazard on the way.</summary>
+    public Action<CarController>? Watch { get; set; }
+
+    /// <summary>Loads <paramref name="level"/> with <paramref name="scheme"/> chosen and waits for its driving
+    /// controls to show; false when they never do.</summary>
+    public bool Load(int level, Scheme scheme)
+    {
+        Time.timeScale = 1;
+        scheme.Choose();
+        frames.World.Scenes.LoadSceneNow(GameLaunch.PrepareDirectStart(level)!);
+        if (!Until(() => VehicleManager.ActivePlayerCar is not null, 10 * frames.Fps)) return false;
+        var gp = GamePlayManager.Instance!;
+        var layout = scheme.Right ? gp.drivingControlsRight! : gp.drivingControlsLeft!;
+        return Until(() => layout.activeInHierarchy, 20 * frames.Fps);
+    }
+
+    public string Run(int level, Scheme scheme)
+    {
+        var start = frames.Count;
+        var controls = new HudControls(frames.World);
+        string Line(bool completed, string why)
+        {
+            var gm = GameManager.Instance;
+            var fields = new List<string>
+            {
+                $"level={level}", $"scheme={scheme.Name}", $"completed={completed}",
+                $"atP={controls.PressedP}", $"lives={gm?.collisionsAllowed ?? 0}", $"frames={frames.Count - start}",
+                $"arrowPresses={controls.ArrowPresses}", $"wheelDragFrames={controls.WheelDragFrames}",
+                $"widestWheel={controls.WidestWheelTurn.ToString("0", CultureInfo.InvariantCulture)}",
+                $"gearClicks={controls.GearClicks}", $"sliderDrags={controls.SliderDrags}", $"pedalPresses={controls.PedalPresses}",
+            };
+            var problem = why.Length > 0 ? why : controls.Problem;
+            if (problem.Length > 0) fields.Add($"why=\"{problem}\"");
+            return "DRIVE " + string.Join(' ', fields);
+        }
+
+        if (!Load(level, scheme)) return Line(false, "the level's car or controls never appeared");
+        var gp = GamePlayManager.Instance!;
+
+        var gm = GameManager.Instance!;
+        var data = GameContent.Levels.Levels[level - 1];
+        var shotTaken = false;
+        var driven = 0;
+        for (var bay = 0; bay < data.spaces.Count; bay++)
+        {
+            var driver = new RouteDriver(frames.Step, controls);
+            controls.NextBay();
+            controls.ParkedAtP = driver.Stop;
+            var lives = gm.collisionsAllowed;
+            var hit = "";
+            driver.Stepped = () =>
+            {
+                driven++;
+                var car = VehicleManager.ActivePlayerCar!;
+                Watch?.Invoke(car);
+                if (!shotTaken && shotDir is not null && driven > 2 * frames.Fps && controls.Steering && MathF.Abs(car.speed) > 0.5f)
+                {
+                    shotTaken = true;
+                    frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-mid.png"));
+                }
+                if (gm.collisionsAllowed == lives) return;
+                hit = $"hit at ({car.transform.position.X:0.0}, {car.transform.position.Z:0.0})";
+                driver.Stop();
+            };
+            var parked = driver.Drive(data.route[bay], data.spaces[bay]) || controls.PressedP;
+            if (!parked) return Line(false, $"bay {bay}: {(hit.Length > 0 ? hit : driver.LastFailure)}");
+            if (controls.PressedP && shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-bay{bay}-at-P.png"));
+            if (!scheme.FourGears && !Until(() => VehicleManager.ActivePlayerCar!.isKinematic, 4 * frames.Fps))
+                return Line(false, $"bay {bay}: not counted as parked");
+            controls.ReleaseAll();
+            frames.Step((int)(1.6f * frames.Fps));
+            if (gp.messageBox!.activeSelf) _ui.Click("OkButton");
+            if (bay < data.spaces.Count - 1) continue;
+            frames.Step((int)(3.6f * frames.Fps));
+            var complete = gp.levelCompletePanel!.activeSelf;
+            if (shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-done.png"));
+            frames.Step();
+            return Line(complete, complete ? "" : "the level never counted as complete");
+        }
+        return Line(false, "the level has no bays");
+    }
+
+    private bool Until(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            frames.Step();
+            RouteDriver.CloseTutorials();
+        }
+        return condition();
+    }
+}
