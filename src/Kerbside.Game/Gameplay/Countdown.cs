@@ -28,6 +28,7 @@ public class Countdown : Behaviour
         stop = true;
         var gm = GameManager.Instance;
         if (gm is not null) gm.collisionsAllowed = -1;
+        GamePlayManager.Instance?.SetFailReason(GamePlayManager.FailReasons.OutOfTime);
         GamePlayManager.Instance?.levelFail();
         minutes = 0;
         seconds = 0;

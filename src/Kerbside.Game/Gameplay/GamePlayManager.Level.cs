@@ -148,6 +148,23 @@ public partial class GamePlayManager
         messageBox?.SetActive(false);
     }
 
+    /// <summary>Why the fail panel says the level was lost: the bumpers unless a hazard says otherwise.</summary>
+    public static class FailReasons
+    {
+        public const string Bumpers = "Watch the bumpers next time.";
+        public const string RedLight = "You ran a red light.";
+        public const string Pedestrian = "You hit someone crossing the road.";
+        public const string OutOfTime = "The clock ran out.";
+        public const string BayTaken = "Another car took your space.";
+    }
+
+    /// <summary>Puts <paramref name="reason"/> on the fail panel, before it shows.</summary>
+    public void SetFailReason(string reason)
+    {
+        var label = levelFailPanel?.transform.Find("Dialog/Text")?.GetComponent<Text>();
+        if (label) label!.text = reason;
+    }
+
     public void levelFail()
     {
         Mediation_Handler?.LoadInterstitial();

@@ -15,11 +15,12 @@ internal static class Hazards
     /// <summary>Waits of a few fixed lengths at each speed, made once so a running level allocates nothing.</summary>
     public static WaitForSeconds[] Scaled(float seconds) => [new(seconds), new(seconds * 2), new(seconds * 3)];
 
-    /// <summary>Fails the level at once: no life is left when the hit is counted.</summary>
-    public static void FailNow()
+    /// <summary>Fails the level at once, saying <paramref name="reason"/>: no life is left when the hit is counted.</summary>
+    public static void FailNow(string reason)
     {
         var gm = GameManager.Instance;
         if (gm is not null) gm.collisionsAllowed = 0;
+        GamePlayManager.Instance?.SetFailReason(reason);
         GamePlayManager.Instance?.levelFail();
     }
 }

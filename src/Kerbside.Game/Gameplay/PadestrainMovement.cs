@@ -52,6 +52,6 @@ public class PadestrainMovement : Behaviour
     public IEnumerator pedestrainHit()
     {
         yield return FailWait;
-        Hazards.FailNow();
+        Hazards.FailNow(GamePlayManager.FailReasons.Pedestrian);
     }
 }

@@ -158,6 +158,7 @@ public class ParkingHandler : Behaviour
             ToggleEngine(player);
         }
         yield return new WaitForSeconds(OutcomeDelay);
+        GamePlayManager.Instance!.SetFailReason(GamePlayManager.FailReasons.BayTaken);
         GamePlayManager.Instance!.levelFailPanel?.SetActive(true);
     }
 

@@ -55,7 +55,7 @@ public class SignolHandler : Behaviour
     public IEnumerator signolBreak()
     {
         yield return Break[Hazards.Speed - 1];
-        Hazards.FailNow();
+        Hazards.FailNow(GamePlayManager.FailReasons.RedLight);
     }
 
     private void Show(bool r, bool y, bool g)

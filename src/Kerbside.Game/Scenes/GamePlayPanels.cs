@@ -145,7 +145,7 @@ internal static class GamePlayPanels
     {
         var root = Screen(canvas, FireBaseLogs.LevelFailed);
         var panel = UiKit.Dialog(root, "Dialog", 620, 360, "Level failed", UiTheme.Panel);
-        UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), "Watch the bumpers next time.", UiTheme.BodySize, color: UiTheme.TextMuted);
+        UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), GamePlayManager.FailReasons.Bumpers, UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success).focusFirst = true;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, 140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         root.gameObject.AddComponent<DisableHalfBanner>();

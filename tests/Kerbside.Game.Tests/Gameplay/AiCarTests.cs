@@ -24,6 +24,7 @@ public class AiCarTests
         var ai = IntoTheBay(run);
         Assert.True(run.Host.RunUntil(() => ai.GetComponent<WaypointFollower>()!.finished, 900), "the car never reached the bay");
         Assert.True(run.Host.RunUntil(() => run.GP.levelFailPanel!.activeSelf, 200), "taking the bay did not fail the level");
+        Assert.Equal(GamePlayManager.FailReasons.BayTaken, run.FailText);
         Assert.Equal(3, run.GM.collisionsAllowed);
         Assert.True(run.Car.isKinematic);
         Assert.False(run.GP.levelCompletePanel!.activeSelf);

@@ -244,6 +244,7 @@ public class GameplayControllerTests
         Bump();
         Assert.Equal(0, run.GM.collisionsAllowed);
         Assert.True(run.GP.levelFailPanel.activeSelf);
+        Assert.Equal(GamePlayManager.FailReasons.Bumpers, run.FailText);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(0f, run.GP.healthFiller!.fillAmount);
     }
@@ -332,6 +333,7 @@ public class GameplayControllerTests
         run.Host.RunFor(0.45f);
         Assert.False(run.GP.levelFailPanel!.activeSelf);
         Assert.True(run.Host.RunUntil(() => run.GP.levelFailPanel.activeSelf, 10));
+        Assert.Equal(GamePlayManager.FailReasons.OutOfTime, run.FailText);
         Assert.True(run.GM.collisionsAllowed < 0);
         Assert.Equal(0f, Time.timeScale);
     }

@@ -60,6 +60,9 @@ internal sealed class LevelRun : IDisposable
 
     public GamePlayManager GP => GamePlayManager.Instance!;
 
+    /// <summary>What the fail panel says about why the level was lost.</summary>
+    public string FailText => GP.levelFailPanel!.transform.Find("Dialog/Text")!.GetComponent<Text>()!.text;
+
     public LevelManager Level => GP.levelsParent!.transform.GetChild(GM.levelNo).GetComponent<LevelManager>()!;
 
     public CarController Car => VehicleManager.ActivePlayerCar!;

@@ -55,6 +55,7 @@ public class PedestrianTests
         Assert.False(run.GP.levelFailPanel!.activeSelf);
         Assert.True(run.Host.RunUntil(() => run.GP.levelFailPanel.activeSelf, 60));
         Assert.Equal(1.5f, Time.time - hitAt, 0.06f);
+        Assert.Equal(GamePlayManager.FailReasons.Pedestrian, run.FailText);
         Assert.True(run.GM.collisionsAllowed <= 0);
     }
 }

@@ -90,6 +90,7 @@ public class TrafficSignalTests
             Assert.False(run.GP.levelFailPanel!.activeSelf);
             run.Host.RunForReal(0.15f);
             Assert.True(run.GP.levelFailPanel.activeSelf);
+            Assert.Equal(GamePlayManager.FailReasons.RedLight, run.FailText);
             Assert.True(run.GM.collisionsAllowed <= 0);
             Assert.Equal(0f, Time.timeScale);
             return;
