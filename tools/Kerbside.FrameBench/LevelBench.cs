@@ -21,19 +21,33 @@ internal sealed class LevelBench : BenchScenario
     private double _worst;
     private int _knocks;
 
-    private LevelBench(bool versusBare, bool hitch)
+    // One row per frame, filled in place while measuring and written out at the end, so that tracing
+    // itself neither allocates nor touches the disk inside the measured frames.
+    private struct Row
+    {
+        public bool Measured, Bare, Knock;
+        public double Ms, World, View, Widgets;
+        public int Gc0, Gc1, Gc2;
+        public long Bytes, Jitted;
+    }
+
+    private readonly Row[]? _rows;
+
+    private LevelBench(bool versusBare, bool hitch, int rows)
     {
         _versusBare = versusBare;
         _hitch = hitch;
+        if (rows > 0) _rows = new Row[rows];
     }
 
-    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch)
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null)
     {
-        var bench = new LevelBench(versusBare, hitch);
+        var total = WarmUp + frames * (versusBare ? 2 : 1);
+        var bench = new LevelBench(versusBare, hitch, trace is null ? 0 : total + 1);
         var options = new DesktopOptions
         {
             Level = level,
-            Frames = bench.WarmUpFrames + frames * (versusBare ? 2 : 1),
+            Frames = total,
             Width = width,
             Height = height,
             Quality = quality,
@@ -46,6 +60,7 @@ internal sealed class LevelBench : BenchScenario
         if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
         var code = DesktopHost.Run(options, null, bench);
         bench.Report(level);
+        if (trace is not null) bench.WriteTrace(trace);
         return code;
     }
 
@@ -85,6 +100,10 @@ internal sealed class LevelBench : BenchScenario
         _cones.Sort((a, b) => (b.name == "Cone").CompareTo(a.name == "Cone"));
     }
 
+    private const int WarmUp = 300;
+
+    public override int WarmUpFrames => WarmUp;
+
     public override bool Bare(int frame) => _versusBare && (frame - WarmUpFrames - 1) / Block % 2 == 1;
 
     public override void Measured(int frame, bool bare, double milliseconds)
@@ -99,6 +118,20 @@ internal sealed class LevelBench : BenchScenario
             _allocationFrames++;
         }
         _lastGameFrame = bare ? -1 : frame;
+        if (_rows is not null && frame < _rows.Length)
+        {
+            ref var row = ref _rows[frame];
+            row.Measured = true;
+            row.Bare = bare;
+            row.Ms = milliseconds;
+            row.Gc0 = GC.CollectionCount(0);
+            row.Gc1 = GC.CollectionCount(1);
+            row.Gc2 = GC.CollectionCount(2);
+            row.Bytes = allocated;
+            row.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            row.Knock = _hitch && _knocks > 0 && (frame - WarmUpFrames) % 45 == 0;
+            _lastRow = frame;
+        }
         _lastAllocated = allocated;
         if (bare) return;
         _worst = Math.Max(_worst, milliseconds);
@@ -122,12 +155,34 @@ internal sealed class LevelBench : BenchScenario
     private readonly FrameTimes _view = new();
     private readonly FrameTimes _widgets = new();
 
+    private int _lastRow;
+
     public override void Sections(double world, double view, double widgets)
     {
+        if (_rows is not null && _lastRow < _rows.Length)
+        {
+            ref var row = ref _rows[_lastRow];
+            (row.World, row.View, row.Widgets) = (world, view, widgets);
+        }
         _world.Add(world);
         _view.Add(view);
         if (_changeFrame) _changedView.Add(view);
         _widgets.Add(widgets);
+    }
+
+    /// <summary>Every measured frame as a CSV line: its time and parts, the collections so far, the bytes
+    /// allocated and methods compiled so far, and whether a cone was knocked in it.</summary>
+    private void WriteTrace(string path)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,bare,ms,world,view,widgets,gc0,gc1,gc2,bytes,jitted,knock");
+        for (var f = 0; f < _rows!.Length; f++)
+        {
+            var r = _rows[f];
+            if (!r.Measured) continue;
+            w.WriteLine(FormattableString.Invariant($"{f},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{r.Bytes},{r.Jitted},{(r.Knock ? 1 : 0)}"));
+        }
+        Console.WriteLine($"trace of {_game.Count + _bare.Count} frames written to {path}");
     }
 
     private void Report(int level)
