@@ -28,7 +28,8 @@ internal sealed class LevelBench : BenchScenario
         public bool Measured, Bare, Knock;
         public double Ms, World, View, Widgets;
         public int Gc0, Gc1, Gc2;
-        public long Bytes, Jitted;
+        public long StartBytes, Jitted;
+        public double JitMs;
     }
 
     private readonly Row[]? _rows;
@@ -66,11 +67,12 @@ internal sealed class LevelBench : BenchScenario
 
     public override void BeforeFrame(World world, int frame)
     {
+        if (_rows is not null && frame < _rows.Length) _rows[frame].StartBytes = GC.GetAllocatedBytesForCurrentThread();
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
-        if (!_hitch || frame <= WarmUpFrames) return;
-        if (_cones.Count == 0) FindCones();
-        if (_cones.Count == 0) return;
+        // The search for cones walks every object: done in the warm-up, not in a measured frame.
+        if (_hitch && frame == WarmUpFrames) FindCones();
+        if (!_hitch || frame <= WarmUpFrames || _cones.Count == 0) return;
         var k = frame - WarmUpFrames;
         // Every 45 frames a cone is knocked: it slides for 8 frames, then stands again; a second one changes colour.
         var phase = k % 45;
@@ -127,8 +129,9 @@ internal sealed class LevelBench : BenchScenario
             row.Gc0 = GC.CollectionCount(0);
             row.Gc1 = GC.CollectionCount(1);
             row.Gc2 = GC.CollectionCount(2);
-            row.Bytes = allocated;
-            row.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            // On the frame loop's own thread: what is compiled in the background never stalls a frame.
+            row.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            row.JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
             row.Knock = _hitch && _knocks > 0 && (frame - WarmUpFrames) % 45 == 0;
             _lastRow = frame;
         }
@@ -170,19 +173,22 @@ internal sealed class LevelBench : BenchScenario
         _widgets.Add(widgets);
     }
 
-    /// <summary>Every measured frame as a CSV line: its time and parts, the collections so far, the bytes
-    /// allocated and methods compiled so far, and whether a cone was knocked in it.</summary>
+    /// <summary>Every frame as a CSV line: the managed bytes it allocated (the warm-up's frames too); for a
+    /// measured frame also its time and parts, the collections so far, the methods compiled and the time
+    /// spent compiling on the frame loop's thread so far, and whether a cone was knocked in it.</summary>
     private void WriteTrace(string path)
     {
         using var w = new StreamWriter(path);
-        w.WriteLine("frame,bare,ms,world,view,widgets,gc0,gc1,gc2,bytes,jitted,knock");
-        for (var f = 0; f < _rows!.Length; f++)
+        w.WriteLine("frame,bytes,bare,ms,world,view,widgets,gc0,gc1,gc2,jitted,jitms,knock");
+        for (var f = 1; f + 1 < _rows!.Length; f++)
         {
             var r = _rows[f];
-            if (!r.Measured) continue;
-            w.WriteLine(FormattableString.Invariant($"{f},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{r.Bytes},{r.Jitted},{(r.Knock ? 1 : 0)}"));
+            var bytes = _rows[f + 1].StartBytes - r.StartBytes;
+            w.WriteLine(r.Measured
+                ? FormattableString.Invariant($"{f},{bytes},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{r.Jitted},{r.JitMs:0.000},{(r.Knock ? 1 : 0)}")
+                : FormattableString.Invariant($"{f},{bytes},,,,,,,,,,,"));
         }
-        Console.WriteLine($"trace of {_game.Count + _bare.Count} frames written to {path}");
+        Console.WriteLine($"trace of {_rows.Length - 2} frames written to {path}");
     }
 
     private void Report(int level)
