@@ -28,8 +28,9 @@ internal sealed class LevelBench : BenchScenario
         public bool Measured, Bare, Knock;
         public double Ms, World, View, Widgets;
         public int Gc0, Gc1, Gc2;
-        public long StartBytes, Jitted;
-        public double JitMs;
+        // At the frame's start, on the frame loop's thread (what compiles in the background never stalls a frame).
+        public long StartBytes, StartCompiled;
+        public double StartCompileMs;
     }
 
     private readonly Row[]? _rows;
@@ -67,7 +68,13 @@ internal sealed class LevelBench : BenchScenario
 
     public override void BeforeFrame(World world, int frame)
     {
-        if (_rows is not null && frame < _rows.Length) _rows[frame].StartBytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_rows is not null && frame < _rows.Length)
+        {
+            ref var row = ref _rows[frame];
+            row.StartBytes = GC.GetAllocatedBytesForCurrentThread();
+            row.StartCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            row.StartCompileMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        }
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
         // The search for cones walks every object: done in the warm-up, not in a measured frame.
@@ -129,9 +136,6 @@ internal sealed class LevelBench : BenchScenario
             row.Gc0 = GC.CollectionCount(0);
             row.Gc1 = GC.CollectionCount(1);
             row.Gc2 = GC.CollectionCount(2);
-            // On the frame loop's own thread: what is compiled in the background never stalls a frame.
-            row.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-            row.JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
             row.Knock = _hitch && _knocks > 0 && (frame - WarmUpFrames) % 45 == 0;
             _lastRow = frame;
         }
@@ -173,20 +177,20 @@ internal sealed class LevelBench : BenchScenario
         _widgets.Add(widgets);
     }
 
-    /// <summary>Every frame as a CSV line: the managed bytes it allocated (the warm-up's frames too); for a
-    /// measured frame also its time and parts, the collections so far, the methods compiled and the time
-    /// spent compiling on the frame loop's thread so far, and whether a cone was knocked in it.</summary>
+    /// <summary>Every frame as a CSV line, the warm-up's too: the managed bytes it allocated and the methods
+    /// compiled on the frame loop's thread in it, with the time that took; for a measured frame also its
+    /// time and parts, the collections so far and whether a cone was knocked in it.</summary>
     private void WriteTrace(string path)
     {
         using var w = new StreamWriter(path);
-        w.WriteLine("frame,bytes,bare,ms,world,view,widgets,gc0,gc1,gc2,jitted,jitms,knock");
+        w.WriteLine("frame,bytes,compiled,compile_ms,bare,ms,world,view,widgets,gc0,gc1,gc2,knock");
         for (var f = 1; f + 1 < _rows!.Length; f++)
         {
-            var r = _rows[f];
-            var bytes = _rows[f + 1].StartBytes - r.StartBytes;
+            var (r, next) = (_rows[f], _rows[f + 1]);
+            var own = FormattableString.Invariant($"{f},{next.StartBytes - r.StartBytes},{next.StartCompiled - r.StartCompiled},{next.StartCompileMs - r.StartCompileMs:0.000}");
             w.WriteLine(r.Measured
-                ? FormattableString.Invariant($"{f},{bytes},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{r.Jitted},{r.JitMs:0.000},{(r.Knock ? 1 : 0)}")
-                : FormattableString.Invariant($"{f},{bytes},,,,,,,,,,,"));
+                ? FormattableString.Invariant($"{own},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{(r.Knock ? 1 : 0)}")
+                : own + ",,,,,,,,,");
         }
         Console.WriteLine($"trace of {_rows.Length - 2} frames written to {path}");
     }
