@@ -140,6 +140,15 @@ internal sealed class LevelBench : BenchScenario
             _lastRow = frame;
         }
         _lastAllocated = allocated;
+        // Compiling on the frame loop's thread stalls the frame it falls in, however quiet the machine.
+        var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        if (_lastCompiled >= 0)
+        {
+            var d = compiled - _lastCompiled;
+            _compiledMs += d;
+            if (d > _worstCompile) (_worstCompile, _worstCompileFrame) = (d, frame);
+        }
+        _lastCompiled = compiled;
         if (bare) return;
         _worst = Math.Max(_worst, milliseconds);
         // The frames where batches change: the knock itself, and the moved shape joining its patch again.
@@ -148,6 +157,8 @@ internal sealed class LevelBench : BenchScenario
         if (_changeFrame) _changed.Add(milliseconds);
     }
 
+    private double _lastCompiled = -1, _compiledMs, _worstCompile;
+    private int _worstCompileFrame;
     private int _lastGameFrame = -1;
     private long _lastAllocated;
     private long _allocated;
@@ -200,6 +211,7 @@ internal sealed class LevelBench : BenchScenario
         Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
         Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
         Console.WriteLine($"level {level}, game: {_allocated / (double)Math.Max(1, _allocationFrames):0.0} bytes allocated per frame, in {_allocatingFrames} of {_allocationFrames} frames");
+        Console.WriteLine($"level {level}: {_compiledMs:0.0} ms compiling on the frame loop's thread while measuring, at most {_worstCompile:0.0} ms in one frame ({_worstCompileFrame})");
         if (_hitch)
         {
             var m = Math.Max(_game.Median, 1e-6);
