@@ -77,6 +77,8 @@ internal sealed class LevelBench : BenchScenario
         }
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
+        // From the first measured frame's start: the first knock's own compiling counts.
+        if (frame == WarmUpFrames + 1) _lastCompiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         // The search for cones walks every object: done in the warm-up, not in a measured frame.
         if (_hitch && frame == WarmUpFrames) FindCones();
         if (!_hitch || frame <= WarmUpFrames || _cones.Count == 0) return;
