@@ -63,4 +63,54 @@ public class FrameSteadyStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(EngineObject.FindObjectOfType<Mover>()!.ticks > 240);
     }
+
+    /// <summary>Drives its body at the wall ahead and back again, over and over.</summary>
+    private sealed class Shuttle : Behaviour
+    {
+        private int _step;
+
+        protected internal override void FixedUpdate()
+        {
+            // A second forward, a second back: a fresh contact every two seconds of physics.
+            var forward = _step++ % 60 < 30;
+            GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, forward ? 6f : -6f);
+        }
+    }
+
+    /// <summary>Counts the hits and partings its object hears of, reading what a handler would.</summary>
+    private sealed class Bumps : Behaviour
+    {
+        public int enters, exits, byPlayer;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            enters++;
+            if (collision.gameObject.CompareTag("Player") && collision.normal.Z > 0.9f) byPlayer++;
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) => exits++;
+    }
+
+    [Fact]
+    public void Frames_where_a_body_keeps_hitting_and_leaving_a_wall_allocate_nothing()
+    {
+        using var fx = new PhysicsFixture(frameDelta: 1f / 60f);
+        var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1f, 6f), new Vector3(20f, 2f, 1f)).AddComponent<Bumps>();
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        car.gameObject.tag = "Player";
+        car.gameObject.AddComponent<Shuttle>();
+        var carSide = car.gameObject.AddComponent<Bumps>();
+        fx.Steps(240);
+        Assert.True(carSide.enters >= 1, "the car should have reached the wall while warming up");
+
+        var (enters, exits) = (wall.enters, wall.exits);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Steps(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(wall.enters - enters >= 4 && wall.exits - exits >= 4, $"{wall.enters - enters} hits and {wall.exits - exits} partings while measuring");
+        Assert.Equal(wall.enters, wall.byPlayer);
+        Assert.Equal(wall.enters, carSide.enters);
+        Assert.Equal(0, allocated);
+    }
 }

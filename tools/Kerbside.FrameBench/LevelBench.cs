@@ -21,19 +21,35 @@ internal sealed class LevelBench : BenchScenario
     private double _worst;
     private int _knocks;
 
-    private LevelBench(bool versusBare, bool hitch)
+    // One row per frame, filled in place while measuring and written out at the end, so that tracing
+    // itself neither allocates nor touches the disk inside the measured frames.
+    private struct Row
+    {
+        public bool Measured, Bare, Knock;
+        public double Ms, World, View, Widgets;
+        public int Gc0, Gc1, Gc2;
+        // At the frame's start, on the frame loop's thread (what compiles in the background never stalls a frame).
+        public long StartBytes, StartCompiled;
+        public double StartCompileMs;
+    }
+
+    private readonly Row[]? _rows;
+
+    private LevelBench(bool versusBare, bool hitch, int rows)
     {
         _versusBare = versusBare;
         _hitch = hitch;
+        if (rows > 0) _rows = new Row[rows];
     }
 
-    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch)
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null)
     {
-        var bench = new LevelBench(versusBare, hitch);
+        var total = WarmUp + frames * (versusBare ? 2 : 1);
+        var bench = new LevelBench(versusBare, hitch, trace is null ? 0 : total + 1);
         var options = new DesktopOptions
         {
             Level = level,
-            Frames = bench.WarmUpFrames + frames * (versusBare ? 2 : 1),
+            Frames = total,
             Width = width,
             Height = height,
             Quality = quality,
@@ -46,16 +62,26 @@ internal sealed class LevelBench : BenchScenario
         if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
         var code = DesktopHost.Run(options, null, bench);
         bench.Report(level);
+        if (trace is not null) bench.WriteTrace(trace);
         return code;
     }
 
     public override void BeforeFrame(World world, int frame)
     {
+        if (_rows is not null && frame < _rows.Length)
+        {
+            ref var row = ref _rows[frame];
+            row.StartBytes = GC.GetAllocatedBytesForCurrentThread();
+            row.StartCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            row.StartCompileMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        }
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
-        if (!_hitch || frame <= WarmUpFrames) return;
-        if (_cones.Count == 0) FindCones();
-        if (_cones.Count == 0) return;
+        // From the first measured frame's start: the first knock's own compiling counts.
+        if (frame == WarmUpFrames + 1) _lastCompiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        // The search for cones walks every object: done in the warm-up, not in a measured frame.
+        if (_hitch && frame == WarmUpFrames) FindCones();
+        if (!_hitch || frame <= WarmUpFrames || _cones.Count == 0) return;
         var k = frame - WarmUpFrames;
         // Every 45 frames a cone is knocked: it slides for 8 frames, then stands again; a second one changes colour.
         var phase = k % 45;
@@ -85,6 +111,10 @@ internal sealed class LevelBench : BenchScenario
         _cones.Sort((a, b) => (b.name == "Cone").CompareTo(a.name == "Cone"));
     }
 
+    private const int WarmUp = 300;
+
+    public override int WarmUpFrames => WarmUp;
+
     public override bool Bare(int frame) => _versusBare && (frame - WarmUpFrames - 1) / Block % 2 == 1;
 
     public override void Measured(int frame, bool bare, double milliseconds)
@@ -99,7 +129,28 @@ internal sealed class LevelBench : BenchScenario
             _allocationFrames++;
         }
         _lastGameFrame = bare ? -1 : frame;
+        if (_rows is not null && frame < _rows.Length)
+        {
+            ref var row = ref _rows[frame];
+            row.Measured = true;
+            row.Bare = bare;
+            row.Ms = milliseconds;
+            row.Gc0 = GC.CollectionCount(0);
+            row.Gc1 = GC.CollectionCount(1);
+            row.Gc2 = GC.CollectionCount(2);
+            row.Knock = _hitch && _knocks > 0 && (frame - WarmUpFrames) % 45 == 0;
+            _lastRow = frame;
+        }
         _lastAllocated = allocated;
+        // Compiling on the frame loop's thread stalls the frame it falls in, however quiet the machine.
+        var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        if (_lastCompiled >= 0)
+        {
+            var d = compiled - _lastCompiled;
+            _compiledMs += d;
+            if (d > _worstCompile) (_worstCompile, _worstCompileFrame) = (d, frame);
+        }
+        _lastCompiled = compiled;
         if (bare) return;
         _worst = Math.Max(_worst, milliseconds);
         // The frames where batches change: the knock itself, and the moved shape joining its patch again.
@@ -108,6 +159,8 @@ internal sealed class LevelBench : BenchScenario
         if (_changeFrame) _changed.Add(milliseconds);
     }
 
+    private double _lastCompiled = -1, _compiledMs, _worstCompile;
+    private int _worstCompileFrame;
     private int _lastGameFrame = -1;
     private long _lastAllocated;
     private long _allocated;
@@ -122,12 +175,37 @@ internal sealed class LevelBench : BenchScenario
     private readonly FrameTimes _view = new();
     private readonly FrameTimes _widgets = new();
 
+    private int _lastRow;
+
     public override void Sections(double world, double view, double widgets)
     {
+        if (_rows is not null && _lastRow < _rows.Length)
+        {
+            ref var row = ref _rows[_lastRow];
+            (row.World, row.View, row.Widgets) = (world, view, widgets);
+        }
         _world.Add(world);
         _view.Add(view);
         if (_changeFrame) _changedView.Add(view);
         _widgets.Add(widgets);
+    }
+
+    /// <summary>Every frame as a CSV line, the warm-up's too: the managed bytes it allocated and the methods
+    /// compiled on the frame loop's thread in it, with the time that took; for a measured frame also its
+    /// time and parts, the collections so far and whether a cone was knocked in it.</summary>
+    private void WriteTrace(string path)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,bytes,compiled,compile_ms,bare,ms,world,view,widgets,gc0,gc1,gc2,knock");
+        for (var f = 1; f + 1 < _rows!.Length; f++)
+        {
+            var (r, next) = (_rows[f], _rows[f + 1]);
+            var own = FormattableString.Invariant($"{f},{next.StartBytes - r.StartBytes},{next.StartCompiled - r.StartCompiled},{next.StartCompileMs - r.StartCompileMs:0.000}");
+            w.WriteLine(r.Measured
+                ? FormattableString.Invariant($"{own},{(r.Bare ? 1 : 0)},{r.Ms:0.000},{r.World:0.000},{r.View:0.000},{r.Widgets:0.000},{r.Gc0},{r.Gc1},{r.Gc2},{(r.Knock ? 1 : 0)}")
+                : own + ",,,,,,,,,");
+        }
+        Console.WriteLine($"trace of {_rows.Length - 2} frames written to {path}");
     }
 
     private void Report(int level)
@@ -135,6 +213,7 @@ internal sealed class LevelBench : BenchScenario
         Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
         Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
         Console.WriteLine($"level {level}, game: {_allocated / (double)Math.Max(1, _allocationFrames):0.0} bytes allocated per frame, in {_allocatingFrames} of {_allocationFrames} frames");
+        Console.WriteLine($"level {level}: {_compiledMs:0.0} ms compiling on the frame loop's thread while measuring, at most {_worstCompile:0.0} ms in one frame ({_worstCompileFrame})");
         if (_hitch)
         {
             var m = Math.Max(_game.Median, 1e-6);

@@ -9,6 +9,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly Dictionary<Engine.Texture2D, (bool clear, int version)> _clear = new();
+    private byte[] _staging = [];
 
     /// <summary>Whether any pixel of <paramref name="texture"/> is see-through (worked out once per version).</summary>
     public bool HasClearPixels(Engine.Texture2D texture)
@@ -26,7 +27,10 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         if (_textures.TryGetValue(texture, out var held) && held.version == texture.version) return held.gpu;
         if (held.gpu.Id != 0) Raylib.UnloadTexture(held.gpu);
-        var bytes = new byte[texture.width * texture.height * 4];
+        // One staging buffer for every upload: the library copies the pixels before it returns.
+        var size = texture.width * texture.height * 4;
+        if (_staging.Length < size) _staging = new byte[size];
+        var bytes = _staging;
         var px = texture.pixels;
         for (var i = 0; i < px.Length; i++)
         {

@@ -69,6 +69,8 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         _shapes = shapes;
         _stableFrames = stableFrames;
+        // Worked out before the first scene, so the first merges of a level allocate less.
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) DistinctOf(shape);
     }
 
     /// <summary>The renderers to draw one by one this frame.</summary>

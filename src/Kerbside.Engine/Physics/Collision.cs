@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-/// <summary>What a collision message tells: the other collider, its body's object and the contact point.</summary>
-public sealed class Collision
+/// <summary>What a collision message tells: the other collider, its body's object and the contact point.
+/// A value, so that delivering a contact allocates nothing and a handler may keep one as long as it likes.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

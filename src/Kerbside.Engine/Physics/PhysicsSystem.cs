@@ -857,7 +857,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
     }
 
-    private static void SendCollision(Collider to, Collision collision, bool enter)
+    private static void SendCollision(Collider to, in Collision collision, bool enter)
     {
         var go = to.gameObject;
         SendCollision(go, collision, enter);
@@ -865,7 +865,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         if (bodyObject is not null && bodyObject != go) SendCollision(bodyObject, collision, enter);
     }
 
-    private static void SendCollision(GameObject go, Collision collision, bool enter)
+    private static void SendCollision(GameObject go, in Collision collision, bool enter)
     {
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
