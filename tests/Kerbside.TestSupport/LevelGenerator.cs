@@ -34,7 +34,7 @@ public static class LevelGenerator
     /// <param name="along">A kerbside space, along the lane.</param>
     private sealed record Bay(float x, float z, float yaw, float width, float length, int side, bool reverse, bool along);
 
-    /// <summary>Tries of one level before giving up: route variants first, then other sub-seeds.</summary>
+    /// <summary>Tries of one level before giving up: the route variants, then another street.</summary>
     private const int Attempts = 24;
 
     /// <summary>The text of level <paramref name="number"/>: the first candidate the scripted driver finishes
@@ -83,8 +83,8 @@ public static class LevelGenerator
     {
         var variant = attempt % RouteVariants.Length;
         var sub = attempt / RouteVariants.Length;
-        // The last resort keeps the layout's seed but lets every bay be taken nose first,
-        // and the tries after that give every bay a little more room each time.
+        // The last resort is another street whose bays are all taken nose first, with a little more room
+        // in every bay on each try.
         var forwardOnly = attempt >= Attempts - RouteVariants.Length;
         var room = forwardOnly ? attempt - (Attempts - RouteVariants.Length) : 0;
         var rng = new Random(7919 * number + 17 + 104729 * sub);
