@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text;
+using Kerbside.Game.Content;
 
 namespace Kerbside.TestSupport;
 
 /// <summary>
 /// Makes the levels after the hand-made first mode. Each is a street running north from the spawn with
-/// its bays off either side between parked cars, in the order they are used. The level number seeds the
-/// choices, so a level comes out the same every time; later modes get more bays, narrower gaps, more
-/// reversing, cones in the lane and, from level 40 on, a tighter clock. A level is only written once the
+/// its bays off either side between parked cars, in the order they are used, the last of them in some
+/// levels a kerbside space to back into between two cars. The level number seeds the choices, so a level
+/// comes out the same every time; later modes get more bays, narrower gaps, more reversing, more kerbside
+/// spaces and lifts, cones in the lane and, from level 40 on, a tighter clock. A level is only written once the
 /// scripted driver has parked in all its bays without a hit; until then the next candidate is tried.
 /// </summary>
 public static class LevelGenerator
@@ -15,8 +17,12 @@ public static class LevelGenerator
     /// <summary>Half the lane's width: room for the largest car to swing into a bay across it.</summary>
     private const float LaneHalf = 4.8f;
 
-    /// <summary>Where a car stands in the lane to reverse out of, or drive out of, a bay.</summary>
+    /// <summary>Where a car stands in the lane to drive out of a bay.</summary>
     private const float PullOut = LaneHalf - 0.7f;
+
+    /// <summary>How far a car backs straight out of a bay before it turns: far enough that the nose of
+    /// the largest car is clear of the cars either side.</summary>
+    private const float BackOut = LaneHalf - 1.8f;
     private const float CarWidth = 1.9f;
     private const float CarLength = 4.4f;
 
@@ -24,9 +30,11 @@ public static class LevelGenerator
     private static readonly string[] BuildingColours = { "#c9b79c", "#a9b8c9", "#d6c2a8", "#b5a99a", "#9fb3a0", "#cfa89a" };
     private static readonly string[] Names = { "Side street", "Market row", "Station yard", "Harbour road", "Mill lane", "Church close", "Garden walk", "Depot", "High street", "Old quay" };
 
+    /// <param name="reverse">Backed into.</param>
+    /// <param name="along">A kerbside space, along the lane.</param>
     private sealed record Bay(float x, float z, float yaw, float width, float length, int side, bool reverse, bool along);
 
-    /// <summary>Tries of one level before giving up: route variants first, then other sub-seeds.</summary>
+    /// <summary>Tries of one level before giving up: the route variants, then another street.</summary>
     private const int Attempts = 24;
 
     /// <summary>The text of level <paramref name="number"/>: the first candidate the scripted driver finishes
@@ -40,9 +48,12 @@ public static class LevelGenerator
     {
         var file = Kerbside.Game.Content.LevelFile.NameOf(number);
         proof = new DriveResult(false, 0, 0, "not tried");
+        // Route variants only differ where a bay is backed into; a layout already driven is not driven again.
+        var seen = new HashSet<string>();
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
             var text = Candidate(number, attempt, 3600, out var limit);
+            if (!seen.Add(text)) continue;
             var problems = new List<Kerbside.Game.Content.ContentProblem>();
             var level = Kerbside.Game.Content.LevelFile.Parse(file, number, text, problems);
             if (level is null) continue;
@@ -72,8 +83,8 @@ public static class LevelGenerator
     {
         var variant = attempt % RouteVariants.Length;
         var sub = attempt / RouteVariants.Length;
-        // The last resort keeps the layout's seed but lets every bay be taken nose first,
-        // and the tries after that give every bay a little more room each time.
+        // The last resort is another street whose bays are all taken nose first, with a little more room
+        // in every bay on each try.
         var forwardOnly = attempt >= Attempts - RouteVariants.Length;
         var room = forwardOnly ? attempt - (Attempts - RouteVariants.Length) : 0;
         var rng = new Random(7919 * number + 17 + 104729 * sub);
@@ -89,23 +100,28 @@ public static class LevelGenerator
         // Gaps narrow with the modes but always leave the widest car of the catalogue a hand's breadth a side.
         var width = MathF.Round(Math.Max(2.65f, 3.05f - 0.12f * difficulty - (float)rng.NextDouble() * 0.06f) + 0.05f * room, 2);
         var reverseChance = 0.15f + 0.15f * mode;
-        var alongChance = mode >= 2 ? 0.2f : 0f;
+        var plan = Plan(mode, local);
 
         var bays = new List<Bay>();
-        var crossing = Plan(mode, local).walkers;
-        // With people crossing, the street starts further up, so a car is square to the crossing on it.
-        var z = -16f + (float)rng.NextDouble() * 4 + (crossing ? CrossingRoom : 0);
+        var crossing = plan.walkers;
+        // With people crossing, the street starts further up, so a car is square to the crossing on it;
+        // with a lift it starts past the lift, so a car is square to the street when it drives off.
+        var z = -16f + (float)rng.NextDouble() * 4 + MathF.Max(crossing ? CrossingRoom : 0, plan.lift ? PastLift(plan) - SpawnZ : 0);
         for (var i = 0; i < bayCount; i++)
         {
             var side = rng.Next(2) == 0 ? -1 : 1;
             // A kerbside space is left by reversing out, so it only ever ends a level.
             // The very last tries give up a kerbside space for a bay, which every car can take nose first.
-            var along = i == bayCount - 1 && rng.NextDouble() < alongChance && room < RouteVariants.Length / 2;
+            // The draw that once chose the kerbside spaces is still made, so the streets keep their layout.
+            if (i == bayCount - 1) rng.NextDouble();
+            var along = i == bayCount - 1 && i > 0 && plan.kerbside && room < RouteVariants.Length / 2;
             var reverse = !along && rng.NextDouble() < reverseChance && !forwardOnly;
             if (along)
             {
-                var length = MathF.Round(10.5f - 0.2f * mode + 0.3f * room, 2);
-                bays.Add(new Bay(side * (LaneHalf + width / 2 + 0.1f), z, 0, width, length, side, false, true));
+                // Room after the bay before to come up on the space's side of the lane.
+                z += KerbsideLead;
+                var length = MathF.Round(KerbsideLength - 0.2f * (mode - 1) + 0.3f * room, 2);
+                bays.Add(new Bay(side * (LaneHalf + width / 2 + 0.1f), z, 0, width, length, side, true, true));
                 z += length / 2 + CarLength + 6;
             }
             else
@@ -165,10 +181,10 @@ public static class LevelGenerator
         }
         for (var tz = -34f; tz <= 34; tz += 10) scenery.Add(Obj("tree", (tz % 20 == 0 ? -1 : 1) * 20f, tz, 0, ""));
         scenery.Add(Obj("line", 0, (top - 28) / 2, 0, $"\"size\": [0.15, 0.01, {F(top + 30)}]"));
-        if (Plan(mode, local).walkers)
+        if (plan.walkers)
             for (var sx = -3.5f; sx <= LaneHalf - 0.7f; sx += 1.4f) scenery.Add(Obj("line", sx, Crossing, 0, "\"size\": [0.6, 0.01, 3]"));
 
-        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant], i == 0 && crossing)).ToList();
+        var legs = bays.Select((b, i) => Leg(b, i == 0 ? null : bays[i - 1], RouteVariants[variant], i == 0 ? plan : default)).ToList();
 
         var sb = new StringBuilder();
         sb.Append("{\n");
@@ -180,7 +196,7 @@ public static class LevelGenerator
             limit = MathF.Round(Math.Max(45, 150 - 14 * (mode - 2) - local * 1.5f) + 25 * (bayCount - 1));
             if (clock is { } seconds) sb.Append($"  \"timeLimit\": {F(seconds)},\n");
         }
-        sb.Append("  \"spawn\": {\"at\": [0, -30], \"yaw\": 0},\n");
+        sb.Append($"  \"spawn\": {{\"at\": [0, {F(SpawnZ)}], \"yaw\": 0}},\n");
         // A long street gets ground enough for its far barrier.
         if (top + 6 > 38) sb.Append($"  \"ground\": [80, {F(2 * MathF.Ceiling((top + 12) / 5) * 5)}],\n");
         sb.Append("  \"spaces\": [\n    ");
@@ -190,7 +206,7 @@ public static class LevelGenerator
         sb.Append("\n  ],\n  \"scenery\": [\n    ");
         sb.Append(string.Join(",\n    ", scenery));
         sb.Append("\n  ],\n");
-        Hazards(sb, number, mode, local);
+        Hazards(sb, number, plan, mode);
         if (mode >= 3 && local % 4 == 2 && !bays[^1].along) AiCar(sb, bays[^1], top, aiDelay);
         sb.Append("  \"route\": [\n    ");
         sb.Append(string.Join(",\n    ", legs));
@@ -202,11 +218,11 @@ public static class LevelGenerator
     /// The hazards of the stretch between the spawn and the first bay, drawn from their own seed so the
     /// street itself comes out as before: a signal from mode 1 on, people crossing from mode 2, a spike
     /// strip from mode 3, each with the tutorial volume over the spawn (it shows only to a player who has
-    /// never seen that tutorial).
+    /// never seen that tutorial), and in a few levels of every mode after the first a lift beyond them.
     /// </summary>
-    private static void Hazards(StringBuilder sb, int number, int mode, int local)
+    private static void Hazards(StringBuilder sb, int number, HazardPlan plan, int mode)
     {
-        var (signal, walkers, strip) = Plan(mode, local);
+        var (signal, walkers, strip, lift, _) = plan;
         var hz = new Random(31337 * number + 5);
         if (signal)
         {
@@ -224,7 +240,8 @@ public static class LevelGenerator
             }
             sb.Append("  \"pedestrians\": [\n    " + string.Join(",\n    ", list) + "\n  ],\n");
         }
-        if (strip) sb.Append($"  \"strips\": [\n    {{\"at\": [0, -23.5], \"yaw\": 0, \"length\": {F(2 * LaneHalf)}}}\n  ],\n");
+        if (strip) sb.Append($"  \"strips\": [\n    {{\"at\": [0, {F(StripAt)}], \"yaw\": 0, \"length\": {F(2 * LaneHalf)}}}\n  ],\n");
+        if (lift) sb.Append($"  \"lifts\": [\n    {{\"at\": [0, {F(LiftAt(plan))}], \"yaw\": 0}}\n  ],\n");
         if (signal || walkers)
             sb.Append($"  \"tutorials\": [\n    {{\"kind\": \"{(signal ? "signal" : "pedestrian")}\", \"at\": [0, -30], \"size\": [6, 3]}}\n  ],\n");
     }
@@ -241,12 +258,48 @@ public static class LevelGenerator
         sb.Append($"  \"aiCars\": [\n    {{\"path\": [{string.Join(", ", path.Select(p => $"[{F(p.Item1)}, {F(p.Item2)}]"))}], \"delay\": {F(delay)}, \"speed\": 3, \"colour\": \"#c8342c\"}}\n  ],\n");
     }
 
-    /// <summary>Which hazards a level of the mode gets.</summary>
-    private static (bool signal, bool walkers, bool strip) Plan(int mode, int local) => mode == 0
-        ? (false, false, false)
-        : (mode == 2 ? local % 3 == 0 : local % 2 == 0,
+    /// <summary>What a level gets besides its bays: the hazards of the stretch after the spawn, and
+    /// whether its last bay is a kerbside space.</summary>
+    private readonly record struct HazardPlan(bool signal, bool walkers, bool strip, bool lift, bool kerbside);
+
+    /// <summary>Which hazards a level of the mode gets. Lifts and kerbside spaces come more often the
+    /// later the mode; a kerbside space keeps clear of the levels where a car of the game's takes the last bay.</summary>
+    private static HazardPlan Plan(int mode, int local) => mode == 0
+        ? default
+        : new(mode == 2 ? local % 3 == 0 : local % 2 == 0,
            mode >= 2 && (mode == 2 ? local % 2 == 1 : mode == 3 ? local % 3 == 0 : local % 2 == 1 || local % 5 == 0),
-           mode >= 3 && local % 2 == 1);
+           mode >= 3 && local % 2 == 1,
+           mode switch { 1 => local % 10 == 3, 2 => local % 6 == 4, 3 => local % 5 == 1, _ => local % 4 == 2 },
+           mode switch { 1 => local is 9 or 17, 2 => local % 4 == 1, 3 => local % 4 == 3, _ => local % 3 == 1 && local % 4 != 2 });
+
+    private const float StripAt = -23.5f;
+
+    /// <summary>Where the lift stands: up the middle of the street, past whatever else the stretch after
+    /// the spawn holds, with a metre clear before its deck.</summary>
+    private static float LiftAt(HazardPlan plan)
+    {
+        var clear = -27.3f;
+        if (plan.signal) clear = -25.25f;
+        if (plan.strip) clear = StripAt + StripData.Depth / 2;
+        if (plan.walkers) clear = Crossing + 1.5f;
+        return clear + 1 + LiftData.Length / 2;
+    }
+
+    private const float SpawnZ = -30f;
+
+    /// <summary>Where a car stops over the lift: the way on starts from here, up the middle.</summary>
+    private static float PastLift(HazardPlan plan) => LiftAt(plan) + LiftData.Length / 2 + 1.5f;
+
+    /// <summary>A kerbside space: long enough for the largest car to back in with a margin, and the extra
+    /// street before it to pass it on its own side of the lane.</summary>
+    private const float KerbsideLength = 9.6f;
+    private const float KerbsideLead = 6f;
+
+    /// <summary>How far from the space's line a car passes it before backing in, and how far it backs
+    /// along the lane on the S that takes it there: two turns of one radius (5.4 m, just wider than the
+    /// largest car's lock), in towards the kerb and out again.</summary>
+    private const float KerbsidePass = 2.9f;
+    private const float KerbsideRun = 7.4f;
 
     /// <summary>The line people cross the street on, and how much further up the bays start when they do.</summary>
     private const float Crossing = -21f;
@@ -275,19 +328,21 @@ public static class LevelGenerator
         (3.4f, 0, 6.2f), (3.2f, 0, 6f), (3.8f, 0, 5.8f), (3.4f, 0, 5.6f), (3.6f, 0, 6.4f), (4f, 0, 6f),
     };
 
-    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing, bool overCrossing = false)
+    private static string Leg(Bay b, Bay? previous, (float lane, float radius, float early) swing, HazardPlan first)
     {
         var pts = new List<string>();
         // Straight over the crossing up the middle, where the driver can see who is coming from either side.
-        if (overCrossing) pts.Add(Pt(0, Crossing + 2.5f, false));
+        if (first.walkers) pts.Add(Pt(0, Crossing + 2.5f, false));
+        // Straight on over the lift, which holds the car while it goes up and down.
+        if (first.lift) pts.Add(Pt(0, PastLift(first), false));
         if (previous is { } p)
         {
             var s = p.side;
             if (!p.reverse)
             {
-                pts.Add(Pt(s * PullOut, p.z, true));
-                pts.Add(Pt(s * (PullOut - LeaveTurn * MathF.Sqrt(0.5f)), p.z - LeaveTurn * (1 - MathF.Sqrt(0.5f)), true));
-                pts.Add(Pt(s * (PullOut - LeaveTurn), p.z - LeaveTurn, true));
+                pts.Add(Pt(s * BackOut, p.z, true));
+                pts.Add(Pt(s * (BackOut - LeaveTurn * MathF.Sqrt(0.5f)), p.z - LeaveTurn * (1 - MathF.Sqrt(0.5f)), true));
+                pts.Add(Pt(s * (BackOut - LeaveTurn), p.z - LeaveTurn, true));
             }
             else
             {
@@ -299,11 +354,19 @@ public static class LevelGenerator
         var side = b.side;
         if (b.along)
         {
-            pts.Add(Pt(side * 0.5f, b.z - 14, false));
-            pts.Add(Pt(side * 0.5f, b.z - 9, false));
-            pts.Add(Pt(side * 3f, b.z - 5, false));
-            pts.Add(Pt(b.x, b.z - 1, false));
-            pts.Add(Pt(b.x, b.z + 0.8f, false, true));
+            // Up the space's side of the lane past it, stop beside the car in front of it, and back in on
+            // an S: two turns of the same radius, in towards the kerb and out again.
+            var xa = b.x - side * KerbsidePass;
+            var end = b.z - 0.8f;
+            var start = end + KerbsideRun;
+            var theta = 2 * MathF.Atan(KerbsidePass / KerbsideRun);
+            var turn = KerbsideRun / (2 * MathF.Sin(theta));
+            pts.Add(Pt(xa, b.z - b.length / 2 - CarLength - 4, false));
+            pts.Add(Pt(xa, start, false));
+            foreach (var phi in new[] { theta / 2, theta })
+                pts.Add(Pt(xa + side * turn * (1 - MathF.Cos(phi)), start - turn * MathF.Sin(phi), true));
+            pts.Add(Pt(b.x - side * turn * (1 - MathF.Cos(theta / 2)), end + turn * MathF.Sin(theta / 2), true));
+            pts.Add(Pt(b.x, end, true, true));
         }
         else if (!b.reverse)
         {

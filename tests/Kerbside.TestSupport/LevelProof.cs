@@ -99,6 +99,8 @@ public static class LevelProof
             if (gp.messageBox!.activeSelf) gp.messageBox.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
             if (bay == data.spaces.Count - 1)
             {
+                // A lift the route goes round instead of over teaches nothing.
+                if (EngineObject.FindObjectsOfType<LifterHandler>().Any(l => l.GetComponent<BoxCollider>()!.enabled)) return Fail("a lift was never ridden");
                 host.RunFor(3.6f);
                 var lost = 3 - gm.collisionsAllowed;
                 return gp.levelCompletePanel!.activeSelf

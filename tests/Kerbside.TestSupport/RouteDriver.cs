@@ -78,8 +78,16 @@ public sealed class RouteDriver
 
     private bool Drive(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis, float backRoom, float maxSeconds)
     {
-        Follow(leg, maxSeconds);
         var end = leg[^1];
+        if (KerbsideStop(leg, bayAxis) is { } stop)
+        {
+            // Up beside the space, then back in the way a driver does it rather than along the drawn line.
+            if (Follow(leg.Take(stop + 1).ToList(), maxSeconds)) BackIn(end.position, maxSeconds);
+        }
+        else
+        {
+            Follow(leg, maxSeconds);
+        }
         var before = leg.Count > 1 ? leg[^2].position : end.position - bayAxis;
         // The way into the bay along its axis, whichever end the route comes in by.
         var dir = Vector2.Dot(bayAxis, end.position - before) >= 0 ? bayAxis : -bayAxis;
@@ -101,6 +109,85 @@ public sealed class RouteDriver
         return Car.isKinematic;
     }
 
+    /// <summary>Where a leg stops beside a kerbside space to back into it: the last forward point, reached
+    /// along the space's axis but off its line, after which the leg only reverses.</summary>
+    private static int? KerbsideStop(IReadOnlyList<RoutePoint> leg, Vector2 bayAxis)
+    {
+        if (leg.Count < 3 || !leg[^1].reverse) return null;
+        var k = leg.Count - 1;
+        while (k > 0 && leg[k].reverse) k--;
+        if (k < 1 || leg[k].reverse) return null;
+        var way = leg[k].position - leg[k - 1].position;
+        if (way.Length() < 1f || MathF.Abs(Vector2.Dot(Vector2.Normalize(way), bayAxis)) < 0.995f) return null;
+        return MathF.Abs(Cross(bayAxis, leg[k].position - leg[^1].position)) > 1f ? k : null;
+    }
+
+    /// <summary>Backs from beside a kerbside space into it, stopping with the car's middle on
+    /// <paramref name="end"/>: a turn of one radius in towards the kerb, then out again on the radius that
+    /// straightens the car on the space's line, then straight back along it. The radius is the one that
+    /// fits the room between where the car stands and the end, but never tighter than the car turns.</summary>
+    private bool BackIn(Vector2 end, float maxSeconds)
+    {
+        var car = Car;
+        var h = car.handling;
+        var halfBase = h.wheelBase / 2;
+        var forward = Forward(car);
+        var u = -forward;
+        var rearEnd = end + u * halfBase;
+        var rear = Flat(car.transform.position) - forward * halfBase;
+        var n = new Vector2(-u.Y, u.X);
+        if (Vector2.Dot(rear - rearEnd, n) < 0) n = -n;
+        var along = Vector2.Dot(rear - rearEnd, -u);
+        var lateral = Vector2.Dot(rear - rearEnd, n);
+        if (along < 1f) return false;
+        var limit = h.maxSteerAngle * h.steerLimitSpeed / (h.steerLimitSpeed + BackInSpeed) * MathF.PI / 180f;
+        var tightest = h.wheelBase / MathF.Tan(limit);
+        var theta = 2 * MathF.Atan(lateral / along);
+        var radius = MathF.Max(along / (2 * MathF.Sin(theta)), tightest * 1.05f);
+        // Which way the steering turns the car's backward heading towards the space's line.
+        var sign = Cross(u, -n) < 0 ? 1f : -1f;
+        var straightening = false;
+        var stuck = 0;
+        var frames = (int)(maxSeconds * 60);
+        for (var f = 0; f < frames; f++)
+        {
+            if (car.isKinematic) return true;
+            if (_stopped) return false;
+            forward = Forward(car);
+            rear = Flat(car.transform.position) - forward * halfBase;
+            var e = Vector2.Dot(rear - rearEnd, n);
+            var back = -forward;
+            var phi = MathF.Atan2(Vector2.Dot(back, -n), Vector2.Dot(back, u));
+            if (!straightening && phi > 0.05f && e <= radius * (1 - MathF.Cos(phi))) straightening = true;
+            if (straightening && (phi < 0.03f || e < 0.02f)) break;
+            // In: one radius; out: whatever radius brings the car square to the line just as it gets there.
+            var curvature = straightening ? -MathF.Min((1 - MathF.Cos(phi)) / MathF.Max(e, 0.01f), 1 / tightest) : 1 / radius;
+            var steerAngle = MathF.Atan(-sign * curvature * h.wheelBase);
+            car.steerInput = Math.Clamp(steerAngle / limit, -1f, 1f);
+            if (car.currentGear != -1 && !(car.isShifting && car.pendingGear == -1))
+            {
+                car.neutral = false;
+                car.RequestGear(-1);
+            }
+            var speed = MathF.Abs(car.speed);
+            var shifting = car.currentGear != -1 || car.isShifting;
+            car.throttleInput = !shifting && speed < BackInSpeed ? 0.5f : 0f;
+            car.brakeInput = shifting || speed > BackInSpeed + 0.4f ? 1f : 0f;
+            stuck = car.throttleInput > 0 && speed < 0.05f ? stuck + 1 : 0;
+            if (stuck > 90) break;
+            Step();
+        }
+        return Follow(new List<RoutePoint> { new(end, true, true) }, maxSeconds, crawl: true);
+    }
+
+    private const float BackInSpeed = 1f;
+
+    private static Vector2 Forward(CarController car)
+    {
+        var f = car.transform.forward;
+        return Vector2.Normalize(new Vector2(f.X, f.Z));
+    }
+
     /// <param name="crawl">Keep to a crawl throughout: a second go at a bay, between parked cars.</param>
     private bool Follow(IReadOnlyList<RoutePoint> leg, float maxSeconds, bool crawl = false)
     {
@@ -110,6 +197,8 @@ public sealed class RouteDriver
         points.AddRange(leg);
         var segment = 1;
         var stuck = 0;
+        // A leg that sets off along the car's own axis starts in a bay (or straight ahead from the spawn).
+        var outOfBay = StartsAlongTheCar(car, points[0].position, points[1]);
         var frames = (int)(maxSeconds * 60);
         for (var f = 0; f < frames; f++)
         {
@@ -126,7 +215,9 @@ public sealed class RouteDriver
             var last = segment == points.Count - 1;
             // Where the gear changes the car must reach the point before it turns the other way.
             var cusp = !last && points[segment + 1].reverse != points[segment].reverse;
-            if (!last && t > len - (cusp ? 0.3f : TurnIn))
+            // Out of a bay the car goes straight until it is clear of the cars either side before it turns.
+            var squareOut = segment == 1 && outOfBay;
+            if (!last && t > len - (cusp || squareOut ? 0.3f : TurnIn))
             {
                 segment++;
                 continue;
@@ -186,6 +277,13 @@ public sealed class RouteDriver
         }
         LastFailure = $"stuck at {car.transform.position} heading {Rotations.YawOf(car.transform.rotation):0} speed {car.speed:0.00} gear {car.currentGear} on segment {segment} to {points[segment].position}";
         return false;
+    }
+
+    private static bool StartsAlongTheCar(CarController car, Vector2 from, RoutePoint to)
+    {
+        var heading = Forward(car) * (to.reverse ? -1 : 1);
+        var way = to.position - from;
+        return way.Length() > 0.5f && Vector2.Dot(Vector2.Normalize(way), heading) > 0.95f;
     }
 
     private readonly HashSet<SignolHandler> _passed = new();

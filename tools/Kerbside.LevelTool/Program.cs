@@ -71,6 +71,11 @@ static int Validate(string folder)
     foreach (var p in cars.Problems.Concat(levels.Problems)) Console.WriteLine(p);
     var usable = levels.Usable.Count(u => u);
     Console.WriteLine($"{levels.Count} levels ({usable} usable), {cars.Cars.Count} cars, {cars.Problems.Count + levels.Problems.Count} problems");
+    // What each mode asks of a driver, to see at a glance what a change to the generator did.
+    var kerbside = 1.5f * cars.LargestFootprint.Y;
+    foreach (var mode in levels.Levels.GroupBy(l => Math.Min(l.number / 20, 4)).OrderBy(g => g.Key))
+        Console.WriteLine($"mode {mode.Key}: of {mode.Count()} levels {mode.Count(l => l.spaces.Any(b => b.length > kerbside))} with a kerbside space, "
+            + $"{mode.Count(l => l.route.Any(leg => leg.Count > 0 && leg[^1].reverse))} with a bay backed into, {mode.Count(l => l.lifts.Count > 0)} with a lift");
     return cars.Problems.Count + levels.Problems.Count == 0 ? 0 : 1;
 }
 

@@ -92,6 +92,8 @@ public class LevelCompletionTests
         // A careful drive leaves a good part of the clock for a player who is less sure of the way.
         if (run.Data.timeLimit is { } limit)
             Assert.True(EngineObject.FindObjectOfType<Countdown>()!.timeLeft > limit / 4, $"only {EngineObject.FindObjectOfType<Countdown>()!.timeLeft:0} s of {limit:0} s left");
+        // The way to the bays goes over every lift, which has held the car, raised it and let it go.
+        Assert.All(EngineObject.FindObjectsOfType<LifterHandler>(), lift => Assert.False(lift.GetComponent<BoxCollider>()!.enabled, "a lift the route never took"));
         run.Host.RunFor(3.6f);
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
         Assert.Equal(3, run.GM.collisionsAllowed);

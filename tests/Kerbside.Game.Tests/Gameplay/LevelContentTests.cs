@@ -39,6 +39,22 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void Every_mode_after_the_first_has_lifts_kerbside_spaces_and_bays_to_back_into()
+    {
+        var cars = CarCatalogue.Load(Path.Combine(RepoContent, "cars.json"));
+        var levels = LevelLibrary.Load(Path.Combine(RepoContent, "levels"), cars.LargestFootprint, 100).Levels;
+        // A kerbside space runs along the street, half as long again as the largest car and more.
+        var kerbside = 1.5f * cars.LargestFootprint.Y;
+        for (var mode = 1; mode <= 4; mode++)
+        {
+            var these = levels.Where(l => Math.Min(l.number / 20, 4) == mode).ToList();
+            Assert.True(these.Count(l => l.lifts.Count > 0) >= 2, $"mode {mode}: fewer than two levels with a lift");
+            Assert.True(these.Count(l => l.spaces.Any(b => b.length > kerbside)) >= 2, $"mode {mode}: fewer than two levels with a kerbside space");
+            Assert.True(these.Count(l => l.route.Any(leg => leg[^1].reverse)) >= these.Count * 2 / 5, $"mode {mode}: too few levels where a bay is backed into");
+        }
+    }
+
+    [Fact]
     public void The_generated_levels_come_out_the_same_every_time()
     {
         foreach (var n in new[] { 20, 57, 99 })
