@@ -164,11 +164,7 @@ public sealed class RouteDriver
             var curvature = straightening ? -MathF.Min((1 - MathF.Cos(phi)) / MathF.Max(e, 0.01f), 1 / tightest) : 1 / radius;
             var steerAngle = MathF.Atan(-sign * curvature * h.wheelBase);
             car.steerInput = Math.Clamp(steerAngle / limit, -1f, 1f);
-            if (car.currentGear != -1 && !(car.isShifting && car.pendingGear == -1))
-            {
-                car.neutral = false;
-                car.RequestGear(-1);
-            }
+            if (car.currentGear != -1 && !(car.isShifting && car.pendingGear == -1)) ShiftTo(car, -1);
             var speed = MathF.Abs(car.speed);
             var shifting = car.currentGear != -1 || car.isShifting;
             car.throttleInput = !shifting && speed < BackInSpeed ? 0.5f : 0f;
