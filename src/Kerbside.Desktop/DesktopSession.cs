@@ -145,7 +145,7 @@ public sealed class DesktopSession : IDisposable
             scenario.BeforeFrame(world, frame);
             if (frame > scenario.WarmUpFrames && scenario.Bare(frame))
             {
-                _bare ??= renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
+                _bare ??= BareScene(world, renderer, ui);
                 Raylib.BeginDrawing();
                 _bare.Draw();
                 Raylib.EndDrawing();
@@ -192,6 +192,10 @@ public sealed class DesktopSession : IDisposable
         if (last) _ended = true;
         return !last;
     }
+
+    // Apart from the frame: a lambda in it would capture the frame's locals, and the capture would be
+    // allocated on every frame, not only the first bare one.
+    private static BareScene BareScene(World world, SceneRenderer renderer, UiRenderer ui) => renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
 
     /// <summary>Ends a benchmark run: the bytes allocated per measured frame, and the figures in the log.</summary>
     public void ReportBench()
