@@ -64,6 +64,52 @@ public class FrameSteadyStateTests
         Assert.True(EngineObject.FindObjectOfType<Mover>()!.ticks > 240);
     }
 
+    private sealed class Lamp : Behaviour
+    {
+        public bool lit;
+
+        protected internal override void Update() => lit = !lit;
+    }
+
+    /// <summary>A part of a panel built hidden, counting its steps.</summary>
+    private sealed class Gauge : Behaviour
+    {
+        public int steps;
+
+        protected internal override void Awake() => steps++;
+
+        protected internal override void OnEnable() => steps++;
+
+        protected internal override void Start() => steps++;
+    }
+
+    [Fact]
+    public void Showing_a_panel_built_hidden_for_the_first_time_allocates_nothing()
+    {
+        // As the driving controls at the hand-over: a group of components never live before, of a type
+        // whose live list is read every frame, shown in the middle of a level.
+        GameObject? panel = null;
+        using var host = TestHost.WithScene(() =>
+        {
+            for (var i = 0; i < 80; i++) new GameObject("Shown" + i).AddComponent<Lamp>();
+            panel = new GameObject("Panel");
+            panel.SetActive(false);
+            for (var i = 0; i < 40; i++) new GameObject("Part" + i, panel.transform).AddComponent<Gauge>();
+        });
+        var world = host.World;
+        var gauges = world.GetLive<Gauge>();
+        host.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel!.SetActive(true);
+        host.Step(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, gauges.Count);
+        Assert.All(gauges, g => Assert.Equal(3, g.steps));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Drives its body at the wall ahead and back again, over and over.</summary>
     private sealed class Shuttle : Behaviour
     {
