@@ -525,6 +525,8 @@ public sealed class World : IDisposable
         public void Add(Component c) => Items.Add((T)(object)c);
         public void Remove(Component c) => Items.Remove((T)(object)c);
 
+        public int Present => _present;
+
         public void Reserve(int change)
         {
             _present += change;
@@ -547,6 +549,13 @@ public sealed class World : IDisposable
         list.Reserve(present);
         _live[typeof(T)] = list;
         return list.Items;
+    }
+
+    /// <summary>How many components of type T (subclasses included) the world holds, live or not.</summary>
+    internal int CountPresent<T>() where T : Behaviour
+    {
+        GetLive<T>();
+        return ((LiveList<T>)_live[typeof(T)]).Present;
     }
 
     /// <summary>Keeps the live lists of a component's types long enough for every such component the
