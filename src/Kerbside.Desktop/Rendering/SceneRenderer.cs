@@ -82,6 +82,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = RenderQuality.For(world.Platform.QualityLevel);
         Prepare(quality);
         _batches.Update(world.GetLive<MeshRenderer>());
+        if (_order.Length < _batches.MostBatches)
+        {
+            _order = new int[_batches.MostBatches];
+            _depths = new float[_batches.MostBatches];
+        }
         PlaceLoose();
         CollectCameras(world);
         SetUpLight(world, quality);
