@@ -52,6 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        // The runtime makes the sort's helper on its first use: here, not in the first frame with patches.
+        Array.Sort(_depths, _order, 0, 2);
     }
 
     public GpuTextures Textures { get; } = new();

@@ -370,6 +370,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     {
         if (_sharedStatic is not null) return _sharedStatic;
         _sharedStatic = _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        // The library's first removal of a fixture from a body has the runtime make its comparer for
+        // fixtures: made here, not when the first shape moves in a level.
+        _ = EqualityComparer<Fixture>.Default;
         for (var i = 0; i < SpareBodies; i++)
         {
             var spare = _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
