@@ -82,6 +82,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.Width, o.Height, "Kerbside");
+        NativeCalls.BindInBackground();
         // Escape is the game's Back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fps == 0 && !o.Bench) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
@@ -145,7 +146,7 @@ public sealed class DesktopSession : IDisposable
             scenario.BeforeFrame(world, frame);
             if (frame > scenario.WarmUpFrames && scenario.Bare(frame))
             {
-                _bare ??= renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
+                _bare ??= BareScene(world, renderer, ui);
                 Raylib.BeginDrawing();
                 _bare.Draw();
                 Raylib.EndDrawing();
@@ -192,6 +193,10 @@ public sealed class DesktopSession : IDisposable
         if (last) _ended = true;
         return !last;
     }
+
+    // Apart from the frame: a lambda in it would capture the frame's locals, and the capture would be
+    // allocated on every frame, not only the first bare one.
+    private static BareScene BareScene(World world, SceneRenderer renderer, UiRenderer ui) => renderer.Bare(world, () => ui.Draw(world, renderer.Textures));
 
     /// <summary>Ends a benchmark run: the bytes allocated per measured frame, and the figures in the log.</summary>
     public void ReportBench()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Raylib_cs;
 
@@ -7,7 +9,7 @@ namespace Kerbside.Desktop.Rendering;
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
-    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Dictionary<RenderTexture, (RenderTexture2D target, bool drawn)> _targets = new();
     private readonly Dictionary<Engine.Texture2D, (bool clear, int version)> _clear = new();
     private byte[] _staging = [];
 
@@ -65,31 +67,38 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         var w = Math.Max(1, (int)(texture.width * scale));
         var h = Math.Max(1, (int)(texture.height * scale));
-        if (_targets.TryGetValue(texture, out var rt))
+        if (_targets.TryGetValue(texture, out var held))
         {
-            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
-            Raylib.UnloadRenderTexture(rt);
+            if (held.target.Texture.Width == w && held.target.Texture.Height == h) return held.target;
+            Raylib.UnloadRenderTexture(held.target);
         }
-        rt = Raylib.LoadRenderTexture(w, h);
+        var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        _targets[texture] = rt;
+        _targets[texture] = (rt, false);
         return rt;
     }
 
-    /// <summary>Whether a camera has rendered into <paramref name="texture"/> already.</summary>
-    public bool HasTarget(RenderTexture texture) => _targets.ContainsKey(texture);
+    /// <summary>Whether a camera has rendered into <paramref name="texture"/>'s present target already.</summary>
+    public bool HasDrawn(RenderTexture texture) => _targets.TryGetValue(texture, out var held) && held.drawn;
+
+    /// <summary>Notes that a camera has rendered into <paramref name="texture"/>'s target.</summary>
+    public void MarkDrawn(RenderTexture texture)
+    {
+        ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_targets, texture);
+        if (!Unsafe.IsNullRef(ref held)) held.drawn = true;
+    }
 
     /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).
     /// Its size may be smaller than the engine's texture at low quality: draw it by its own size.</summary>
     public Raylib_cs.Texture2D Get(RenderTexture texture)
-        => _targets.TryGetValue(texture, out var rt) ? rt.Texture : GetTarget(texture).Texture;
+        => _targets.TryGetValue(texture, out var held) ? held.target.Texture : GetTarget(texture).Texture;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()
     {
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
-        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var (rt, _) in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _textures.Clear();
         _targets.Clear();
     }

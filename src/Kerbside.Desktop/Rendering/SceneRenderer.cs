@@ -26,8 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _skyMaterial;
     private ShadowMap? _shadowMap;
     private RenderTexture2D _view;
-    private readonly List<Camera> _windowCameras = new();
-    private readonly List<Camera> _textureCameras = new();
+    // Room for a scene's cameras: one shown mid-level (the mirror) joins without growing them.
+    private readonly List<Camera> _windowCameras = new(8);
+    private readonly List<Camera> _textureCameras = new(8);
     private int _frame;
 
     private readonly int _locSkyViewPos, _locZenith, _locHorizon, _locGround;
@@ -51,6 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        // The runtime makes the sort's helper on its first use: here, not in the first frame with patches.
+        Array.Sort(_depths, _order, 0, 2);
     }
 
     public GpuTextures Textures { get; } = new();
@@ -59,34 +62,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool? ShadowsOverride { get; set; }
 
     private readonly List<Engine.Texture2D> _fresh = new();
+    private readonly List<RenderTexture> _freshTargets = new();
     private int[] _order = new int[64];
     private float[] _depths = new float[64];
-    private World? _watched;
-    private bool _sceneLoaded = true;
 
     /// <summary>Uploads the textures made since the last frame (a scene's, when it loads) and makes the
-    /// render targets of its cameras, hidden ones included (the mirror): no frame later pays for them.</summary>
-    private void Prepare(World world, RenderQuality quality)
+    /// render targets of the cameras made since, hidden ones included (a car's mirror and map): no frame
+    /// later pays for them.</summary>
+    private void Prepare(RenderQuality quality)
     {
         Engine.Texture2D.TakeFresh(_fresh);
         for (var i = 0; i < _fresh.Count; i++) Textures.Get(_fresh[i]);
         _fresh.Clear();
-        if (_watched != world)
-        {
-            _watched = world;
-            world.Scenes.SceneLoaded += _ => _sceneLoaded = true;
-        }
-        if (!_sceneLoaded) return;
-        _sceneLoaded = false;
-        foreach (var cam in world.FindObjectsOfType<Camera>(includeInactive: true))
-            if (cam.targetTexture is { } t && !cam.orthographic) Textures.GetTarget(t, quality.ExtraViewScale);
+        RenderTexture.TakeFresh(_freshTargets);
+        for (var i = 0; i < _freshTargets.Count; i++) Textures.GetTarget(_freshTargets[i], quality.ExtraViewScale);
+        _freshTargets.Clear();
     }
 
     public void Draw(World world)
     {
         var quality = RenderQuality.For(world.Platform.QualityLevel);
-        Prepare(world, quality);
+        Prepare(quality);
         _batches.Update(world.GetLive<MeshRenderer>());
+        if (_order.Length < _batches.MostBatches)
+        {
+            _order = new int[_batches.MostBatches];
+            _depths = new float[_batches.MostBatches];
+        }
         PlaceLoose();
         CollectCameras(world);
         SetUpLight(world, quality);
@@ -99,8 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = _textureCameras[i];
             // An overhead map changes slowly: every other frame is enough, and it halves its draw calls.
-            if (cam.orthographic && (_frame & 1) == 1 && Textures.HasTarget(cam.targetTexture!)) continue;
+            if (cam.orthographic && (_frame & 1) == 1 && Textures.HasDrawn(cam.targetTexture!)) continue;
             var target = Textures.GetTarget(cam.targetTexture!, quality.ExtraViewScale);
+            Textures.MarkDrawn(cam.targetTexture!);
             _recordTarget = target;
             Raylib.BeginTextureMode(target);
             RenderCamera(world, cam, target.Texture.Width, target.Texture.Height, quality, minPixels: 2f);

@@ -30,6 +30,9 @@ internal sealed unsafe class StaticBatches : IDisposable
         public bool castShadows;
         public int layer;
         public Cell? cell;
+        // The patch it was seen to belong to when it appeared: made then, with room for it, so that
+        // joining it later (after standing still) allocates nothing.
+        public Cell? planned;
     }
 
     /// <summary>The merged shapes of one patch of ground with one look (shadows, glow, gloss, layer).</summary>
@@ -37,9 +40,11 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         public readonly (int x, int z, bool cast, bool emissive, float gloss, int layer) Key = key;
         public readonly List<MeshRenderer> Members = new();
-        public readonly List<Batch> Built = new();
+        public readonly List<Batch> Built = new(2);
         public bool Dirty;
         public int Live;
+        public int Planned;
+        public int PlannedVertices, PlannedIndices;
     }
 
     internal readonly struct Batch(Mesh mesh, Vector3 centre, float radius, bool castShadows, bool emissive, float gloss, int layer)
@@ -96,17 +101,22 @@ internal sealed unsafe class StaticBatches : IDisposable
             if (!known)
             {
                 s = Fresh(r, t, m, layer);
+                Plan(r, ref s);
             }
             else if (s.version != t.version || s.color != m.color || s.texture != m.mainTexture || s.emissive != m.emissive
                      || s.gloss != m.glossiness || s.castShadows != r.castShadows || s.layer != layer)
             {
                 // Out of its patch until it stands still again.
                 if (s.cell is not null) s.cell.Dirty = true;
+                var planned = s.planned;
                 s = Fresh(r, t, m, layer);
+                s.planned = planned;
             }
             if (s.cell is null && s.texture is null && s.color.a >= 0.999f && _frame - s.stableSince >= _stableFrames)
             {
                 var cell = CellFor(r, s);
+                if (s.planned is { } planned) planned.Planned--;
+                s.planned = null;
                 cell.Members.Add(r);
                 cell.Dirty = true;
                 s.cell = cell;
@@ -140,14 +150,37 @@ internal sealed unsafe class StaticBatches : IDisposable
         _gone.Clear();
         foreach (var (r, s) in _seen)
             if (s.seenFrame != _frame) _gone.Add(r);
-        foreach (var r in _gone) _seen.Remove(r);
+        foreach (var r in _gone)
+        {
+            if (_seen[r].planned is { } planned) planned.Planned--;
+            _seen.Remove(r);
+        }
         for (var i = _cells.Count - 1; i >= 0; i--)
         {
-            if (_cells[i].Members.Count > 0) continue;
+            if (_cells[i].Members.Count > 0 || _cells[i].Planned > 0) continue;
             _cellsByKey.Remove(_cells[i].Key);
             _cells.RemoveAt(i);
         }
     }
+
+    /// <summary>For a shape just seen that may merge: its patch, made now (while its level is being set
+    /// up) with room for it among the members and for the patch's batches.</summary>
+    private void Plan(MeshRenderer r, ref Seen s)
+    {
+        if (s.texture is not null || s.color.a < 0.999f) return;
+        var cell = CellFor(r, s);
+        s.planned = cell;
+        cell.Planned++;
+        cell.Members.EnsureCapacity(cell.Members.Count + cell.Planned);
+        // The merge buffers too: big enough for the patch (its first batch, when it needs more than one).
+        var d = DistinctOf(r.mesh.shape);
+        cell.PlannedVertices += d.Positions.Length;
+        cell.PlannedIndices += d.Corners.Length;
+        if (cell.PlannedVertices <= MeshUpload.MaxVertices) Reserve(cell.PlannedVertices, cell.PlannedIndices);
+    }
+
+    /// <summary>Room for every patch's batches in the list drawn each frame: at least this many.</summary>
+    public int MostBatches => _batches.Capacity;
 
     private Seen Fresh(MeshRenderer r, Engine.Transform t, Engine.Material m, int layer) => new()
     {
@@ -163,6 +196,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         cell = new Cell(key);
         _cellsByKey[key] = cell;
         _cells.Add(cell);
+        _batches.EnsureCapacity(2 * _cells.Count);
         return cell;
     }
 

@@ -94,6 +94,13 @@ internal sealed unsafe class UiFonts : IDisposable
 
     public float Measure(string text, float px, bool bold) => Layout(text, px, float.PositiveInfinity, bold).width;
 
+    /// <summary>Lays out text as <see cref="Draw"/> would, without drawing it, so that its first drawing
+    /// finds it ready.</summary>
+    public void Prepare(string text, Engine.Rect box, float px, bool wrap, bool bold)
+    {
+        if (!string.IsNullOrEmpty(text) && px >= 1) Layout(text, px, wrap ? box.width : float.PositiveInfinity, bold);
+    }
+
     /// <summary>Draws one line of text with its line box's top left at <paramref name="topLeft"/>.</summary>
     public void DrawRun(string text, Vector2 topLeft, float px, bool bold, Raylib_cs.Color color)
     {

@@ -29,11 +29,21 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(World world, GpuTextures textures)
     {
+        if (_watched != world)
+        {
+            _watched = world;
+            world.Scenes.SceneLoaded += _ => _sceneLoaded = true;
+        }
         _world = world;
         ResetView();
         var ui = UiSystem.Of(world);
         ui.textMeasure = _measure;
         ui.Layout();
+        if (_sceneLoaded)
+        {
+            _sceneLoaded = false;
+            PrepareHidden(ui);
+        }
         _pressed = ui.pressedObject;
         var items = ui.items;
         for (var i = 0; i < items.Count; i++)
@@ -54,6 +64,33 @@ internal sealed class UiRenderer : IDisposable
         if (ui.openDropdown is { } open) DrawList(ui, open, textures);
         // The ad network's views float above the game's own widgets, as they do on a phone.
         _ads.Draw(world);
+    }
+
+    private World? _watched;
+    private bool _sceneLoaded = true;
+
+    /// <summary>Lays out the texts of the scene's hidden panels and controls while it loads, so that a
+    /// panel shown later (a tutorial, the driving controls) draws in its first frame without allocating.</summary>
+    private void PrepareHidden(UiSystem ui)
+    {
+        var hidden = new List<UiItem>();
+        ui.PlanHidden(hidden);
+        foreach (var it in hidden)
+        {
+            switch (it.component)
+            {
+                case Text { richText: false } text:
+                    _fonts.Prepare(text.text, it.screenRect, text.fontSize * it.scale, text.wrap, text.bold);
+                    break;
+                case Text text:
+                    foreach (var run in text.GetLayout(it.screenRect, text.fontSize * it.scale, _measure).runs)
+                        _fonts.Prepare(run.text, default, text.fontSize * it.scale, false, run.bold);
+                    break;
+                case Dropdown d:
+                    _fonts.Prepare(d.captionText, default, TextSize(it), false, false);
+                    break;
+            }
+        }
     }
 
     /// <summary>The keyboard focus: a bright rounded outline just outside the widget, over a soft dark

@@ -211,7 +211,7 @@ public sealed class World : IDisposable
             b.startQueued = false;
             if (b.started || !b.live || b.isPendingDestroy || b.isDestroyed) continue;
             b.started = true;
-            Safe(b.Start, b, "Start");
+            Safe(b, Step.Start);
         }
         _pendingStart.Clear();
     }
@@ -255,6 +255,7 @@ public sealed class World : IDisposable
         if (go.isPendingDestroy) c.isPendingDestroy = true;
         if (c is not Behaviour b) return;
         _behaviours.Add(b);
+        Reserve(b, 1);
         if ((b.mask & (LifecycleMask.Update | LifecycleMask.FixedUpdate | LifecycleMask.LateUpdate)) != 0) _ticking.Add(b);
         if (_batchDepth > 0)
         {
@@ -304,7 +305,7 @@ public sealed class World : IDisposable
         if (!b.awoken)
         {
             b.awoken = true;
-            Safe(b.Awake, b, "Awake");
+            Safe(b, Step.Awake);
             if (b.isDestroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.enabled && !b.live) SetLive(b, true);
@@ -318,7 +319,7 @@ public sealed class World : IDisposable
         {
             AddLive(b);
             b.OnLiveChanged(true);
-            Safe(b.OnEnable, b, "OnEnable");
+            Safe(b, Step.OnEnable);
             if (!b.started && !b.startQueued && b.live)
             {
                 b.startQueued = true;
@@ -327,7 +328,7 @@ public sealed class World : IDisposable
         }
         else
         {
-            Safe(b.OnDisable, b, "OnDisable");
+            Safe(b, Step.OnDisable);
             b.OnLiveChanged(false);
             RemoveLive(b);
         }
@@ -421,8 +422,12 @@ public sealed class World : IDisposable
             if (comps[i] is Behaviour b) { Scheduler.StopAll(b); if (b.live) SetLive(b, false); }
         foreach (var child in go.transform.children.ToArray()) DestroyObject(child.gameObject);
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour { awoken: true } b) Safe(b.OnDestroy, b, "OnDestroy");
-        foreach (var c in comps) c.isDestroyed = true;
+            if (comps[i] is Behaviour { awoken: true } b) Safe(b, Step.OnDestroy);
+        foreach (var c in comps)
+        {
+            if (c is Behaviour { isDestroyed: false } b) Reserve(b, -1);
+            c.isDestroyed = true;
+        }
         go.transform.isDestroyed = true;
         go.isDestroyed = true;
         go.activeInHierarchy = false;
@@ -435,7 +440,8 @@ public sealed class World : IDisposable
         {
             Scheduler.StopAll(b);
             if (b.live) SetLive(b, false);
-            if (b.awoken) Safe(b.OnDestroy, b, "OnDestroy");
+            if (b.awoken) Safe(b, Step.OnDestroy);
+            Reserve(b, -1);
         }
         c.isDestroyed = true;
     }
@@ -507,13 +513,25 @@ public sealed class World : IDisposable
     {
         void Add(Component c);
         void Remove(Component c);
+        void Reserve(int change);
     }
 
     private sealed class LiveList<T> : ILiveList where T : class
     {
         public readonly List<T> Items = new();
+        // Components of the type in the world, live or not: as many as the list may come to hold.
+        private int _present;
+
         public void Add(Component c) => Items.Add((T)(object)c);
         public void Remove(Component c) => Items.Remove((T)(object)c);
+
+        public int Present => _present;
+
+        public void Reserve(int change)
+        {
+            _present += change;
+            if (_present > Items.Capacity) Items.EnsureCapacity(_present);
+        }
     }
 
     /// <summary>The enabled components of type T (subclasses included) on active objects, in the order they became so.</summary>
@@ -521,10 +539,35 @@ public sealed class World : IDisposable
     {
         if (_live.TryGetValue(typeof(T), out var existing)) return ((LiveList<T>)existing).Items;
         var list = new LiveList<T>();
+        var present = 0;
         foreach (var b in _behaviours)
-            if (b.live && b is T) list.Add(b);
+        {
+            if (b is not T || b.isDestroyed) continue;
+            present++;
+            if (b.live) list.Add(b);
+        }
+        list.Reserve(present);
         _live[typeof(T)] = list;
         return list.Items;
+    }
+
+    /// <summary>How many components of type T (subclasses included) the world holds, live or not.</summary>
+    internal int CountPresent<T>() where T : Behaviour
+    {
+        GetLive<T>();
+        return ((LiveList<T>)_live[typeof(T)]).Present;
+    }
+
+    /// <summary>Keeps the live lists of a component's types long enough for every such component the
+    /// world holds, when it is added (<paramref name="change"/> 1) or destroyed (−1): one shown for the
+    /// first time in the middle of a level (the driving controls, the mirror) then joins them without
+    /// growing them. Its type chain is worked out here too, while the scene is built.</summary>
+    private void Reserve(Behaviour b, int change)
+    {
+        var chain = ChainOf(b.GetType());
+        if (_live.Count == 0) return;
+        foreach (var t in chain)
+            if (_live.TryGetValue(t, out var l)) l.Reserve(change);
     }
 
     private static readonly ConcurrentDictionary<Type, Type[]> Chains = new();
@@ -571,7 +614,7 @@ public sealed class World : IDisposable
         if (IsDisposed || _shutDown) return;
         _shutDown = true;
         foreach (var b in _behaviours.ToArray())
-            if (b.live) Safe(b.OnApplicationQuit, b, "OnApplicationQuit");
+            if (b.live) Safe(b, Step.OnApplicationQuit);
         Prefs.Save();
     }
 
@@ -582,6 +625,38 @@ public sealed class World : IDisposable
         Prefs.Dispose();
         IsDisposed = true;
         if (_current == this) _current = null;
+    }
+
+    private enum Step
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+        OnApplicationQuit,
+    }
+
+    // A step by name rather than by delegate: an object shown in the middle of a level (the driving
+    // controls at the hand-over, the mirror) would otherwise allocate one for each step of each component.
+    private static void Safe(Behaviour b, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: b.Awake(); break;
+                case Step.OnEnable: b.OnEnable(); break;
+                case Step.Start: b.Start(); break;
+                case Step.OnDisable: b.OnDisable(); break;
+                case Step.OnDestroy: b.OnDestroy(); break;
+                default: b.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"in {b.GetType().Name}.{step} on '{b.gameObject.name}'");
+        }
     }
 
     private static void Safe(Action a, Behaviour b, string step)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Kerbside.Engine;
 
@@ -28,6 +29,11 @@ public abstract class Collider : Behaviour
     internal int movedStamp;
     internal bool touchedQueued;
     internal bool movesAlone;
+    // For a static shape, the pose (in the plane) its fixture's vertices are relative to: where it stood
+    // when built on the shared body (whose vertices are in the world's frame), nothing for one built on
+    // a body of its own. Its own body stands at the shape's pose less this one.
+    internal AVector2 shapeOrigin;
+    internal float shapeOriginAngle;
     internal float filterLow, filterHigh;
     internal int pairProxy = -1;
     internal bool pairProxyIsTrigger;

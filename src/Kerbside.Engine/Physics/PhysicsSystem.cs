@@ -30,9 +30,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private readonly World _world;
     private readonly AetherWorld _space;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Transform> _movedShapes = new();
-    private readonly List<Collider> _touched = new();
-    private readonly List<Collider> _moved = new();
+    // Lists filled while playing start with room for a busy step: the first hit or trigger of a level
+    // does not grow them.
+    private readonly List<Transform> _movedShapes = new(64);
+    private readonly List<Collider> _touched = new(64);
+    private readonly List<Collider> _moved = new(64);
     // Trigger tracking's own broad phase: triggers in one tree, the solid shapes of bodies in the
     // other, so a moved shape's query meets only what it can pair with, not the ground slab and
     // every static box.
@@ -43,8 +45,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private Collider _querying = null!;
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<TriggerPair> _pairs = new();
+    private readonly List<ContactEvent> _events = new(64);
+    private readonly List<TriggerPair> _pairs = new(64);
     private readonly QueryReportFixtureDelegate _collect;
     private readonly BroadPhaseRayCastCallback _collectAlongRay;
     private Fixture[] _found = new Fixture[64];
@@ -54,6 +56,12 @@ internal sealed partial class PhysicsSystem : IWorldSystem
     private int _syncedFrame = -1;
     // Static shapes share one body: the library walks every body each step, however still.
     private AetherBody? _sharedStatic;
+    // Bodies for static shapes that move, made with the shared one and switched off until used: the
+    // first move of a shape (a walker, a lift's deck) takes one and carries its fixture over instead of
+    // building a body and a shape in the middle of a level. Given back when the shape is rebuilt or goes.
+    private readonly Stack<AetherBody> _spareBodies = new();
+    private const int SpareBodies = 16;
+    private const int MostSpareBodies = 64;
 
     private PhysicsSystem(World world)
     {
@@ -280,24 +288,98 @@ internal sealed partial class PhysicsSystem : IWorldSystem
             ComputeKey(c, alone ? t : null, out var key);
             var near = key.Near(c.key);
             var newHeight = near && HeightChanged(c);
+            if (!alone && (!near || newHeight) && GiveOwnBody(c, t))
+            {
+                // One moved by code is likely to move again: from now on it moves on a body of its own.
+                // Its fixture is new to that body, so the library looks again at what it may touch.
+                HeightChanged(c);
+                Touch(c);
+                continue;
+            }
             if (!near || (newHeight && !alone))
             {
-                // A shape on the shared body is rebuilt to move; one moved by code is likely to move
-                // again, so from now on it moves on a body of its own. A new shape also has the
-                // library look again at what it may touch, as a new height needs.
+                // Reshaped, or no spare body left: built again, on a body of its own from now on.
                 c.movesAlone = true;
                 ColliderChanged(c);
                 continue;
             }
-            if (alone)
-            {
-                var p = GroundPlane.Point(t.position);
-                c.staticBody.SetTransform(ref p, GroundPlane.Angle(t.rotation));
-            }
+            if (alone) PlaceOwnBody(c, t);
             if (newHeight) Refilter(c);
             Touch(c);
         }
         if (!any) t.shapeWatcher = null;
+    }
+
+    /// <summary>Moves a shape that moved rigidly off the shared body onto a spare body of its own, keeping
+    /// its fixture (and the vertices it has, in the world's frame as of its build): the body then carries
+    /// it from there. False when the shape changed in itself too, or when no spare body is left.</summary>
+    private bool GiveOwnBody(Collider c, Transform t)
+    {
+        if (c.fixture is not { } f || _spareBodies.Count == 0) return false;
+        ComputeKey(c, t, out var now);
+        // The footprint it was built with, in its own frame: the same unless its size or centre changed.
+        var built = c.key;
+        var rel = GroundPlane.Rotate(new AVector2(built.X, built.Y) - c.shapeOrigin, -c.shapeOriginAngle);
+        built.X = rel.X;
+        built.Y = rel.Y;
+        built.Angle -= c.shapeOriginAngle;
+        if (!now.Near(built)) return false;
+        var body = _spareBodies.Pop();
+        // Its contacts end here and begin again on the new body, as when a shape is built anew.
+        _sharedStatic!.Remove(f);
+        body.Enabled = true;
+        c.staticBody = body;
+        c.key = built;
+        c.movesAlone = true;
+        PlaceOwnBody(c, t, empty: true);
+        body.Add(f);
+        return true;
+    }
+
+    /// <summary>Puts a static shape's own body where the shape's transform now has it; a body still
+    /// without its fixture needs no look for new contacts.</summary>
+    private static void PlaceOwnBody(Collider c, Transform t, bool empty = false)
+    {
+        var p = GroundPlane.Point(t.position);
+        var angle = GroundPlane.Angle(t.rotation) - c.shapeOriginAngle;
+        var at = p - GroundPlane.Rotate(c.shapeOrigin, angle);
+        if (empty) c.staticBody!.SetTransformIgnoreContacts(ref at, angle);
+        else c.staticBody!.SetTransform(ref at, angle);
+    }
+
+    private AetherBody TakeSpareBody()
+    {
+        if (_spareBodies.Count == 0) return _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        var body = _spareBodies.Pop();
+        body.Enabled = true;
+        return body;
+    }
+
+    private void GiveBack(AetherBody body)
+    {
+        if (_spareBodies.Count >= MostSpareBodies)
+        {
+            _space.Remove(body);
+            return;
+        }
+        body.Enabled = false;
+        _spareBodies.Push(body);
+    }
+
+    private AetherBody SharedStatic()
+    {
+        if (_sharedStatic is not null) return _sharedStatic;
+        _sharedStatic = _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        // The library's first removal of a fixture from a body has the runtime make its comparer for
+        // fixtures: made here, not when the first shape moves in a level.
+        _ = EqualityComparer<Fixture>.Default;
+        for (var i = 0; i < SpareBodies; i++)
+        {
+            var spare = _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+            spare.Enabled = false;
+            _spareBodies.Push(spare);
+        }
+        return _sharedStatic;
     }
 
     /// <summary>Notes a static collider that moved or was rebuilt, so that its trigger pairs are tested
@@ -407,6 +489,11 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         var owner = FindOwner(c);
         var frame = owner is not null ? owner.transform : c.movesAlone ? c.transform : null;
         ComputeKey(c, frame, out var key);
+        if (owner is null)
+        {
+            c.shapeOrigin = frame is null ? GroundPlane.Point(c.transform.position) : AVector2.Zero;
+            c.shapeOriginAngle = frame is null ? GroundPlane.Angle(c.transform.rotation) : 0f;
+        }
         var place = GroundPlane.Point(c.transform.position);
         if (!key.IsFinite || !float.IsFinite(place.X) || !float.IsFinite(place.Y))
         {
@@ -426,11 +513,9 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         else
         {
-            var t = c.transform;
-            body = c.movesAlone
-                ? _space.CreateBody(GroundPlane.Point(t.position), GroundPlane.Angle(t.rotation), BodyType.Static)
-                : _sharedStatic ??= _space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+            body = c.movesAlone ? TakeSpareBody() : SharedStatic();
             c.staticBody = body;
+            if (c.movesAlone) PlaceOwnBody(c, c.transform, empty: true);
             c.transform.shapeWatcher = this;
         }
         Fixture f;
@@ -486,8 +571,8 @@ internal sealed partial class PhysicsSystem : IWorldSystem
         }
         if (c.staticBody is { } body)
         {
-            if (body != _sharedStatic) _space.Remove(body);
-            else if (c.fixture is not null) body.Remove(c.fixture);
+            if (c.fixture is not null) body.Remove(c.fixture);
+            if (body != _sharedStatic) GiveBack(body);
         }
         c.fixture = null;
         c.staticBody = null;

@@ -15,7 +15,11 @@ public sealed partial class UiSystem
     {
         _items.Clear();
         _canvases.Clear();
+        // Room for every widget the scene holds, shown or not: a panel shown later adds no growth.
+        var most = _world.CountPresent<Graphic>() + _world.CountPresent<Slider>() + _world.CountPresent<Dropdown>() + _world.CountPresent<InputField>();
+        if (_items.Capacity < most) _items.EnsureCapacity(most);
         var live = _world.GetLive<Canvas>();
+        if (_canvases.Capacity < _world.CountPresent<Canvas>()) _canvases.EnsureCapacity(_world.CountPresent<Canvas>());
         for (var k = 0; k < live.Count; k++)
         {
             var c = live[k];
@@ -84,6 +88,62 @@ public sealed partial class UiSystem
         AddItems(go, rt, canvas, screen, angle);
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], rect, angle, canvas);
+    }
+
+    /// <summary>Every widget of the scene's canvases that is hidden now, with the place it would have if
+    /// shown as things stand: a backend prepares what they draw (text layouts) while the scene loads,
+    /// not in the frame a panel first shows. The widgets' own layout state is left alone.</summary>
+    public void PlanHidden(List<UiItem> into)
+    {
+        float w = Math.Max(1, _world.Platform.ScreenWidth), h = Math.Max(1, _world.Platform.ScreenHeight);
+        foreach (var canvas in _world.FindObjectsOfType<Canvas>(includeInactive: true))
+        {
+            var parent = canvas.transform.parent;
+            if (parent is not null && parent.gameObject.GetComponentInParent<Canvas>() is not null) continue;
+            var refSize = canvas.referenceResolution;
+            var scale = refSize.X > 0 && refSize.Y > 0 ? MathF.Min(w / refSize.X, h / refSize.Y) : 1f;
+            if (!canvas.isActiveAndEnabled) canvas.scaleFactor = scale;
+            var root = new Rect(0, 0, w / scale, h / scale);
+            var hidden = !canvas.gameObject.activeInHierarchy;
+            if (hidden) Plan(canvas.gameObject, null, canvas, new Rect(0, 0, w, h), 0, into);
+            var children = canvas.transform.Children;
+            for (var i = 0; i < children.Count; i++) PlanVisit(children[i], root, 0, canvas, scale, hidden, into);
+        }
+    }
+
+    private static void PlanVisit(Transform t, Rect parentRect, float parentAngle, Canvas canvas, float scale, bool hidden, List<UiItem> into)
+    {
+        var go = t.gameObject;
+        hidden |= !go.activeInHierarchy;
+        var rect = parentRect;
+        var angle = parentAngle;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            rect = Compute(rt, parentRect, t.localScale);
+            if (t.localRotation != Quaternion.Identity) angle += SignedZ(t.localRotation);
+        }
+        if (hidden) Plan(go, rt, canvas, new Rect(rect.x * scale, rect.y * scale, rect.width * scale, rect.height * scale), angle, into);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) PlanVisit(children[i], rect, angle, canvas, scale, hidden, into);
+    }
+
+    private static void Plan(GameObject go, RectTransform? rt, Canvas canvas, Rect screen, float angle, List<UiItem> into)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { enabled: true } b) continue;
+            var kind = b switch
+            {
+                Graphic => UiItemKind.Graphic,
+                Slider => UiItemKind.Slider,
+                Dropdown => UiItemKind.Dropdown,
+                InputField => UiItemKind.InputField,
+                _ => (UiItemKind?)null,
+            };
+            if (kind is { } k) into.Add(new UiItem(k, b, rt, screen, screen.center, angle, canvas));
+        }
     }
 
     /// <summary>The rectangle of <paramref name="rt"/> inside <paramref name="parent"/> (canvas units, y down).</summary>

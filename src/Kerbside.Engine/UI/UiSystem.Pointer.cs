@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Kerbside.Engine;
 
@@ -82,7 +80,7 @@ public sealed partial class UiSystem
                     if (!s.IsInteractable()) blocked = true;
                     found = true;
                 }
-                else if (b is EventTrigger || PointerMessages.Has(b.GetType()))
+                else if (b is EventTrigger || (b.mask & LifecycleMask.PointerMessages) != 0)
                 {
                     found = true;
                 }
@@ -120,7 +118,7 @@ public sealed partial class UiSystem
         {
             var comps = t.gameObject.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour { isActiveAndEnabled: true } b && (b is EventTrigger || PointerMessages.Has(b.GetType())))
+                if (comps[i] is Behaviour { isActiveAndEnabled: true } b && (b is EventTrigger || (b.mask & LifecycleMask.PointerMessages) != 0))
                     return t.gameObject;
         }
         return null;
@@ -373,21 +371,5 @@ public sealed partial class UiSystem
         for (var i = 0; i < d.options.Count; i++)
             if (OptionScreenRect(d, i).Contains(p)) return i;
         return -1;
-    }
-
-    /// <summary>Which behaviour types override a pointer message.</summary>
-    private static class PointerMessages
-    {
-        private static readonly ConcurrentDictionary<Type, bool> Cache = new();
-
-        public static bool Has(Type t) => Cache.GetOrAdd(t, static type =>
-            Overrides(type, nameof(Behaviour.OnPointerDown)) || Overrides(type, nameof(Behaviour.OnPointerUp))
-            || Overrides(type, nameof(Behaviour.OnDrag)) || Overrides(type, nameof(Behaviour.OnPointerClick)));
-
-        private static bool Overrides(Type t, string name)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(PointerEventData) });
-            return m is not null && m.DeclaringType != typeof(Behaviour);
-        }
     }
 }

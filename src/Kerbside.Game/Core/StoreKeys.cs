@@ -92,7 +92,10 @@ public static class StoreKeys
 
     public static string LevelRating(int level) => LevelRatingPrefix + Number(level);
 
-    public static string FtuFlag(int flag) => FtuPrefix + Number(flag);
+    // Read and written while a level is played (a tutorial volume the car drives into): made once.
+    private static readonly string[] FtuFlags = Enumerable.Range(0, 16).Select(n => FtuPrefix + Number(n)).ToArray();
+
+    public static string FtuFlag(int flag) => (uint)flag < (uint)FtuFlags.Length ? FtuFlags[flag] : FtuPrefix + Number(flag);
 
     public static string ModeSelected(int mode) => ModeSelectedPrefix + Number(mode);
 

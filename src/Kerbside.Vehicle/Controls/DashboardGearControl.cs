@@ -84,8 +84,10 @@ public sealed class DashboardGearControl : Behaviour
     /// </summary>
     public static void Select(GearPosition position, CarController car)
     {
-        foreach (var control in World.Current.GetLive<DashboardGearControl>())
+        var controls = World.Current.GetLive<DashboardGearControl>();
+        for (var i = 0; i < controls.Count; i++)
         {
+            var control = controls[i];
             if (control.gearHandler is null) continue;
             control.SelectPosition(position);
             return;

@@ -13,7 +13,13 @@ internal sealed class DriverInputSystem : IWorldSystem
 
     private DriverInputSystem(World world) => _world = world;
 
-    public static void AddTo(World world) => world.GetOrAddSystem(static w => new DriverInputSystem(w));
+    public static void AddTo(World world)
+    {
+        world.GetOrAddSystem(static w => new DriverInputSystem(w));
+        // The lists it and a gear key read, made with the car rather than in a frame of driving.
+        world.GetLive<CarController>();
+        world.GetLive<DashboardGearControl>();
+    }
 
     void IWorldSystem.OnFrameStart()
     {
