@@ -23,9 +23,11 @@ internal static class NativeCalls
                 {
                     Marshal.Prelink(m);
                 }
-                catch (EntryPointNotFoundException)
+                catch (Exception)
                 {
-                    // Declared by the binding but missing from this build of the library; never called.
+                    // Declared by the binding but missing from, or not bindable against, this build of
+                    // the library. Binding ahead is only a saving: a call that really fails fails again,
+                    // where it is made, and nothing on this worker may bring the game down.
                 }
             }
     }
