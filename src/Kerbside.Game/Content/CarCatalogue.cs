@@ -100,6 +100,7 @@ public sealed class CarCatalogue
             c.mapCameraHeight = f.Number(m, JsonFields.Join(p, "mapCamera"), "height", 90, min: 5);
             c.mapCameraSize = f.Number(m, JsonFields.Join(p, "mapCamera"), "size", 14, min: 1);
         }
+        c.mirrorAt = CarData.RearViewFor(c.size);
         if (f.Child(e, p, "mirror") is { } mi) c.mirrorAt = f.Vec3(mi, JsonFields.Join(p, "mirror"), "at", c.mirrorAt);
         foreach (var (se, sp) in f.Array(e, p, "sensors", exactCount: SensorCount))
         {

@@ -26,7 +26,11 @@ public sealed class CarData
     public List<Vector3> headLights = new();
     public float mapCameraHeight = 90f;
     public float mapCameraSize = 14f;
-    public Vector3 mirrorAt = new(0, 1.2f, 0);
+    /// <summary>Where the reversing view looks back from: just behind the tail, at the height of the boot
+    /// lid (a view from inside the car would see little but its own cabin).</summary>
+    public Vector3 mirrorAt = RearViewFor(new(1.8f, 1.45f, 4.2f));
+
+    public static Vector3 RearViewFor(Vector3 size) => new(0, 0.62f * size.Y, -size.Z / 2 - 0.05f);
     public List<SensorPointData> sensors = new();
     public float sensorDistance = 1.2f;
 

@@ -39,7 +39,8 @@ public static class CarTemplates
         var mirror = GameObject.Create("Mirror", root.transform, data.mirrorAt);
         mirror.tag = CarParts.Mirror;
         var mirrorCam = GameObject.Create("MirrorCamera", mirror.transform);
-        mirrorCam.transform.localRotation = Rotations.Yaw(180);
+        // Looking back and a little down, so the ground behind the bumper is in the picture.
+        mirrorCam.transform.localRotation = Rotations.Euler(12, 180, 0);
         var mc = mirrorCam.AddComponent<Camera>();
         mc.fieldOfView = 50;
         mc.targetTexture = new RenderTexture(320, 120, "Mirror");

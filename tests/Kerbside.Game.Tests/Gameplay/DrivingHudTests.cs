@@ -130,6 +130,12 @@ public class DrivingHudTests
         Assert.True(gp.mirrorCameras!.activeSelf);
         Assert.True(gp.mirrorImage.activeSelf);
         Assert.NotNull(gp.mirrorImage.GetComponentInChildren<RawImage>(true)!.renderTexture);
+        // It looks back from behind the tail, not through the car's own cabin.
+        var view = gp.mirrorCameras.GetComponentInChildren<Camera>()!.transform;
+        var car = run.Car.transform;
+        var along = Vector3.Dot(view.position - car.position, car.forward);
+        Assert.True(along < -run.Car.handling.length / 2, $"the mirror's camera is {along:0.00} m along a car {run.Car.handling.length:0.00} m long");
+        Assert.True(Vector3.Dot(view.forward, car.forward) < -0.9f);
 
         gp.fourGearNeutralLeft();
         run.Host.RunFor(1f);
