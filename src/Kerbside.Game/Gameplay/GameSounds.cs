@@ -7,17 +7,28 @@ public static class GameSounds
 {
     private const int Rate = 22050;
 
+    /// <summary>A source for <paramref name="clip"/> on a child of <paramref name="owner"/> named
+    /// <paramref name="name"/>, silent until played.</summary>
+    public static AudioSource Source(GameObject owner, string name, AudioClip clip)
+    {
+        var go = new GameObject(name, owner.transform);
+        var s = go.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.playOnAwake = false;
+        return s;
+    }
+
     private static AudioClip? _beep, _buckle, _crash, _horn;
 
     /// <summary>The parking sensor's beep, made to loop.</summary>
     public static AudioClip SensorBeep => _beep ??= Make("SensorBeep", 0.3f, t => t < 0.09f ? 0.35f * MathF.Sin(2 * MathF.PI * 1800 * t) : 0f);
 
-    /// <summary>A seat belt clicking home: two short clicks.</summary>
     /// <summary>The sensors' steady tone at the closest: whole cycles, so it loops without a click.</summary>
     public static AudioClip SensorTone => _tone ??= Make("SensorTone", 0.5f, t => 0.3f * MathF.Sin(2 * MathF.PI * 1800 * t));
 
     private static AudioClip? _tone;
 
+    /// <summary>A seat belt clicking home: two short clicks.</summary>
     public static AudioClip BuckleUp => _buckle ??= Make("BuckleUp", 0.35f, t =>
     {
         var a = Click(t, 0.02f) + Click(t, 0.16f) * 0.8f;

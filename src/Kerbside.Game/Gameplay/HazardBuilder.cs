@@ -192,8 +192,8 @@ public static class HazardBuilder
         box.size = new Vector3(s.length, VolumeHeight, StripData.Depth * 2);
         box.center = new Vector3(0, VolumeHeight / 2, 0);
         var h = go.AddComponent<TyreBrusterHandler>();
-        h.brusterCloseSound = Sound(go, "SpikesUp", HazardSounds.SpikesUp);
-        h.brusterOpenSound = Sound(go, "SpikesDown", HazardSounds.SpikesDown);
+        h.brusterCloseSound = GameSounds.Source(go, "SpikesUp", HazardSounds.SpikesUp);
+        h.brusterOpenSound = GameSounds.Source(go, "SpikesDown", HazardSounds.SpikesDown);
         go.SetActive(true);
         return h;
     }
@@ -216,14 +216,5 @@ public static class HazardBuilder
         box.size = new Vector3(zone.width, VolumeHeight, zone.length);
         box.center = new Vector3(0, VolumeHeight / 2, 0);
         return go;
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip)
-    {
-        var go = new GameObject(name, owner.transform);
-        var s = go.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.playOnAwake = false;
-        return s;
     }
 }

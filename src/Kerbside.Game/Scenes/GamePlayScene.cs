@@ -36,20 +36,11 @@ public static class GamePlayScene
         gp.levelsParent = levelsParent;
         gp.levelReward = levels.Levels.Select(l => l.reward).ToArray();
         gp.cars = CarTemplates.All(cars);
-        gp.buckleUpSound = Sound(go, "BuckleUp", GameSounds.BuckleUp);
-        gp.collisionSound = Sound(go, "Crash", GameSounds.Crash);
+        gp.buckleUpSound = GameSounds.Source(go, "BuckleUp", GameSounds.BuckleUp);
+        gp.collisionSound = GameSounds.Source(go, "Crash", GameSounds.Crash);
 
         go.AddComponent<HudShortcuts>().manager = gp;
         var hud = GamePlayHud.Build(gp);
         GamePlayPanels.Build(hud, gp);
-    }
-
-    private static AudioSource Sound(GameObject owner, string name, AudioClip clip)
-    {
-        var go = new GameObject(name, owner.transform);
-        var s = go.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.playOnAwake = false;
-        return s;
     }
 }
