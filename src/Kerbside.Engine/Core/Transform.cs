@@ -24,7 +24,7 @@ public sealed class Transform : Component
 
     // Set while a static collider lives here: physics hears of moves instead of looking at every
     // static shape each step.
-    internal PhysicsSystem? shapeWatcher;
+    internal IShapeWatcher? shapeWatcher;
 
     internal bool shapeMoveQueued;
 

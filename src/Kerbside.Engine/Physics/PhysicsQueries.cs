@@ -20,6 +20,13 @@ internal sealed partial class PhysicsSystem
     /// <summary>Footprint length above which candidates are found along the ray rather than in its box.</summary>
     private const float LongRay = 20f;
 
+    private bool Collect(Fixture f)
+    {
+        if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+        _found[_foundCount++] = f;
+        return true;
+    }
+
     private float CollectAlongRay(ref RayCastInput input, int proxyId)
     {
         Collect(_space.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);

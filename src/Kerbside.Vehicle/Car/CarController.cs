@@ -167,7 +167,7 @@ public sealed class CarController : Behaviour
             return;
         }
         ApplyHandling();
-        DriverInputSystem.AddTo(World);
+        PlayerControls.JoinWorld?.Invoke(World);
         var go = Instantiate(ChassisJoint.Template, transform.position, transform.rotation);
         _chassis = go.GetComponent<ChassisJoint>();
         if (_chassis is not null) _chassis.car = this;
@@ -188,7 +188,7 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
-        if (readsPlayerInput) DriverInput.Apply(this);
+        if (readsPlayerInput) PlayerControls.Read?.Invoke(this);
         if (isShifting)
         {
             _shiftLeft -= Time.deltaTime;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Vehicle;
@@ -12,6 +13,16 @@ internal sealed class DriverInputSystem : IWorldSystem
     private readonly World _world;
 
     private DriverInputSystem(World world) => _world = world;
+
+    // Before any car can wake: the car asks for the controls through these, not by name.
+#pragma warning disable CA2255 // the package's own seam, set once, not a library's start-up work
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void JoinCars()
+    {
+        PlayerControls.JoinWorld = AddTo;
+        PlayerControls.Read = DriverInput.Apply;
+    }
 
     public static void AddTo(World world)
     {
