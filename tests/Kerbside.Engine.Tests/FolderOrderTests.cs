@@ -9,37 +9,21 @@ public class FolderOrderTests
         ["Hosting"],
         ["UI"],
         ["Animation", "Audio", "Physics", "Rendering"],
-        ["Scenes"],
+        ["Core"],
         ["Storage"],
         ["Input", "Platform"],
-        ["Core"],
         ["Diagnostics"],
         ["Mathematics"],
     ]);
 
-    // The uses still to turn round: the world still holds the parts it is made of, an object knows its
-    // scene, and the contact messages name colliders. Any other wrong-way use fails, and so does one of
-    // these once it is gone, so the list only shrinks.
+    // A behaviour's contact messages name the colliders and bodies of Physics, which are components
+    // of Core: the one knot left. Any other wrong-way use fails, and so does one of these once it has
+    // gone, so the list only shrinks.
     private static readonly SortedSet<string> NotYetTurned =
     [
-        "Core → Input: Kerbside.Engine.World uses Kerbside.Engine.InputState",
         "Core → Physics: Kerbside.Engine.Behaviour uses Kerbside.Engine.Collider",
         "Core → Physics: Kerbside.Engine.Collision uses Kerbside.Engine.Collider",
         "Core → Physics: Kerbside.Engine.Collision uses Kerbside.Engine.Rigidbody",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.FixedStartClock",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.FrameDelayedWork",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.HeadlessPlatform",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.IBackgroundWork",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.IClock",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.IPlatform",
-        "Core → Platform: Kerbside.Engine.World uses Kerbside.Engine.WorldOptions",
-        "Core → Scenes: Kerbside.Engine.EngineObject uses Kerbside.Engine.SceneSystem",
-        "Core → Scenes: Kerbside.Engine.GameObject uses Kerbside.Engine.Scene",
-        "Core → Scenes: Kerbside.Engine.GameObject uses Kerbside.Engine.SceneHandle",
-        "Core → Scenes: Kerbside.Engine.GameObject uses Kerbside.Engine.SceneSystem",
-        "Core → Scenes: Kerbside.Engine.World uses Kerbside.Engine.SceneHandle",
-        "Core → Scenes: Kerbside.Engine.World uses Kerbside.Engine.SceneSystem",
-        "Core → Storage: Kerbside.Engine.World uses Kerbside.Engine.PrefStore",
     ];
 
     [Fact]

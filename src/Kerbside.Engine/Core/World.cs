@@ -36,10 +36,10 @@ public sealed class World : IDisposable
         Time = new TimeState();
         Scenes = new SceneSystem(this);
         Scheduler = new Scheduler(this);
-        Log = options.Log ?? new LogHub();
-        Platform = options.Platform ?? new HeadlessPlatform();
+        Log = options.Log ?? throw new ArgumentException("a world needs its log", nameof(options));
+        Platform = options.Platform ?? throw new ArgumentException("a world needs its platform", nameof(options));
         Input = new InputState();
-        Background = options.Background ?? new FrameDelayedWork();
+        Background = options.Background ?? throw new ArgumentException("a world needs its background work", nameof(options));
         Random = new System.Random(options.Seed);
         DataPath = options.DataPath;
         Directory.CreateDirectory(DataPath);

@@ -13,6 +13,9 @@ public static class HostBootstrap
         var log = options.Log ?? new LogHub();
         Directory.CreateDirectory(options.DataPath);
         FileLogSink? file = null;
+        // The world is made of these; a test or the desktop passes its own, the rest are the headless ones.
+        var platform = options.Platform ?? new HeadlessPlatform();
+        var background = options.Background ?? new FrameDelayedWork();
         if (logToFile)
         {
             var clock = options.Clock ?? new FixedStartClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
@@ -25,11 +28,11 @@ public static class HostBootstrap
             {
                 log.Write(LogLevel.Warning, $"Could not open the log file in {options.DataPath}: {e.Message}");
             }
-            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = clock, Log = log, Background = options.Background };
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = platform, Clock = clock, Log = log, Background = background };
         }
         else
         {
-            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = options.Platform, Clock = options.Clock, Log = log, Background = options.Background };
+            options = new WorldOptions { DataPath = options.DataPath, Seed = options.Seed, Platform = platform, Clock = options.Clock, Log = log, Background = background };
         }
         var world = new World(options);
         if (file is not null) world.AddSystem(new DisposeOnEnd(file));

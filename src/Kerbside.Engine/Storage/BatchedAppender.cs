@@ -11,7 +11,8 @@ public sealed class BatchedAppender<T>
 {
     public const int DefaultLimit = 10_000;
 
-    private readonly World _world;
+    private readonly LogHub _log;
+    private readonly IBackgroundWork _background;
     private readonly Action<Stream, T> _write;
     private readonly Action _flush;
 
@@ -28,9 +29,12 @@ public sealed class BatchedAppender<T>
     private bool _dropWarned;
     private bool _writeFailed;
 
-    public BatchedAppender(World world, string path, Action<Stream, T> write)
+    /// <summary>Writes through <paramref name="background"/> and warns in <paramref name="log"/>: the world's
+    /// own, for a file of the game's.</summary>
+    public BatchedAppender(LogHub log, IBackgroundWork background, string path, Action<Stream, T> write)
     {
-        _world = world;
+        _log = log;
+        _background = background;
         Path = path;
         _write = write;
         _flush = Flush;
@@ -75,8 +79,8 @@ public sealed class BatchedAppender<T>
             }
             if (!_flushQueued) schedule = _flushQueued = true;
         }
-        if (warnDrop) _world.Log.Write(LogLevel.Warning, $"{Path} is not keeping up; the oldest records waiting for it are being dropped");
-        if (schedule) _world.Background.Run(_flush);
+        if (warnDrop) _log.Write(LogLevel.Warning, $"{Path} is not keeping up; the oldest records waiting for it are being dropped");
+        if (schedule) _background.Run(_flush);
     }
 
     /// <summary>Forgets what is waiting and runs <paramref name="withFile"/> while no batch is being written.</summary>
@@ -111,7 +115,7 @@ public sealed class BatchedAppender<T>
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The records stay queued for the next try; one warning for a run of failures.
-                if (!_writeFailed) _world.Log.Write(LogLevel.Warning, $"Could not append to {Path}: {e.Message}");
+                if (!_writeFailed) _log.Write(LogLevel.Warning, $"Could not append to {Path}: {e.Message}");
                 _writeFailed = true;
                 return;
             }
@@ -125,7 +129,7 @@ public sealed class BatchedAppender<T>
                 _dropWarned = false;
                 if (_pending.Count > 0 && !_flushQueued) more = _flushQueued = true;
             }
-            if (more) _world.Background.Run(_flush);
+            if (more) _background.Run(_flush);
         }
     }
 }

@@ -9,7 +9,7 @@ internal sealed class EventLogFile : IWorldSystem
 {
     private readonly BatchedAppender<string> _file;
 
-    private EventLogFile(World world) => _file = new BatchedAppender<string>(world, world.DataPath + Logger.FileName, WriteLine);
+    private EventLogFile(World world) => _file = new BatchedAppender<string>(world.Log, world.Background, world.DataPath + Logger.FileName, WriteLine);
 
     public static EventLogFile Current => World.Current.GetOrAddSystem(static w => new EventLogFile(w));
 

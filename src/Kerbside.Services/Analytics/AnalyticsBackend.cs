@@ -37,7 +37,7 @@ public sealed class AnalyticsBackend : IWorldSystem
     {
         _world = world;
         FilePath = Path.Combine(world.DataPath, FileName);
-        _file = new BatchedAppender<AnalyticsEvent>(world, FilePath, WriteLine);
+        _file = new BatchedAppender<AnalyticsEvent>(world.Log, world.Background, FilePath, WriteLine);
     }
 
     /// <summary>The back end of the running world.</summary>
