@@ -182,6 +182,7 @@ public static class TestDriveScene
 
     private static void Hint(Canvas canvas)
     {
-        UiKit.Label(canvas, "Hint", UiPlace.Top(30, 900, 36), "Arrows/WASD drive   Space brake   1-4 or F N R P gears   C camera", UiTheme.SmallSize, color: UiTheme.Text);
+        InputAction[] shown = [InputAction.Throttle, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.GearDrive, InputAction.GearReverse, InputAction.Camera];
+        UiKit.Label(canvas, "Hint", UiPlace.Top(30, 1100, 36), Input.map.KeyList(shown, pad: false), UiTheme.SmallSize, color: UiTheme.Text);
     }
 }
