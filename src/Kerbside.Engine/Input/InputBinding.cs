@@ -29,21 +29,21 @@ public readonly record struct InputBinding
 
     public override string ToString() => isPad ? "Pad." + pad : "Key." + key;
 
-    /// <summary>Reads the text form back; false for anything that is not a bindable key or pad input.</summary>
+    /// <summary>Reads the text form back; false for anything that is not a bindable key or pad input
+    /// spelled exactly so (no numbers, no lists of names, no spaces).</summary>
     public static bool TryParse(string? text, out InputBinding binding)
     {
         binding = default;
-        if (text is null) return false;
-        if (text.StartsWith("Key.", StringComparison.Ordinal)
-            && Enum.TryParse<Key>(text.AsSpan(4), out var k) && Enum.IsDefined(k) && k is not (Key.None or Key.Count)
-            && !char.IsDigit(text[4]))
+        if (text is null || text.Length < 5) return false;
+        var name = text[4..];
+        if (text.StartsWith("Key.", StringComparison.Ordinal) && Enum.TryParse<Key>(name, out var k)
+            && k is not (Key.None or Key.Count) && Enum.GetName(k) == name)
         {
             binding = Of(k);
             return true;
         }
-        if (text.StartsWith("Pad.", StringComparison.Ordinal)
-            && Enum.TryParse<PadButton>(text.AsSpan(4), out var p) && Enum.IsDefined(p) && p is not (PadButton.None or PadButton.Count)
-            && !char.IsDigit(text[4]))
+        if (text.StartsWith("Pad.", StringComparison.Ordinal) && Enum.TryParse<PadButton>(name, out var p)
+            && p is not (PadButton.None or PadButton.Count) && Enum.GetName(p) == name)
         {
             binding = Of(p);
             return true;

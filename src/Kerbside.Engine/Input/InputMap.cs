@@ -145,6 +145,16 @@ public sealed class InputMap
 
     // ----- what a player reads -----
 
+    /// <summary>The one key a short reminder names for the action: the first letter key bound (they sit
+    /// under the hand that drives), else the first key; empty when no key is bound.</summary>
+    public string ReminderKey(InputAction action)
+    {
+        foreach (var b in _bindings[(int)action])
+            if (b.key is >= Key.A and <= Key.Z) return b.displayName;
+        var first = FirstKey(action);
+        return first == Key.None ? "" : InputBinding.Of(first).displayName;
+    }
+
     /// <summary>The keys (or the pad inputs) of the action as a player reads them: "W/Up"; empty when none.</summary>
     public string Names(InputAction action, bool pad)
     {
@@ -158,18 +168,33 @@ public sealed class InputMap
         return sb.ToString();
     }
 
-    /// <summary>One line of "keys what" entries for the actions that have a binding of the kind.</summary>
-    public string KeyList(ReadOnlySpan<InputAction> actions, bool pad)
+    /// <summary>One line of "keys what" entries, each for a group of actions shown together ("A/Left,
+    /// D/Right steer"); a group without a binding of the kind is left out.</summary>
+    public string KeyList(ReadOnlySpan<(string what, InputAction[] actions)> entries, bool pad)
     {
         var sb = new StringBuilder();
-        foreach (var a in actions)
+        foreach (var (what, actions) in entries)
         {
-            var names = Names(a, pad);
+            var names = GroupNames(actions, pad);
             if (names.Length == 0) continue;
             if (sb.Length > 0) sb.Append(" · ");
-            sb.Append(names).Append(' ').Append(InputActions.Of(a).shortLabel);
+            sb.Append(names).Append(' ').Append(what);
         }
         return sb.ToString();
+    }
+
+    // Names of one input each that share their first word are written once: "d-pad up/down".
+    private string GroupNames(InputAction[] actions, bool pad)
+    {
+        var names = new List<string>();
+        foreach (var a in actions)
+            if (Names(a, pad) is { Length: > 0 } n) names.Add(n);
+        if (names.Count == 0) return "";
+        var space = names[0].IndexOf(' ');
+        var prefix = space > 0 ? names[0][..(space + 1)] : null;
+        if (names.Count > 1 && prefix is not null && names.TrueForAll(n => n.StartsWith(prefix, StringComparison.Ordinal) && !n.Contains('/')))
+            return prefix + string.Join('/', names.ConvertAll(n => n[prefix.Length..]));
+        return string.Join(", ", names);
     }
 
     /// <summary>Every action with its keys and pad inputs, as a Markdown table (the README's).</summary>

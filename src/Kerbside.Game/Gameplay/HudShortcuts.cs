@@ -14,16 +14,26 @@ public sealed class HudShortcuts : Behaviour
     public static Key Speed => Input.map.FirstKey(InputAction.GameSpeed);
     public static Key Map => Input.map.FirstKey(InputAction.Map);
 
-    private static readonly InputAction[] Driving =
+    private static readonly (string, InputAction[])[] Driving =
     [
-        InputAction.Throttle, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Handbrake,
-        InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark,
+        ("drive", [InputAction.Throttle]),
+        ("brake", [InputAction.Brake]),
+        ("steer", [InputAction.SteerLeft, InputAction.SteerRight]),
+        ("handbrake", [InputAction.Handbrake]),
+        ("gears D N R P", [InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark]),
     ];
 
-    private static readonly InputAction[] Buttons =
+    private static readonly (string, InputAction[])[] Buttons =
     [
-        InputAction.Horn, InputAction.Lights, InputAction.GameSpeed, InputAction.Camera, InputAction.OrbitLeft, InputAction.OrbitRight,
-        InputAction.Map, InputAction.MapForward, InputAction.MapBack, InputAction.MapLeft, InputAction.MapRight, InputAction.Pause, InputAction.Back,
+        ("horn", [InputAction.Horn]),
+        ("lights", [InputAction.Lights]),
+        ("game speed", [InputAction.GameSpeed]),
+        ("camera", [InputAction.Camera]),
+        ("orbit view", [InputAction.OrbitLeft, InputAction.OrbitRight]),
+        ("map", [InputAction.Map]),
+        ("pan map", [InputAction.MapForward, InputAction.MapBack, InputAction.MapLeft, InputAction.MapRight]),
+        ("pause", [InputAction.Pause]),
+        ("back", [InputAction.Back]),
     ];
 
     /// <summary>The key list shown on the pause panel, made from the input map's bindings.</summary>
@@ -34,7 +44,8 @@ public sealed class HudShortcuts : Behaviour
             var map = Input.map;
             return "Keys: " + map.KeyList(Driving, pad: false) + "\n"
                    + map.KeyList(Buttons, pad: false) + "\n"
-                   + "Pad: " + map.KeyList(Driving, pad: true) + " · " + map.KeyList(Buttons, pad: true);
+                   + "Pad: " + map.KeyList(Driving, pad: true) + "\n"
+                   + map.KeyList(Buttons, pad: true);
         }
     }
 

@@ -45,7 +45,7 @@ internal static class GraphicsSettingsPanel
             // Switched off, the adaptive steps taken so far are undone too.
             if (!GraphicsSettings.adaptive) Adjuster()?.QualityChange();
         });
-        Row(dialog, "FullScreen", "Full screen (F11)", ref y, () => OnOff(Screen.fullScreen), () =>
+        Row(dialog, "FullScreen", "Full screen (" + Input.map.Names(InputAction.FullScreen, pad: false) + ")", ref y, () => OnOff(Screen.fullScreen), () =>
         {
             Screen.fullScreen = !Screen.fullScreen;
             GraphicsSettings.fullScreen = Screen.fullScreen;

@@ -182,7 +182,11 @@ public static class TestDriveScene
 
     private static void Hint(Canvas canvas)
     {
-        InputAction[] shown = [InputAction.Throttle, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.GearDrive, InputAction.GearReverse, InputAction.Camera];
+        (string, InputAction[])[] shown =
+        [
+            ("drive", [InputAction.Throttle]), ("brake", [InputAction.Brake]), ("steer", [InputAction.SteerLeft, InputAction.SteerRight]),
+            ("gears", [InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark]), ("camera", [InputAction.Camera]),
+        ];
         UiKit.Label(canvas, "Hint", UiPlace.Top(30, 1100, 36), Input.map.KeyList(shown, pad: false), UiTheme.SmallSize, color: UiTheme.Text);
     }
 }
