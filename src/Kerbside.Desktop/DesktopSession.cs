@@ -128,7 +128,6 @@ public sealed class DesktopSession : IDisposable
         var dt = o.Fps > 0 ? 1f / o.Fps : Raylib.GetFrameTime();
         if (dt <= 0) dt = 1f / 60f;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != _wasFocused && !o.Hidden)
         {
@@ -137,6 +136,9 @@ public sealed class DesktopSession : IDisposable
         }
 
         RaylibInput.Fill(world.Input, PointerFromWindow);
+        if (world.Input.map.Pressed(InputAction.FullScreen)) Raylib.ToggleFullscreen();
+        // Asked now: once the frame has run, this frame's keys count as the last frame's.
+        var screenshotAsked = world.Input.map.Pressed(InputAction.Screenshot);
         if (PointerFromWindow) _taps!.Apply(world.Input);
         var frame = ++FrameNumber;
         _script!.Apply(world, frame);
@@ -167,7 +169,7 @@ public sealed class DesktopSession : IDisposable
         ui.Draw(world, renderer.Textures);
         tUi = _clock.Elapsed.TotalMilliseconds - tUi;
         var last = o.Frames > 0 && frame >= o.Frames;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (screenshotAsked)
             DesktopHost.Screenshot(Path.Combine(world.DataPath, "screenshots", $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         if (last && o.Screenshot is not null) DesktopHost.Screenshot(o.Screenshot);
         if (_screenshot is not null)

@@ -118,6 +118,23 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void The_on_screen_pedal_moves_the_car_in_the_frame_it_is_pressed_and_ramps_once_a_frame()
+    {
+        using var lot = ControlsLot.Open();
+        lot.Host.FrameDelta = Time.fixedDeltaTime;
+        var ui = new UiDriver(lot.Host);
+        var start = lot.Position;
+        ui.Down(ui.ScreenRect("Throttle").center);
+        Assert.True(lot.Position.Z > start.Z, $"moved {lot.Position.Z - start.Z} m");
+        var step = Time.fixedDeltaTime * (1f - DriverInput.ThrottleStart) / DriverInput.ThrottleRamp;
+        Assert.Equal(DriverInput.ThrottleStart + step, lot.Car.throttleInput, 4);
+        lot.Host.Step(3);
+        Assert.Equal(DriverInput.ThrottleStart + 4 * step, lot.Car.throttleInput, 4);
+        ui.Up();
+        Assert.Equal(0f, lot.Car.throttleInput);
+    }
+
+    [Fact]
     public void A_held_throttle_key_comes_in_gently_so_a_tap_only_creeps()
     {
         using var lot = ControlsLot.Open();

@@ -18,7 +18,8 @@ namespace Kerbside.Engine;
 /// included); deactivation also stops the object's timed sequences.</item>
 /// <item><see cref="OnDestroy"/> when it is destroyed, at the end of the frame in which that was asked.</item>
 /// </list>
-/// Contact and pointer messages arrive while the component is enabled on an active object.
+/// Contact and pointer messages arrive while the component is enabled on an active object; pointer
+/// messages (and the keys a widget takes) after the starts of a frame and before its physics steps.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -2,7 +2,8 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// A subsystem that the frame loop drives (physics, pointer events, audio). Each hook is optional.
-/// Order within a frame: <see cref="OnFrameStart"/>, then per physics step the behaviours' FixedUpdate,
+/// Order within a frame: <see cref="OnFrameStart"/>, the starts of new behaviours, <see cref="OnInput"/>,
+/// then per physics step the behaviours' FixedUpdate,
 /// <see cref="OnFixedStep"/> and the sequences waiting for the step's end, then
 /// <see cref="OnBeforeUpdate"/>, Update, due sequences and delayed calls, LateUpdate,
 /// <see cref="OnLateFrame"/>, then destructions and scene loads.
@@ -10,6 +11,10 @@ namespace Kerbside.Engine;
 public interface IWorldSystem
 {
     void OnFrameStart() { }
+
+    /// <summary>Where the frame's input is heard, before its physics steps: the widgets get the pointer
+    /// and the keys, and then whatever reads them (the driver's controls) sees this frame's state.</summary>
+    void OnInput() { }
 
     void OnFixedStep(float dt) { }
 

@@ -7,14 +7,17 @@ public static class Input
 {
     private static InputState S => World.Current.Input;
 
-    public static bool GetKey(Key key) => S.GetKey(key);
+    /// <summary>The actions of this frame: game code asks it, never for a key or a button.</summary>
+    public static InputMap map => S.map;
 
-    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    internal static bool GetKey(Key key) => S.GetKey(key);
 
-    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    internal static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+
+    internal static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
     /// <summary>The device's Back key: Escape on the desktop, or the gamepad's back (select) button.</summary>
-    public static bool backPressed => S.GetKeyDown(Key.Escape) || (S.gamepad.select && !S.previousGamepad.select);
+    public static bool backPressed => S.map.Pressed(InputAction.Back);
 
     public static Vector2 mousePosition => S.pointerPosition;
 
@@ -27,6 +30,4 @@ public static class Input
     public static int touchCount => S.touchCount;
 
     public static Touch GetTouch(int index) => S.GetTouch(index);
-
-    public static GamepadState gamepad => S.gamepad;
 }

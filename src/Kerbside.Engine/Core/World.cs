@@ -125,6 +125,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
         RunPendingStarts();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnInput();
         RunFixedSteps(dt);
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnBeforeUpdate();
         RunPendingStarts();

@@ -48,10 +48,10 @@ public sealed class InputState
 
     public float scrollDelta { get; set; }
 
-    public GamepadState gamepad;
+    public GamepadState gamepad { internal get; set; }
 
     /// <summary>The gamepad as the last frame left it, to tell a press from a hold.</summary>
-    public GamepadState previousGamepad => _gamepadBefore;
+    internal GamepadState previousGamepad => _gamepadBefore;
 
     private GamepadState _gamepadBefore;
 
@@ -63,13 +63,20 @@ public sealed class InputState
 
     // ----- read by the game -----
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    /// <summary>The actions the keys and pad buttons of this snapshot stand for: the only reader of them.</summary>
+    public InputMap map { get; }
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public InputState() => map = new InputMap(this);
 
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+    internal bool GetKey(Key key) => _keys[(int)key];
 
-    public bool anyKeyDown
+    internal bool GetKeyBefore(Key key) => _keysBefore[(int)key];
+
+    internal bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+
+    internal bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+
+    internal bool anyKeyDown
     {
         get
         {

@@ -6,8 +6,7 @@ public sealed partial class UiSystem
 {
     private Selectable? _focused;
 
-    /// <summary>The widget the arrow keys (or the d-pad) moved to; Enter (or the pad's south button)
-    /// presses it. Only widgets a tap at their centre would reach can hold it.</summary>
+    /// <summary>The widget the menu focus moves took it to; the menu press presses it. Only widgets a tap at their centre would reach can hold it.</summary>
     public Selectable? focused => _focused is { } f && f ? f : null;
 
     /// <summary>True while the focus should be drawn: from the first arrow or confirm press until the
@@ -52,14 +51,13 @@ public sealed partial class UiSystem
         if (input.pointerPressed || input.pointerDelta != Vector2.Zero) focusVisible = false;
         if (isTyping || openDropdown is not null) return;
 
-        var pad = input.gamepad;
-        var was = input.previousGamepad;
-        var move = input.GetKeyDown(Key.Up) || (pad.dpadUp && !was.dpadUp) ? Move.Up
-            : input.GetKeyDown(Key.Down) || (pad.dpadDown && !was.dpadDown) ? Move.Down
-            : input.GetKeyDown(Key.Left) || (pad.dpadLeft && !was.dpadLeft) ? Move.Left
-            : input.GetKeyDown(Key.Right) || (pad.dpadRight && !was.dpadRight) ? Move.Right
+        var map = input.map;
+        var move = map.Pressed(InputAction.MenuUp) ? Move.Up
+            : map.Pressed(InputAction.MenuDown) ? Move.Down
+            : map.Pressed(InputAction.MenuLeft) ? Move.Left
+            : map.Pressed(InputAction.MenuRight) ? Move.Right
             : Move.None;
-        var confirm = input.GetKeyDown(Key.Enter) || (pad.south && !was.south);
+        var confirm = map.Pressed(InputAction.MenuPress);
 
         var current = focused;
         if (current is not null && !CanFocus(current)) current = null;
@@ -224,8 +222,8 @@ public sealed partial class UiSystem
                 if (!char.IsControl(c)) buf[add++] = c;
             if (add > 0) f.text = string.Concat(f.text.AsSpan(), buf[..add]);
         }
-        if (input.GetKeyDown(Key.Backspace) && f.text.Length > 0)
+        if (input.map.Pressed(InputAction.TextErase) && f.text.Length > 0)
             f.text = f.text[..^(char.IsLowSurrogate(f.text[^1]) && f.text.Length > 1 ? 2 : 1)];
-        if (input.GetKeyDown(Key.Enter)) EndEdit(f);
+        if (input.map.Pressed(InputAction.TextDone)) EndEdit(f);
     }
 }

@@ -1,7 +1,7 @@
 namespace Kerbside.Engine;
 
 /// <summary>
-/// Lays out every canvas and hands the pointer and the keyboard to widgets. Each frame before Update:
+/// Lays out every canvas and hands the pointer and the keyboard to widgets. Each frame before the physics steps:
 /// the layout (canvases in sorting order, each widget's rectangle from its anchors), then the pointer.
 /// The pointer goes to the topmost hit item (later canvases and later siblings on top) and from there
 /// to the nearest object up its parents that listens: a selectable, an event trigger or any behaviour
@@ -23,7 +23,8 @@ public sealed partial class UiSystem : IWorldSystem
 
     public static UiSystem current => Of(World.Current);
 
-    void IWorldSystem.OnBeforeUpdate()
+    // Before the physics steps, so a pedal or the wheel pressed this frame drives in this frame's steps.
+    void IWorldSystem.OnInput()
     {
         Layout();
         HandlePointer();

@@ -3,35 +3,63 @@ using Kerbside.Engine;
 namespace Kerbside.Game.Gameplay;
 
 /// <summary>
-/// Keyboard and gamepad shortcuts for the HUD's buttons, so a level plays without the mouse. They
-/// call the same operations the buttons do. Escape (pause and resume) is the Back key's, and C (the
-/// camera) the follow camera's own.
+/// The input map's actions for the HUD's buttons, so a level plays without the mouse. They call the
+/// same operations the buttons do. The Back action (pause and resume) is the Back key's, and the
+/// camera action the follow camera's own.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
-    public const Key Horn = Key.H;
-    public const Key Lights = Key.L;
-    public const Key Speed = Key.G;
-    public const Key Map = Key.M;
+    public static Key Horn => Input.map.FirstKey(InputAction.Horn);
+    public static Key Lights => Input.map.FirstKey(InputAction.Lights);
+    public static Key Speed => Input.map.FirstKey(InputAction.GameSpeed);
+    public static Key Map => Input.map.FirstKey(InputAction.Map);
 
-    /// <summary>The key hint shown on the pause panel.</summary>
-    public const string Hint =
-        "Keys: W/S or arrows drive and brake · A/D steer · Space brake · F N R P or 1–4 gears\n"
-        + "H horn · L lights · G game speed · C camera · M map (arrows pan) · Esc pause\n"
-        + "Pad: triggers drive · stick steers · d-pad gears · X camera · Y lights · LB horn · RB speed · Back map · Start pause";
+    private static readonly (string, InputAction[])[] Driving =
+    [
+        ("drive", [InputAction.Throttle]),
+        ("brake", [InputAction.Brake]),
+        ("steer", [InputAction.SteerLeft, InputAction.SteerRight]),
+        ("handbrake", [InputAction.Handbrake]),
+        ("gears D N R P", [InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark]),
+    ];
+
+    private static readonly (string, InputAction[])[] Buttons =
+    [
+        ("horn", [InputAction.Horn]),
+        ("lights", [InputAction.Lights]),
+        ("game speed", [InputAction.GameSpeed]),
+        ("camera", [InputAction.Camera]),
+        ("orbit view", [InputAction.OrbitLeft, InputAction.OrbitRight]),
+        ("map", [InputAction.Map]),
+        ("pan map", [InputAction.MapForward, InputAction.MapBack, InputAction.MapLeft, InputAction.MapRight]),
+        ("pause", [InputAction.Pause]),
+        ("back", [InputAction.Back]),
+    ];
+
+    /// <summary>The key list shown on the pause panel, made from the input map's bindings.</summary>
+    public static string Hint
+    {
+        get
+        {
+            var map = Input.map;
+            return "Keys: " + map.KeyList(Driving, pad: false) + "\n"
+                   + map.KeyList(Buttons, pad: false) + "\n"
+                   + "Pad: " + map.KeyList(Driving, pad: true) + "\n"
+                   + map.KeyList(Buttons, pad: true);
+        }
+    }
 
     public GamePlayManager? manager;
 
-    private GamepadState _padBefore;
     private bool _panning;
 
     protected override void Update()
     {
         var gp = manager;
         if (gp is null) return;
-        var pad = Input.gamepad;
+        var map = Input.map;
         var paused = gp.pausePanel is { activeSelf: true };
-        if (Pressed(pad.start, _padBefore.start))
+        if (map.Pressed(InputAction.Pause))
         {
             if (paused) gp.resumeButtonClicked();
             else gp.pauseButtonClicked();
@@ -39,39 +67,35 @@ public sealed class HudShortcuts : Behaviour
         var playing = !paused && gp.gameplayButtons is not null && (gp.gameplayButtons.activeInHierarchy || gp.isMapOn);
         if (playing)
         {
-            if (Input.GetKeyDown(Map) || Pressed(pad.select, _padBefore.select)) gp.mapButtonClicked();
-            if (gp.isMapOn) Pan(gp, pad);
+            if (map.Pressed(InputAction.Map)) gp.mapButtonClicked();
+            if (gp.isMapOn) Pan(gp, map);
             else
             {
-                if (Input.GetKeyDown(Horn) || Pressed(pad.leftShoulder, _padBefore.leftShoulder)) gp.hornButtonClicked();
-                if (Input.GetKeyDown(Lights) || Pressed(pad.north, _padBefore.north)) gp.headlightsButtonClicked();
-                if (Input.GetKeyDown(Speed) || Pressed(pad.rightShoulder, _padBefore.rightShoulder)) gp.speedButtonClicked();
+                if (map.Pressed(InputAction.Horn)) gp.hornButtonClicked();
+                if (map.Pressed(InputAction.Lights)) gp.headlightsButtonClicked();
+                if (map.Pressed(InputAction.GameSpeed)) gp.speedButtonClicked();
             }
         }
         if (!gp.isMapOn && _panning) StopPan(gp);
-        Brake(gp);
-        _padBefore = pad;
+        Brake(gp, map);
     }
 
     private bool _braking;
 
     // The pedal lights the brake lights through its pointer events; the keys and the pad do it here.
-    private void Brake(GamePlayManager gp)
+    private void Brake(GamePlayManager gp, InputMap map)
     {
-        var pad = Input.gamepad;
-        var held = Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetKey(Key.Space) || (pad.connected && pad.leftTrigger > 0.1f);
+        var held = map.Held(InputAction.Brake);
         if (held == _braking) return;
         _braking = held;
         if (held) gp.brakeLightsOn();
         else gp.brakeLightsOff();
     }
 
-    private void Pan(GamePlayManager gp, GamepadState pad)
+    private void Pan(GamePlayManager gp, InputMap map)
     {
-        var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) || (pad.connected && pad.leftX > 0.5f) ? 1 : 0)
-              - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) || (pad.connected && pad.leftX < -0.5f) ? 1 : 0);
-        var z = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) || (pad.connected && pad.leftY > 0.5f) ? 1 : 0)
-              - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) || (pad.connected && pad.leftY < -0.5f) ? 1 : 0);
+        var x = (map.Held(InputAction.MapRight) ? 1 : 0) - (map.Held(InputAction.MapLeft) ? 1 : 0);
+        var z = (map.Held(InputAction.MapForward) ? 1 : 0) - (map.Held(InputAction.MapBack) ? 1 : 0);
         // Only a pan the keys began is ended by them: a held on-screen pan button keeps its own.
         if (x == 0 && z == 0)
         {
@@ -91,6 +115,4 @@ public sealed class HudShortcuts : Behaviour
         gp.mapForwardBackwardMoveEnd();
         _panning = false;
     }
-
-    private static bool Pressed(bool now, bool before) => now && !before;
 }

@@ -254,7 +254,10 @@ internal static class GamePlayHud
     {
         if ((GameManager.Instance?.levelNo ?? 0) != 0) return;
         var hint = UiKit.Panel(canvas, "KeyHint", UiPlace.Top(290, 640, 56), UiTheme.Panel, 16);
-        UiKit.Label(hint, "Text", UiPlace.Fill(8), "W drive · S brake · R then W reverse · P park", UiTheme.SmallSize, bold: true);
+        var map = Input.map;
+        string Key(InputAction a) => map.ReminderKey(a);
+        var text = $"{Key(InputAction.Throttle)} drive · {Key(InputAction.Brake)} brake · {Key(InputAction.GearReverse)} then {Key(InputAction.Throttle)} reverse · {Key(InputAction.GearPark)} park";
+        UiKit.Label(hint, "Text", UiPlace.Fill(8), text, UiTheme.SmallSize, bold: true);
         hint.gameObject.AddComponent<FirstDriveHint>();
     }
 }

@@ -65,7 +65,7 @@ internal static class GamePlayPanels
         gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomLeft(310, 24, 44, 44), gp.soundOn);
         gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
         var hint = UiKit.Panel(root, "KeyHint", UiPlace.Bottom(16, 1040, 92), UiTheme.Panel, 14);
-        UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.78f);
+        hint.gameObject.AddComponent<KeyListText>().text = UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.7f);
         controls = BuildControlChoices(root, gp);
         graphics = GraphicsSettingsPanel.Build(root);
         gp.pausePanel = root.gameObject;

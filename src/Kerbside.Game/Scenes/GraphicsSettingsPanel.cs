@@ -45,7 +45,7 @@ internal static class GraphicsSettingsPanel
             // Switched off, the adaptive steps taken so far are undone too.
             if (!GraphicsSettings.adaptive) Adjuster()?.QualityChange();
         });
-        Row(dialog, "FullScreen", "Full screen (F11)", ref y, () => OnOff(Screen.fullScreen), () =>
+        Row(dialog, "FullScreen", "Full screen (" + Input.map.Names(InputAction.FullScreen, pad: false) + ")", ref y, () => OnOff(Screen.fullScreen), () =>
         {
             Screen.fullScreen = !Screen.fullScreen;
             GraphicsSettings.fullScreen = Screen.fullScreen;
@@ -56,7 +56,7 @@ internal static class GraphicsSettingsPanel
             GraphicsSettings.frameCap = GraphicsSettings.FrameCaps[(i + 1) % GraphicsSettings.FrameCaps.Length];
             GraphicsSettings.ApplyFrameCap();
         });
-        UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 640, 30), "F3 shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 640, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
         {

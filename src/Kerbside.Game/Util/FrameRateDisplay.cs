@@ -4,12 +4,13 @@ using Kerbside.Engine;
 namespace Kerbside.Game.Util;
 
 /// <summary>
-/// F3 shows the frame rate and the frame time in a corner, averaged over a quarter of a second. The
+/// The frame-rate action (F3) shows the frame rate and the frame time in a corner, averaged over a quarter of a second. The
 /// texts come from tables filled as values first occur, so showing them allocates nothing for long.
 /// </summary>
 public sealed class FrameRateDisplay : Behaviour
 {
-    public const Key Toggle = Key.F3;
+    public static Key Toggle => Input.map.FirstKey(InputAction.FrameRate);
+
     public const float Period = 0.25f;
 
     public GameObject? panel;
@@ -30,7 +31,7 @@ public sealed class FrameRateDisplay : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Toggle))
+        if (Input.map.Pressed(InputAction.FrameRate))
         {
             shown = !shown;
             panel?.SetActive(shown);

@@ -182,6 +182,11 @@ public static class TestDriveScene
 
     private static void Hint(Canvas canvas)
     {
-        UiKit.Label(canvas, "Hint", UiPlace.Top(30, 900, 36), "Arrows/WASD drive   Space brake   1-4 or F N R P gears   C camera", UiTheme.SmallSize, color: UiTheme.Text);
+        (string, InputAction[])[] shown =
+        [
+            ("drive", [InputAction.Throttle]), ("brake", [InputAction.Brake]), ("steer", [InputAction.SteerLeft, InputAction.SteerRight]),
+            ("gears", [InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark]), ("camera", [InputAction.Camera]),
+        ];
+        UiKit.Label(canvas, "Hint", UiPlace.Top(30, 1100, 36), Input.map.KeyList(shown, pad: false), UiTheme.SmallSize, color: UiTheme.Text);
     }
 }

@@ -332,7 +332,7 @@ public sealed class AdNetwork : IWorldSystem
     {
         var input = _world.Input;
         var down = input.pointerHeld;
-        var escape = input.GetKey(Key.Escape);
+        var escape = input.map.Held(InputAction.Back);
         var pressed = down && !_pointerWasDown;
         var escapePressed = escape && !_escapeWasDown;
         _pointerWasDown = down;

@@ -4,8 +4,8 @@ using Kerbside.Engine;
 namespace Kerbside.Vehicle;
 
 /// <summary>
-/// Follows the player's car with one of five views, switched by the camera button, the C key or the
-/// gamepad's west button. Moves are smoothed; a ray from the car to the camera keeps it in front of
+/// Follows the player's car with one of five views, switched by the camera button or the camera action
+/// (C, the pad's west button). Moves are smoothed; a ray from the car to the camera keeps it in front of
 /// walls and other solid things, never inside them.
 /// </summary>
 public sealed class FollowCamera : Behaviour
@@ -18,7 +18,6 @@ public sealed class FollowCamera : Behaviour
     private Vector3 _position;
     private Vector3 _heading = Vector3.UnitZ;
     private bool _placed;
-    private bool _padWestBefore;
 
     /// <summary>The camera that the on-screen camera button switches.</summary>
     public static FollowCamera? current { get; private set; }
@@ -36,7 +35,7 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Seconds the orbit view takes for a full turn round the car.</summary>
     public float orbitPeriod { get; set; } = 24f;
 
-    /// <summary>Angle of the orbit view round the car, degrees from behind it; Q and E turn it.</summary>
+    /// <summary>Angle of the orbit view round the car, degrees from behind it; the orbit actions (Q, E) turn it.</summary>
     public float orbitAngle { get; set; }
 
     public void NextView() => SetView((viewIndex + 1) % ViewCount);
@@ -56,10 +55,7 @@ public sealed class FollowCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(Key.C)) NextView();
-        var padWest = Input.gamepad.connected && Input.gamepad.west;
-        if (padWest && !_padWestBefore) NextView();
-        _padWestBefore = padWest;
+        if (Input.map.Pressed(InputAction.Camera)) NextView();
 
         var car = target ?? VehicleManager.ActivePlayerCar;
         if (car is null || !car) return;
@@ -76,8 +72,8 @@ public sealed class FollowCamera : Behaviour
         if (view == CameraView.Orbit)
         {
             var turn = 360f / MathF.Max(1f, orbitPeriod);
-            if (Input.GetKey(Key.Q)) turn -= 120f;
-            if (Input.GetKey(Key.E)) turn += 120f;
+            if (Input.map.Held(InputAction.OrbitLeft)) turn -= 120f;
+            if (Input.map.Held(InputAction.OrbitRight)) turn += 120f;
             orbitAngle = Mathf.Repeat(orbitAngle + turn * dt, 360f);
         }
 

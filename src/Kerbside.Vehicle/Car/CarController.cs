@@ -188,7 +188,6 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
-        if (readsPlayerInput) PlayerControls.Read?.Invoke(this);
         if (isShifting)
         {
             _shiftLeft -= Time.deltaTime;

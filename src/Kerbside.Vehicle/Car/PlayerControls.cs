@@ -4,13 +4,10 @@ namespace Kerbside.Vehicle;
 
 /// <summary>
 /// Where a car reaches the player's controls. They sit above the car (they know it, it must not know
-/// them), so they fill these in when the package loads.
+/// them), so they fill this in when the package loads.
 /// </summary>
 internal static class PlayerControls
 {
     /// <summary>Readies a world for the player's controls when a car joins it.</summary>
     internal static Action<World>? JoinWorld;
-
-    /// <summary>Sets a car's inputs from the player's controls.</summary>
-    internal static Action<CarController>? Read;
 }

@@ -3,8 +3,8 @@ using Kerbside.Engine;
 namespace Kerbside.Vehicle;
 
 /// <summary>
-/// Turns the player's controls into the car's inputs: the on-screen controls, the keyboard (arrows
-/// or WASD, Space to brake, gear keys) and a gamepad. Held buttons and keys bring the throttle in
+/// Turns the player's controls into the car's inputs: the on-screen controls and the driving actions
+/// of the input map (keys, pad buttons, sticks and triggers). Held buttons and keys bring the throttle in
 /// over a moment, so a tap creeps the car forward and holding it drives.
 /// </summary>
 public static class DriverInput
@@ -16,72 +16,45 @@ public static class DriverInput
     public const float ThrottleStart = 0.3f;
 
     private static float _digitalThrottle;
-    private static float _throttleBefore;
-    private static int _frame = -1;
-    private static GamepadState _padBefore;
 
-    /// <summary>Sets the car's inputs from this frame's controls. It runs before the physics steps and
-    /// again in Update; the second run sees the on-screen controls' latest state without ramping the
-    /// throttle or choosing a gear twice.</summary>
+    /// <summary>Sets the car's inputs from this frame's controls, once a frame before its physics steps,
+    /// after the on-screen controls have heard this frame's pointer.</summary>
     internal static void Apply(CarController car)
     {
         var dt = Time.deltaTime;
-        var firstRead = Time.frameCount != _frame;
-        if (firstRead)
-        {
-            _frame = Time.frameCount;
-            _throttleBefore = _digitalThrottle;
-        }
         if (!car.canControl)
         {
-            _digitalThrottle = _throttleBefore = 0f;
+            _digitalThrottle = 0f;
             car.throttleInput = car.brakeInput = car.steerInput = 0f;
             car.handbrakeInput = false;
             return;
         }
 
-        var pad = Input.gamepad;
-        var keySteer = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        var padSteer = pad.connected ? DeadZone(Centred(pad.leftX)) : 0f;
+        var map = Input.map;
+        var keySteer = (map.ButtonHeld(InputAction.SteerRight) ? 1f : 0f) - (map.ButtonHeld(InputAction.SteerLeft) ? 1f : 0f);
+        var padSteer = map.Analog(InputAction.SteerRight) - map.Analog(InputAction.SteerLeft);
         car.steerInput = Mathf.Clamp(MobileControls.steer + keySteer + padSteer, -1f, 1f);
 
-        var throttleHeld = MobileControls.throttleHeld || Input.GetKey(Key.Up) || Input.GetKey(Key.W);
-        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_throttleBefore, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
-        var padThrottle = pad.connected ? Mathf.Clamp01(Centred(pad.rightTrigger)) : 0f;
-        car.throttleInput = car.engineRunning ? MathF.Max(_digitalThrottle, padThrottle) : 0f;
+        var throttleHeld = MobileControls.throttleHeld || map.ButtonHeld(InputAction.Throttle);
+        _digitalThrottle = throttleHeld ? Mathf.MoveTowards(MathF.Max(_digitalThrottle, ThrottleStart), 1f, dt * (1f - ThrottleStart) / ThrottleRamp) : 0f;
+        car.throttleInput = car.engineRunning ? MathF.Max(_digitalThrottle, map.Analog(InputAction.Throttle)) : 0f;
 
-        var brakeHeld = MobileControls.brakeHeld || Input.GetKey(Key.Down) || Input.GetKey(Key.S) || Input.GetKey(Key.Space);
-        var padBrake = pad.connected ? Mathf.Clamp01(Centred(pad.leftTrigger)) : 0f;
-        car.brakeInput = brakeHeld ? 1f : padBrake;
-        car.handbrakeInput = pad.connected && pad.east;
+        var brakeHeld = MobileControls.brakeHeld || map.ButtonHeld(InputAction.Brake);
+        car.brakeInput = brakeHeld ? 1f : map.Analog(InputAction.Brake);
+        car.handbrakeInput = map.Held(InputAction.Handbrake);
 
-        if (!firstRead) return;
-        if (GearKey(pad) is { } gear) DashboardGearControl.Select(gear, car);
-        _padBefore = pad;
+        if (GearAsked(map) is { } gear) DashboardGearControl.Select(gear, car);
     }
 
-    private static GearPosition? GearKey(GamepadState pad)
+    private static GearPosition? GearAsked(InputMap map)
     {
-        if (Input.GetKeyDown(Key.Digit1) || Input.GetKeyDown(Key.F) || Pressed(pad.dpadUp, _padBefore.dpadUp)) return GearPosition.Drive;
-        if (Input.GetKeyDown(Key.Digit2) || Input.GetKeyDown(Key.N) || Pressed(pad.dpadLeft, _padBefore.dpadLeft)) return GearPosition.Neutral;
-        if (Input.GetKeyDown(Key.Digit3) || Input.GetKeyDown(Key.R) || Pressed(pad.dpadDown, _padBefore.dpadDown)) return GearPosition.Reverse;
-        if (Input.GetKeyDown(Key.Digit4) || Input.GetKeyDown(Key.P) || Pressed(pad.dpadRight, _padBefore.dpadRight)) return GearPosition.Park;
+        if (map.Pressed(InputAction.GearDrive)) return GearPosition.Drive;
+        if (map.Pressed(InputAction.GearNeutral)) return GearPosition.Neutral;
+        if (map.Pressed(InputAction.GearReverse)) return GearPosition.Reverse;
+        if (map.Pressed(InputAction.GearPark)) return GearPosition.Park;
         return null;
     }
 
-    private static bool Pressed(bool now, bool before) => now && !before;
-
-    /// <summary>A pad that reports no number for an axis (a driver fault, a half-unplugged pad) is read as
-    /// that axis at rest, not as a reason to stop driving.</summary>
-    private static float Centred(float axis) => float.IsFinite(axis) ? axis : 0f;
-
-    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : (v - MathF.Sign(v) * 0.15f) / 0.85f;
-
     [StaticReset]
-    internal static void Reset()
-    {
-        _digitalThrottle = _throttleBefore = 0f;
-        _frame = -1;
-        _padBefore = default;
-    }
+    internal static void Reset() => _digitalThrottle = 0f;
 }

@@ -340,13 +340,7 @@ public class DrivingHudTests
         using var run = LevelRun.Start(0);
         run.WaitForControls();
         var gp = run.GP;
-        void Tap(Key k)
-        {
-            run.Host.Input.SetKey(k, true);
-            run.Host.Step();
-            run.Host.Input.SetKey(k, false);
-            run.Host.Step();
-        }
+        void Tap(Key k) => TapKey(run, k);
         Tap(HudShortcuts.Lights);
         Assert.True(gp.isHeadLightsOn);
         Tap(HudShortcuts.Speed);
@@ -361,5 +355,44 @@ public class DrivingHudTests
         Tap(HudShortcuts.Map);
         Assert.False(gp.isMapOn);
         Assert.Equal(new Vector3(0, 90, 0), gp.mapCamera.transform.localPosition);
+    }
+
+    [Fact]
+    public void A_rebound_key_drives_the_car_and_the_hud_and_the_pause_panel_lists_it()
+    {
+        using var run = LevelRun.Start(0);
+        run.WaitForControls();
+        var gp = run.GP;
+        var map = run.Host.Input.map;
+        map.SetBindings(InputAction.Lights, [Key.J]);
+        map.SetBindings(InputAction.Throttle, [Key.K]);
+        void Tap(Key k) => TapKey(run, k);
+        Tap(Key.L);
+        Assert.False(gp.isHeadLightsOn);
+        Tap(Key.J);
+        Assert.True(gp.isHeadLightsOn);
+        run.Host.Input.SetKey(Key.W, true);
+        run.Host.RunFor(0.5f);
+        Assert.Equal(0f, run.Car.throttleInput);
+        run.Host.Input.SetKey(Key.W, false);
+        run.Host.Input.SetKey(Key.K, true);
+        run.Host.RunFor(1f);
+        run.Host.Input.SetKey(Key.K, false);
+        Assert.True(run.Car.speed > 0.3f, $"speed {run.Car.speed}");
+
+        gp.pauseButtonClicked();
+        run.Host.Step();
+        var list = gp.pausePanel!.transform.Find("KeyHint/Text")!.GetComponent<Text>()!.text;
+        Assert.Contains("J lights", list);
+        Assert.Contains("K drive", list);
+        Assert.DoesNotContain("L lights", list);
+    }
+
+    private static void TapKey(LevelRun run, Key k)
+    {
+        run.Host.Input.SetKey(k, true);
+        run.Host.Step();
+        run.Host.Input.SetKey(k, false);
+        run.Host.Step();
     }
 }

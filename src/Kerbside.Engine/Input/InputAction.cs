@@ -1,0 +1,40 @@
+namespace Kerbside.Engine;
+
+/// <summary>What the player asks for. Readers ask the <see cref="InputMap"/> for an action, never for a
+/// key or a pad button, so the bindings stay data.</summary>
+public enum InputAction
+{
+    SteerLeft,
+    SteerRight,
+    Throttle,
+    Brake,
+    Handbrake,
+    GearDrive,
+    GearNeutral,
+    GearReverse,
+    GearPark,
+    Horn,
+    Lights,
+    GameSpeed,
+    Camera,
+    OrbitLeft,
+    OrbitRight,
+    Map,
+    MapLeft,
+    MapRight,
+    MapForward,
+    MapBack,
+    Pause,
+    Back,
+    MenuUp,
+    MenuDown,
+    MenuLeft,
+    MenuRight,
+    MenuPress,
+    TextErase,
+    TextDone,
+    FrameRate,
+    FullScreen,
+    Screenshot,
+    Count,
+}

@@ -1,0 +1,55 @@
+namespace Kerbside.Engine;
+
+/// <summary>Each action's names, context and default bindings: the table a new player starts from.</summary>
+public static class InputActions
+{
+    /// <summary>One action's row.</summary>
+    public sealed record Row(InputAction action, InputContext context, string label, InputBinding[] defaults);
+
+    private static readonly Row[] Rows =
+    [
+        new(InputAction.SteerLeft, InputContext.Driving, "Steer left", [Key.Left, Key.A, PadButton.StickLeft]),
+        new(InputAction.SteerRight, InputContext.Driving, "Steer right", [Key.Right, Key.D, PadButton.StickRight]),
+        new(InputAction.Throttle, InputContext.Driving, "Throttle", [Key.Up, Key.W, PadButton.RightTrigger]),
+        new(InputAction.Brake, InputContext.Driving, "Brake", [Key.Down, Key.S, Key.Space, PadButton.LeftTrigger]),
+        new(InputAction.Handbrake, InputContext.Driving, "Handbrake", [PadButton.East]),
+        new(InputAction.GearDrive, InputContext.Driving, "Gear D (drive)", [Key.Digit1, Key.F, PadButton.DpadUp]),
+        new(InputAction.GearNeutral, InputContext.Driving, "Gear N (neutral)", [Key.Digit2, Key.N, PadButton.DpadLeft]),
+        new(InputAction.GearReverse, InputContext.Driving, "Gear R (reverse)", [Key.Digit3, Key.R, PadButton.DpadDown]),
+        new(InputAction.GearPark, InputContext.Driving, "Gear P (park)", [Key.Digit4, Key.P, PadButton.DpadRight]),
+        new(InputAction.Horn, InputContext.Driving, "Horn", [Key.H, PadButton.LeftShoulder]),
+        new(InputAction.Lights, InputContext.Driving, "Headlights", [Key.L, PadButton.North]),
+        new(InputAction.GameSpeed, InputContext.Driving, "Game speed", [Key.G, PadButton.RightShoulder]),
+        new(InputAction.Camera, InputContext.Driving, "Camera view", [Key.C, PadButton.West]),
+        new(InputAction.OrbitLeft, InputContext.Driving, "Turn the orbit view left", [Key.Q]),
+        new(InputAction.OrbitRight, InputContext.Driving, "Turn the orbit view right", [Key.E]),
+        new(InputAction.Map, InputContext.Driving, "Overhead map", [Key.M, PadButton.Select]),
+        new(InputAction.MapLeft, InputContext.Map, "Pan the map left", [Key.Left, Key.A, PadButton.StickLeft]),
+        new(InputAction.MapRight, InputContext.Map, "Pan the map right", [Key.Right, Key.D, PadButton.StickRight]),
+        new(InputAction.MapForward, InputContext.Map, "Pan the map forward", [Key.Up, Key.W, PadButton.StickUp]),
+        new(InputAction.MapBack, InputContext.Map, "Pan the map back", [Key.Down, Key.S, PadButton.StickDown]),
+        new(InputAction.Pause, InputContext.Driving, "Pause and resume", [PadButton.Start]),
+        new(InputAction.Back, InputContext.Always, "Back (pause in a level)", [Key.Escape, PadButton.Select]),
+        new(InputAction.MenuUp, InputContext.Menus, "Menu focus up", [Key.Up, PadButton.DpadUp]),
+        new(InputAction.MenuDown, InputContext.Menus, "Menu focus down", [Key.Down, PadButton.DpadDown]),
+        new(InputAction.MenuLeft, InputContext.Menus, "Menu focus left", [Key.Left, PadButton.DpadLeft]),
+        new(InputAction.MenuRight, InputContext.Menus, "Menu focus right", [Key.Right, PadButton.DpadRight]),
+        new(InputAction.MenuPress, InputContext.Menus, "Press the focused button", [Key.Enter, PadButton.South]),
+        new(InputAction.TextErase, InputContext.Typing, "Erase a typed letter", [Key.Backspace]),
+        new(InputAction.TextDone, InputContext.Typing, "Finish typing", [Key.Enter]),
+        new(InputAction.FrameRate, InputContext.Always, "Show the frame rate", [Key.F3]),
+        new(InputAction.FullScreen, InputContext.Always, "Full screen", [Key.F11]),
+        new(InputAction.Screenshot, InputContext.Always, "Screenshot to the data folder", [Key.F12]),
+    ];
+
+    static InputActions()
+    {
+        for (var i = 0; i < Rows.Length; i++)
+            if ((int)Rows[i].action != i) throw new InvalidOperationException($"The row of {(InputAction)i} is out of place");
+        if (Rows.Length != (int)InputAction.Count) throw new InvalidOperationException("An action has no row");
+    }
+
+    public static Row Of(InputAction action) => Rows[(int)action];
+
+    public static IReadOnlyList<Row> All => Rows;
+}
