@@ -296,7 +296,7 @@ public static class LevelSelectionScene
         var total = 0;
         for (var i = 0; i < count; i++)
         {
-            var r = PlayerPrefs.GetFloat(StoreKeys.LevelRating(GameModes.FirstLevelOf(mode) + i), 0f);
+            var r = Progress.Rating(GameModes.FirstLevelOf(mode) + i);
             foreach (var need in LevelSelectionManager.StarRatings)
                 if (r >= need) total++;
         }
