@@ -64,7 +64,27 @@ public partial class GamePlayManager
     }
 
     /// <summary>The object of the level being played.</summary>
-    public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+    public GameObject CurrentLevelObject => LevelObject(GM.levelNo);
+
+    // Asked for by the sensors every physics step: the search runs when the level changes.
+    private GameObject? foundLevel;
+    private int foundLevelNumber = -1;
+
+    /// <summary>The object under <see cref="levelsParent"/> that carries level number <paramref name="number"/>.</summary>
+    public GameObject LevelObject(int number)
+    {
+        if (foundLevelNumber == number && foundLevel is not null && foundLevel) return foundLevel;
+        var levels = levelsParent!.transform;
+        for (var i = 0; i < levels.childCount; i++)
+        {
+            var child = levels.GetChild(i).gameObject;
+            if (child.GetComponent<LevelId>() is not { } id || id.number != number) continue;
+            foundLevel = child;
+            foundLevelNumber = number;
+            return child;
+        }
+        throw new InvalidOperationException($"No level object carries the number {number}");
+    }
 
     /// <summary>The manager of the level being played.</summary>
     public LevelManager CurrentLevel => CurrentLevelObject.GetComponent<LevelManager>()!;
