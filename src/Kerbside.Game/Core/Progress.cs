@@ -79,7 +79,26 @@ public static class Progress
         && level == GameModes.FirstLevelOf(mode) + OpenedLevels(mode) - 1
         && (mode == GameModes.LastMode || level < GameModes.LastLevelOf(mode, levelCount));
 
+    /// <summary>Opens the first level of every mode whose counter has none open yet.</summary>
+    public static void OpenFirstLevels()
+    {
+        for (var mode = 0; mode < GameModes.Count; mode++)
+            if (OpenedLevels(mode) == 0) OpenNextLevel(mode);
+    }
+
     public static float Rating(int level) => PlayerPrefs.GetFloat(StoreKeys.LevelRating(level), 0f);
+
+    /// <summary>The rating a star needs: the first at 25, the second at 50, the third at 75.</summary>
+    public static readonly float[] StarRatings = [25f, 50f, 75f];
+
+    /// <summary>Stars a level's stored rating earns, 0 to 3.</summary>
+    public static int Stars(int level)
+    {
+        var rating = Rating(level);
+        var stars = 0;
+        while (stars < StarRatings.Length && rating >= StarRatings[stars]) stars++;
+        return stars;
+    }
 
     public static void Rate(int level, float rating) => PlayerPrefs.SetFloat(StoreKeys.LevelRating(level), rating);
 

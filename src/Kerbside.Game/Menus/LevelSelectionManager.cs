@@ -41,7 +41,7 @@ public class LevelSelectionManager : Behaviour
     public int level_to_try;
 
     /// <summary>The rating a star needs: the first at 25, the second at 50, the third at 75.</summary>
-    public static readonly float[] StarRatings = [25f, 50f, 75f];
+    public static readonly float[] StarRatings = Progress.StarRatings;
 
     [StaticReset]
     private static void ResetStatics() => instance = null;
@@ -65,8 +65,7 @@ public class LevelSelectionManager : Behaviour
         gm?.InActiveLoading();
         if (gm is null) return;
 
-        for (var mode = 0; mode < GameModes.Count; mode++)
-            if (gm.OpenedLevelsOf(mode) == 0) gm.OpenNextLevelOf(mode);
+        Progress.OpenFirstLevels();
 
         for (var mode = 0; mode < GameModes.Count; mode++)
         {
@@ -186,10 +185,9 @@ public class LevelSelectionManager : Behaviour
             var n = Math.Min(gm.OpenedLevelsOf(mode), buttons.Length);
             for (var i = 0; i < n; i++)
             {
-                var r = gm.GettingRating(GameModes.FirstLevelOf(mode) + i);
-                for (var star = 0; star < StarRatings.Length; star++)
+                var stars = Progress.Stars(GameModes.FirstLevelOf(mode) + i);
+                for (var star = 0; star < stars; star++)
                 {
-                    if (r < StarRatings[star]) break;
                     var image = buttons[i].GetChild(star).GetComponent<Image>();
                     if (image is not null) image.color = Color.white;
                 }

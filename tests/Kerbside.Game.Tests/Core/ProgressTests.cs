@@ -45,6 +45,35 @@ public class ProgressTests
         Assert.True(Saved);
     }
 
+    [Fact]
+    public void Level_selection_opens_the_first_level_only_of_modes_with_none_open()
+    {
+        using var host = Store();
+        PlayerPrefs.SetInt("UnlockedLevel1", 3);
+        PlayerPrefs.SetInt("UnlockedLevel2", -5);
+        PlayerPrefs.SetInt("UnlockedLevel3", 1);
+        Progress.OpenFirstLevels();
+        Assert.Equal([1, 3, 1, 1, 1], Counters.Select(k => PlayerPrefs.GetInt(k, -1)));
+        Assert.True(Saved);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(24.9f, 0)]
+    [InlineData(25f, 1)]
+    [InlineData(50f, 2)]
+    [InlineData(74.9f, 2)]
+    [InlineData(75f, 3)]
+    [InlineData(200f, 3)]
+    [InlineData(float.NaN, 0)]
+    public void A_rating_earns_a_star_at_25_50_and_75(float rating, int stars)
+    {
+        using var host = Store();
+        PlayerPrefs.SetFloat("Level Rating42", rating);
+        Assert.Equal(stars, Progress.Stars(42));
+        Assert.Equal(0, Progress.Stars(41));
+    }
+
     [Theory]
     [InlineData(1000f, 1000f, true, 0f)]
     [InlineData(999f, 1000f, false, 999f)]
