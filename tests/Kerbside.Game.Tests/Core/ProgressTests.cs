@@ -13,6 +13,26 @@ public class ProgressTests
 
     private static bool Saved => !World.Current.Prefs.IsDirty;
 
+    // The model and the clamped readers own the progress keys; the graphics settings keep a home of
+    // their own below Core, and the ads their one flag.
+    private static readonly string[] StoreUsers =
+    [
+        "Core/Progress.cs", "Core/StoredValues.cs",
+        "Util/GraphicsSettings.cs", "Util/QualitySettingsAdjusterScript.cs",
+        "Ads/AdmobAdsManager.Rewarded.cs",
+    ];
+
+    [Fact]
+    public void Only_the_model_and_the_settings_homes_use_the_store()
+    {
+        var root = Path.Combine(FolderOrderTests.RepositoryRoot(), "src", "Kerbside.Game");
+        var users = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
+            .Where(f => File.ReadAllText(Path.Combine(root, f)).Contains("PlayerPrefs", StringComparison.Ordinal));
+        Assert.Empty(users.Except(StoreUsers));
+    }
+
     // Mode m holds levels 20m to 20m + 19; the game has 100. Every counter starts at 1, as the level
     // selection leaves it.
     [Theory]
