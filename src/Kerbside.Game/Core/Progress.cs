@@ -43,7 +43,7 @@ public static class Progress
         PlayerPrefs.Save();
     }
 
-    /// <summary>Mode 0 is always played; the others once earned, bought by a video or visited.</summary>
+    /// <summary>A mode is open once earned, bought with a video or chosen on the mode panel.</summary>
     public static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelected(mode), 0) == StoreKeys.Yes;
 
     public static void OpenMode(int mode) => PlayerPrefs.SetInt(StoreKeys.ModeSelected(mode), StoreKeys.Yes);
