@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Gameplay;
 
 namespace Kerbside.Desktop;

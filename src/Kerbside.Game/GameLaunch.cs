@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;

@@ -55,7 +55,7 @@ public sealed class PlayLevelsCommand : IProbeCommand
             if (!host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10)) throw new InvalidOperationException("no car was spawned");
             host.Step();
             var gp = GamePlayManager.Instance!;
-            var level = gp.levelsParent!.transform.GetChild(gm.levelNo).GetComponent<LevelManager>()!;
+            var level = gp.CurrentLevel;
             level.currentParkingObjectNumber = level.parkingObjects.Length;
             gp.parkingButtonClicked();
             output.WriteLine($"completed {gm.levelNo}");

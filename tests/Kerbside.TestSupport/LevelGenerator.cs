@@ -57,7 +57,7 @@ public static class LevelGenerator
             var problems = new List<Kerbside.Game.Content.ContentProblem>();
             var level = Kerbside.Game.Content.LevelFile.Parse(file, number, text, problems);
             if (level is null) continue;
-            problems.AddRange(Kerbside.Game.Content.LevelGeometry.Check(level, Kerbside.Game.Gameplay.GameContent.Cars.LargestFootprint));
+            problems.AddRange(Kerbside.Game.Content.LevelGeometry.Check(level, GameContent.Cars.LargestFootprint));
             if (problems.Count > 0)
             {
                 proof = new DriveResult(false, 0, 0, string.Join("; ", problems));

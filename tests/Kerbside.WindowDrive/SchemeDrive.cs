@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;

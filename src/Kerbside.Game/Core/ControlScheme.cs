@@ -1,5 +1,3 @@
-using Kerbside.Engine;
-
 namespace Kerbside.Game.Core;
 
 /// <summary>One of the three control choices, each a pair of stored flags.</summary>
@@ -34,14 +32,13 @@ public static class ControlScheme
     }
 
     /// <summary>True when <paramref name="key"/> is the chosen member of its pair (stored 2).</summary>
-    public static bool IsChosen(string key) => PlayerPrefs.GetInt(key, 1) == 2;
+    public static bool IsChosen(string key) => Progress.ControlChosen(key);
 
     /// <summary>Chooses <paramref name="key"/>: it becomes 2 and its partner 0. A gearbox choice also sets
     /// the game state's gearbox flags at once.</summary>
     public static void Choose(string key)
     {
-        PlayerPrefs.SetInt(key, 2);
-        PlayerPrefs.SetInt(PartnerOf(key), 0);
+        Progress.ChooseControl(key, PartnerOf(key));
         if (key == StoreKeys.TwoGearControls) SetGearbox(twoGears: true);
         else if (key == StoreKeys.FourGearControls) SetGearbox(twoGears: false);
     }
@@ -52,13 +49,9 @@ public static class ControlScheme
     /// </summary>
     public static void SeedFirstLaunchDefaults()
     {
-        if (PlayerPrefs.GetInt(StoreKeys.LeftHandControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1) == 1) PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        if (PlayerPrefs.GetInt(StoreKeys.TwoGearControls, 1) == 1)
-        {
-            PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-            SetGearbox(twoGears: true);
-        }
+        Progress.SeedControl(StoreKeys.LeftHandControls);
+        Progress.SeedControl(StoreKeys.SteeringControls);
+        if (Progress.SeedControl(StoreKeys.TwoGearControls)) SetGearbox(twoGears: true);
     }
 
     /// <summary>The scheme in force, as the driving controls read it when they appear.</summary>

@@ -82,11 +82,7 @@ public class GameManager : Behaviour
 
     protected override void Start()
     {
-        // The sliders' last positions are not kept between launches.
-        PlayerPrefs.SetFloat(StoreKeys.MusicIntensity, StoreKeys.MusicIntensityAtLaunch);
-        PlayerPrefs.SetFloat(StoreKeys.SoundIntensity, StoreKeys.SoundIntensityAtLaunch);
-        musicIntensity = StoredValues.Volume(StoreKeys.MusicIntensity, 0f);
-        soundIntensity = StoredValues.Volume(StoreKeys.SoundIntensity, 0f);
+        (musicIntensity, soundIntensity) = Progress.VolumesAtLaunch();
     }
 
     // ----- persistent progress -----
@@ -94,33 +90,33 @@ public class GameManager : Behaviour
     /// <summary>The coin balance, read from and written to the store on every access.</summary>
     public float Money
     {
-        get => StoredValues.Money;
-        set => PlayerPrefs.SetFloat(StoreKeys.Money, value);
+        get => Progress.Coins;
+        set => Progress.Coins = value;
     }
 
-    public void UpdatingRating(float rat) => PlayerPrefs.SetFloat(StoreKeys.LevelRating(levelNo), rat);
+    public void UpdatingRating(float rat) => Progress.Rate(levelNo, rat);
 
-    public float GettingRating(int no) => PlayerPrefs.GetFloat(StoreKeys.LevelRating(no), 0f);
+    public float GettingRating(int no) => Progress.Rating(no);
 
-    public void UpdatingUnlockedLevel() => RaiseCounter(StoreKeys.UnlockedLevel);
+    public void UpdatingUnlockedLevel() => Progress.OpenNextLevel(0);
 
-    public void UpdatingUnlockedLevel1() => RaiseCounter(StoreKeys.UnlockedLevel1);
+    public void UpdatingUnlockedLevel1() => Progress.OpenNextLevel(1);
 
-    public void UpdatingUnlockedLevel2() => RaiseCounter(StoreKeys.UnlockedLevel2);
+    public void UpdatingUnlockedLevel2() => Progress.OpenNextLevel(2);
 
-    public void UpdatingUnlockedLevel3() => RaiseCounter(StoreKeys.UnlockedLevel3);
+    public void UpdatingUnlockedLevel3() => Progress.OpenNextLevel(3);
 
-    public void UpdatingUnlockedLevel4() => RaiseCounter(StoreKeys.UnlockedLevel4);
+    public void UpdatingUnlockedLevel4() => Progress.OpenNextLevel(4);
 
-    public int GettingUnlockedLevels() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel);
+    public int GettingUnlockedLevels() => Progress.OpenedLevels(0);
 
-    public int GettingUnlockedLevelsMode_1() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel1);
+    public int GettingUnlockedLevelsMode_1() => Progress.OpenedLevels(1);
 
-    public int GettingUnlockedLevelsMode_2() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel2);
+    public int GettingUnlockedLevelsMode_2() => Progress.OpenedLevels(2);
 
-    public int GettingUnlockedLevelsMode_3() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel3);
+    public int GettingUnlockedLevelsMode_3() => Progress.OpenedLevels(3);
 
-    public int GettingUnlockedLevelsMode_4() => StoredValues.UnlockedCount(StoreKeys.UnlockedLevel4);
+    public int GettingUnlockedLevelsMode_4() => Progress.OpenedLevels(4);
 
     /// <summary>The open-level counter of <paramref name="mode"/> (0 to 4), for code that works mode by mode.</summary>
     public int OpenedLevelsOf(int mode) => mode switch
@@ -145,18 +141,11 @@ public class GameManager : Behaviour
         }
     }
 
-    private static void RaiseCounter(string key)
-    {
-        PlayerPrefs.SetInt(key, StoredValues.UnlockedCount(key) + 1);
-        // Progress must outlive a crash or a killed process.
-        PlayerPrefs.Save();
-    }
+    public int getFTUFlag(int ftuNum) => Progress.TutorialFlag(ftuNum);
 
-    public int getFTUFlag(int ftuNum) => PlayerPrefs.GetInt(StoreKeys.FtuFlag(ftuNum), StoreKeys.FtuFlagDefault);
+    public void setFTUFlag(int ftuNum, int value) => Progress.SetTutorialFlag(ftuNum, value);
 
-    public void setFTUFlag(int ftuNum, int value) => PlayerPrefs.SetInt(StoreKeys.FtuFlag(ftuNum), value);
-
-    public int GetttingFTU() => PlayerPrefs.GetInt(StoreKeys.Ftu, 0);
+    public int GetttingFTU() => Progress.TutorialStage;
 
     // ----- rewarded videos -----
 

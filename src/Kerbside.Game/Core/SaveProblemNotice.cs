@@ -18,7 +18,7 @@ public class SaveProblemNotice : Behaviour
 
     protected override void Update()
     {
-        var problem = PlayerPrefs.SaveProblem;
+        var problem = Progress.SaveProblem;
         if (ReferenceEquals(problem, _shown)) return;
         _shown = problem;
         if (label) label!.text = problem ?? "";

@@ -23,7 +23,7 @@ public class Splash : Behaviour
         yield return new WaitForSeconds(3f);
         GameManager.Instance?.ActiveLoading();
         yield return new WaitForSeconds(3f);
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        Progress.MarkInGamePlay(false);
         GameManager.Instance?.LoadLevel(SceneNames.MainMenu);
     }
 }

@@ -19,7 +19,7 @@ public class UserConsentManager : Behaviour
     public MediationHandler? Mediation_Handler;
 
     /// <summary>True once the player has said yes to ads, on this launch or an earlier one.</summary>
-    public static bool Consented => PlayerPrefs.GetInt(StoreKeys.UserConsent, 0) == 1;
+    public static bool Consented => Progress.Consented;
 
     protected override void Awake() => Mediation_Handler = FindObjectOfType<MediationHandler>();
 
@@ -30,7 +30,7 @@ public class UserConsentManager : Behaviour
             Background?.SetActive(false);
             PrivacyButton?.SetActive(true);
         }
-        else if (PlayerPrefs.GetInt(StoreKeys.TermsShown, 0) != 0)
+        else if (Progress.ConsentAsked)
         {
             TermsPanel?.SetActive(false);
             Invoke(nameof(LoadNextScene), AnswerToNextStep);
@@ -45,16 +45,14 @@ public class UserConsentManager : Behaviour
     public void OnClickYes()
     {
         TermsPanel?.SetActive(false);
-        PlayerPrefs.SetInt(StoreKeys.UserConsent, 1);
-        PlayerPrefs.SetInt(StoreKeys.TermsShown, 1);
+        Progress.AnswerConsent(yes: true);
         InitAds();
         if (SceneManager.GetActiveScene().buildIndex == 0) Invoke(nameof(LoadNextScene), AnswerToNextStep);
     }
 
     public void OnClickNo()
     {
-        PlayerPrefs.SetInt(StoreKeys.UserConsent, 0);
-        PlayerPrefs.SetInt(StoreKeys.TermsShown, 1);
+        Progress.AnswerConsent(yes: false);
         TermsPanel?.SetActive(false);
         if (SceneManager.GetActiveScene().buildIndex == 0) Invoke(nameof(LoadNextScene), AnswerToNextStep);
     }

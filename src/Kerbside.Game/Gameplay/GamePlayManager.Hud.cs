@@ -242,11 +242,9 @@ public partial class GamePlayManager
 
     private void ChooseScheme(string key)
     {
-        PlayerPrefs.SetInt(key, 2);
+        ControlScheme.Choose(key);
         Mark(key, true);
-        var other = ControlScheme.PartnerOf(key);
-        PlayerPrefs.SetInt(other, 0);
-        Mark(other, false);
+        Mark(ControlScheme.PartnerOf(key), false);
     }
 
     public void leftHandControlsButtonClicked()
@@ -287,15 +285,13 @@ public partial class GamePlayManager
 
     public void steeringModeButtonClicked()
     {
-        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 0);
-        PlayerPrefs.SetInt(StoreKeys.ButtonControls, 2);
+        ControlScheme.Choose(StoreKeys.ButtonControls);
         ShowSteering(wheel: false);
     }
 
     public void buttonsModeButtonClicked()
     {
-        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.ButtonControls, 0);
+        ControlScheme.Choose(StoreKeys.SteeringControls);
         ShowSteering(wheel: true);
     }
 
@@ -380,7 +376,7 @@ public partial class GamePlayManager
         Time.timeScale = speedCount;
         var image = speedButton?.GetComponent<Image>();
         if (image is not null) image.overrideSprite = speedCount switch { 1 => speed1xSprite, 2 => speed2xSprite, _ => speed3xSprite };
-        PlayerPrefs.SetInt(StoreKeys.Speed, speedCount);
+        Progress.Speed = speedCount;
     }
 
     public void cameraNumbering()

@@ -64,7 +64,27 @@ public partial class GamePlayManager
     }
 
     /// <summary>The object of the level being played.</summary>
-    public GameObject CurrentLevelObject => levelsParent!.transform.GetChild(GM.levelNo).gameObject;
+    public GameObject CurrentLevelObject => LevelObject(GM.levelNo);
+
+    // Asked for by the sensors every physics step: the search runs when the level changes.
+    private GameObject? foundLevel;
+    private int foundLevelNumber = -1;
+
+    /// <summary>The object under <see cref="levelsParent"/> that carries level number <paramref name="number"/>.</summary>
+    public GameObject LevelObject(int number)
+    {
+        if (foundLevelNumber == number && foundLevel is not null && foundLevel) return foundLevel;
+        var levels = levelsParent!.transform;
+        for (var i = 0; i < levels.childCount; i++)
+        {
+            var child = levels.GetChild(i).gameObject;
+            if (child.GetComponent<LevelId>() is not { } id || id.number != number) continue;
+            foundLevel = child;
+            foundLevelNumber = number;
+            return child;
+        }
+        throw new InvalidOperationException($"No level object carries the number {number}");
+    }
 
     /// <summary>The manager of the level being played.</summary>
     public LevelManager CurrentLevel => CurrentLevelObject.GetComponent<LevelManager>()!;
@@ -84,12 +104,7 @@ public partial class GamePlayManager
         }
 
         var n = gm.levelNo;
-        var last = n + 1 == levelsCount;
-        // Paid before the counters rise: each rise saves at once, and no save may hold an unlock without its reward.
-        gm.Money += LevelPay;
-        // The newest open level of its mode was completed: the next one opens (never past the mode's end).
-        for (var mode = 0; mode < GameModes.Count; mode++)
-            if (!last && OpensNext(n, mode, gm.OpenedLevelsOf(mode))) gm.OpenNextLevelOf(mode);
+        if (Progress.CompleteLevel(n, levelsCount, LevelPay) is var mode and > 0) gm.Mode_unlocked = mode;
 
         Time.timeScale = 1;
         AudioListener.pause = false;
@@ -97,26 +112,7 @@ public partial class GamePlayManager
         if (levelRewardText && n < levelReward.Length) levelRewardText!.text = levelReward[n].ToString(CultureInfo.InvariantCulture);
         ShowBalance();
         StartCoroutine(congratsDialougeActive());
-
-        for (var mode = 1; mode <= GameModes.LastMode; mode++)
-        {
-            if (n != GameModes.LastLevelOf(mode - 1, levelsCount) || ModeOpen(mode)) continue;
-            gm.Mode_unlocked = mode;
-            PlayerPrefs.SetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 2);
-            break;
-        }
-        // One save after every change of the completion: a kill must not keep the unlock without its reward.
-        PlayerPrefs.Save();
     }
-
-    /// <summary>True when level <paramref name="n"/> is the newest open level of an open
-    /// <paramref name="mode"/> whose counter reads <paramref name="opened"/>, and not its last.</summary>
-    private bool OpensNext(int n, int mode, int opened) =>
-        ModeOpen(mode)
-        && n == GameModes.FirstLevelOf(mode) + opened - 1
-        && (mode == GameModes.LastMode || n < GameModes.LastLevelOf(mode, levelsCount));
-
-    private static bool ModeOpen(int mode) => PlayerPrefs.GetInt(StoreKeys.ModeSelectedPrefix + mode.ToString(CultureInfo.InvariantCulture), 0) == 2;
 
     private void ShowBalance()
     {
@@ -210,7 +206,7 @@ public partial class GamePlayManager
     private void Restart()
     {
         GM.collisionsAllowed = 3;
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 2);
+        Progress.MarkInGamePlay(true);
         pausePanel?.SetActive(false);
         levelCompletePanel?.SetActive(false);
         levelFailPanel?.SetActive(false);
@@ -226,7 +222,7 @@ public partial class GamePlayManager
         levelFailPanel?.SetActive(false);
         pausePanel?.SetActive(false);
         GM.collisionsAllowed = 3;
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        Progress.MarkInGamePlay(false);
         GM.LoadLevel(SceneNames.MainMenu);
         Mediation_Handler?.ShowInterstitial();
     }
@@ -243,7 +239,7 @@ public partial class GamePlayManager
         var next = gm.levelNo + 1 < levelsCount;
         if (next) gm.levelNo += 1;
         levelCompletePanel?.SetActive(false);
-        if (!next) PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        if (!next) Progress.MarkInGamePlay(false);
         gm.LoadLevel(next ? SceneNames.GamePlay : SceneNames.MainMenu);
         Mediation_Handler?.ShowInterstitial();
     }
@@ -274,7 +270,7 @@ public partial class GamePlayManager
 
     public void unlockcar_rewarded()
     {
-        if (unlockcar_r is >= 1 and <= 5) PlayerPrefs.SetInt("Gun" + unlockcar_r.ToString(CultureInfo.InvariantCulture) + "Unlocked", 2);
+        if (unlockcar_r is >= 1 and <= 5) Progress.GiveCar(unlockcar_r);
         newCarDialouge?.SetActive(false);
     }
 
@@ -298,7 +294,7 @@ public partial class GamePlayManager
     public void rateUsCoinsButtonClicked()
     {
         if (rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
-        PlayerPrefs.SetInt(StoreKeys.RateUsForCoins, 2);
+        Progress.TakeOffer(StoreKeys.RateUsForCoins);
     }
 
     public void openThisUrl(string url) => Application.OpenURL(url);

@@ -55,7 +55,7 @@ public partial class GamePlayManager : Behaviour
     {
         Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
         if (!instance) instance = this;
-        if (PlayerPrefs.GetInt(StoreKeys.RateUsForCoins, 1) == 2 && rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
+        if (Progress.OfferTaken(StoreKeys.RateUsForCoins) && rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
         ShowSelectionMarks();
         levelsCount = levelsParent ? levelsParent!.transform.childCount : 0;
         RewardedScreens.doubleReward = watchVideoToDoubleReward;
@@ -79,8 +79,8 @@ public partial class GamePlayManager : Behaviour
         Mediation_Handler?.hideSmallBanner();
         Car_collision = false;
         Analytics.FireBaseListener.Instance?.Mode1_GamePlay_Scene_Opened();
-        PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 2);
+        Progress.MarkInLevelSelection(false);
+        Progress.MarkInGamePlay(true);
         GameManager.Instance?.InActiveLoading();
         cameraNumber = 1;
         startLevel();

@@ -25,6 +25,7 @@ public static class LevelBuilder
     public static GameObject Create(Transform parent, LevelData level, IReadOnlyList<CarData> cars)
     {
         var go = new GameObject("Level" + (level.number + 1), parent);
+        go.AddComponent<LevelId>().number = level.number;
         var layout = go.AddComponent<LevelLayout>();
         layout.level = level;
         layout.cars = cars;
@@ -37,6 +38,7 @@ public static class LevelBuilder
     public static GameObject CreateRefused(Transform parent, int number, IReadOnlyList<ContentProblem> problems)
     {
         var go = new GameObject("Level" + (number + 1), parent);
+        go.AddComponent<LevelId>().number = number;
         // A few lines are enough to find the fault; the log has them all.
         const int shown = 3;
         var lines = problems.Take(shown).Select(p => p.ToString());

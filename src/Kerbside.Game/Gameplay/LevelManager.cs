@@ -65,8 +65,7 @@ public class LevelManager : Behaviour
         var renderer = body?.GetComponent<MeshRenderer>();
         if (renderer is null) return;
         var gm = GameManager.Instance!;
-        var chosen = PlayerPrefs.GetInt(StoreKeys.DecalSelected, 1);
-        if (chosen == 0)
+        if (Progress.PaintShown)
         {
             foreach (var m in renderer.materials)
             {
@@ -74,7 +73,7 @@ public class LevelManager : Behaviour
                 m.mainTexture = null;
             }
         }
-        else if (chosen == 2)
+        else if (Progress.DecalShown)
         {
             // Material 0 takes the car's decal, the others its mirrored one, each only where that decal
             // exists: a missing one leaves its material as the template made it.

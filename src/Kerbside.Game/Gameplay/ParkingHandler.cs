@@ -123,7 +123,7 @@ public class ParkingHandler : Behaviour
         if (!sensorSound) return;
         if (distance < sensorDistance)
         {
-            var owned = Owned(StoreKeys.Sensor2) || Owned(sensor <= 2 ? StoreKeys.Sensor0 : StoreKeys.Sensor1);
+            var owned = Progress.Owns(ShopItem.Sensor, 2) || Progress.Owns(ShopItem.Sensor, sensor <= 2 ? 0 : 1);
             if (owned && !isAI) sensorSound!.enabled = true;
         }
         else if (!isAI)
@@ -131,8 +131,6 @@ public class ParkingHandler : Behaviour
             sensorSound!.enabled = false;
         }
     }
-
-    private static bool Owned(string key) => PlayerPrefs.GetInt(key, 1) == 2;
 
     private static IEnumerator levelCompleteAfterDelay()
     {

@@ -89,15 +89,14 @@ public partial class CarSelection
         HideFaces(buyButtonForPaints);
         if (!CarOwned()) return;
         var colour = SwatchColour(index);
-        if (PlayerPrefs.GetInt(StoreKeys.Paint(index), 1) == StoreKeys.Yes)
+        if (Progress.Owns(ShopItem.Paint, index))
         {
             PAintSelected_int = index;
             selectButton?.SetActive(true);
-            PlayerPrefs.SetInt(StoreKeys.PaintNo, index);
+            Progress.Keep(ShopItem.Paint, index);
             updatePaintStats();
             PaintBody(gunNo, colour);
             gm.carColor = colour;
-            PlayerPrefs.SetInt(StoreKeys.DecalSelected, 0);
         }
         else
         {
@@ -118,11 +117,11 @@ public partial class CarSelection
         HideFaces(buyButtonForRims);
         gm.rimIndex = index;
         if (!CarOwned()) return;
-        if (PlayerPrefs.GetInt(StoreKeys.Rim(index), 1) == StoreKeys.Yes)
+        if (Progress.Owns(ShopItem.Rim, index))
         {
             RimSelected_int = index;
             selectButton?.SetActive(true);
-            PlayerPrefs.SetInt(StoreKeys.RimNo, index);
+            Progress.Keep(ShopItem.Rim, index);
             updateRimsStats();
             ShowRim(index);
         }
@@ -146,14 +145,13 @@ public partial class CarSelection
             unlockThisCarDialouge?.SetActive(true);
             return;
         }
-        if (PlayerPrefs.GetInt(StoreKeys.Decal(index), 1) == StoreKeys.Yes)
+        if (Progress.Owns(ShopItem.Decal, index))
         {
             selectButton?.SetActive(true);
             gm.decalIndex = index;
-            PlayerPrefs.SetInt(StoreKeys.DecalNo, index);
+            Progress.Keep(ShopItem.Decal, index);
             updateDecalsStats();
             LayDecal(gunNo, index);
-            PlayerPrefs.SetInt(StoreKeys.DecalSelected, StoreKeys.Yes);
         }
         else
         {
@@ -171,10 +169,10 @@ public partial class CarSelection
         buyButtonForSensors?.SetActive(false);
         gm.sensorIndex = index;
         if (!CarOwned()) return;
-        if (PlayerPrefs.GetInt(StoreKeys.Sensor(index), 1) == StoreKeys.Yes)
+        if (Progress.Owns(ShopItem.Sensor, index))
         {
             selectButton?.SetActive(true);
-            PlayerPrefs.SetInt(StoreKeys.SensorNo, index);
+            Progress.Keep(ShopItem.Sensor, index);
             updateSensorsStats();
         }
         else
@@ -186,19 +184,19 @@ public partial class CarSelection
 
     // ----- swatch marks -----
 
-    public void updatePaintStats() => MarkSwatches(paints, StoreKeys.Paint, GM?.paintIndex ?? 0);
+    public void updatePaintStats() => MarkSwatches(paints, ShopItem.Paint, GM?.paintIndex ?? 0);
 
-    public void updateRimsStats() => MarkSwatches(rims, StoreKeys.Rim, GM?.rimIndex ?? 0);
+    public void updateRimsStats() => MarkSwatches(rims, ShopItem.Rim, GM?.rimIndex ?? 0);
 
-    public void updateDecalsStats() => MarkSwatches(decals, StoreKeys.Decal, GM?.decalIndex ?? 0);
+    public void updateDecalsStats() => MarkSwatches(decals, ShopItem.Decal, GM?.decalIndex ?? 0);
 
-    public void updateSensorsStats() => MarkSwatches(sensors, StoreKeys.Sensor, GM?.sensorIndex ?? 0);
+    public void updateSensorsStats() => MarkSwatches(sensors, ShopItem.Sensor, GM?.sensorIndex ?? 0);
 
-    private static void MarkSwatches(GameObject[] list, Func<int, string> key, int selected)
+    private static void MarkSwatches(GameObject[] list, ShopItem kind, int selected)
     {
         for (var i = 0; i < list.Length; i++)
         {
-            var owned = PlayerPrefs.GetInt(key(i), 0) == StoreKeys.Yes;
+            var owned = Progress.Owns(kind, i);
             Mark(list[i], OwnedMark, owned);
             Mark(list[i], NotOwnedMark, !owned);
             Mark(list[i], SelectionHighlight, false);
@@ -218,29 +216,27 @@ public partial class CarSelection
     {
         if (GM is not { } gm) return;
         if (VideoPaints.Contains(gm.paintIndex)) permissionPanelForDecals?.SetActive(true);
-        else Buy(StoreKeys.Paint(rimIndex), rimIndex, selectPaintsButtonClicked, Shortfall.PaintOrRim);
+        else Buy(ShopItem.Paint, rimIndex, selectPaintsButtonClicked, Shortfall.PaintOrRim);
     }
 
     public void buyButtonForRimsClicked()
     {
         if (GM is not { } gm) return;
         if (VideoRims.Contains(gm.rimIndex)) permissionPanelForRims?.SetActive(true);
-        else Buy(StoreKeys.Rim(gm.rimIndex), gm.rimIndex, selectRimButtonClicked, Shortfall.PaintOrRim);
+        else Buy(ShopItem.Rim, gm.rimIndex, selectRimButtonClicked, Shortfall.PaintOrRim);
     }
 
-    public void buyButtonForDecalClicked() => Buy(StoreKeys.Decal(rimIndex), rimIndex, selectDecalButtonClicked, Shortfall.DecalOrSensor);
+    public void buyButtonForDecalClicked() => Buy(ShopItem.Decal, rimIndex, selectDecalButtonClicked, Shortfall.DecalOrSensor);
 
-    public void buyButtonForSensorsClicked() => Buy(StoreKeys.Sensor(rimIndex), rimIndex, selectSensorButtonClicked, Shortfall.DecalOrSensor);
+    public void buyButtonForSensorsClicked() => Buy(ShopItem.Sensor, rimIndex, selectSensorButtonClicked, Shortfall.DecalOrSensor);
 
-    private void Buy(string key, int item, Action<int> select, Shortfall kind)
+    private void Buy(ShopItem item, int index, Action<int> select, Shortfall kind)
     {
-        if (GM is not { } gm) return;
-        if (gm.Money >= customizationPrice)
+        if (GM is null) return;
+        if (Progress.Buy(item, index, customizationPrice))
         {
-            gm.Money -= customizationPrice;
             (Instance ?? this).ShowBalance();
-            PlayerPrefs.SetInt(key, StoreKeys.Yes);
-            select(item);
+            select(index);
         }
         else
         {
@@ -289,7 +285,7 @@ public partial class CarSelection
     {
         if (GM is not { } gm) return;
         SetConfirm(permissionPanelForDecals, false);
-        PlayerPrefs.SetInt(StoreKeys.Paint(gm.paintIndex), StoreKeys.Yes);
+        Progress.Give(ShopItem.Paint, gm.paintIndex);
         selectPaintsButtonClicked(gm.paintIndex);
     }
 
@@ -297,7 +293,7 @@ public partial class CarSelection
     {
         if (GM is not { } gm) return;
         SetConfirm(permissionPanelForRims, false);
-        PlayerPrefs.SetInt(StoreKeys.Rim(gm.rimIndex), StoreKeys.Yes);
+        Progress.Give(ShopItem.Rim, gm.rimIndex);
         selectRimButtonClicked(gm.rimIndex);
     }
 
@@ -322,11 +318,11 @@ public partial class CarSelection
         if (ConfirmOf(dialog) is { } b) b.interactable = pressable;
     }
 
-    public void unloadDecals() => PlayerPrefs.SetInt(StoreKeys.DecalNo, StoreKeys.SelectionNone);
+    public void unloadDecals() => Progress.ForgetDecal();
 
     // ----- the car model -----
 
-    private bool CarOwned() => PlayerPrefs.GetInt(StoreKeys.GunUnlocked(gunNo), 0) == StoreKeys.Yes;
+    private bool CarOwned() => Progress.CarOwned(gunNo);
 
     private Color SwatchColour(int index)
     {

@@ -64,8 +64,8 @@ public partial class CarSelection : Behaviour
             RewardedScreens.paint = onRewardedVideoCompletedPaint;
             RewardedScreens.rim = onRewardedVideoCompletedRim;
         }
-        PlayerPrefs.SetInt(StoreKeys.Rim(0), StoreKeys.Yes);
-        PlayerPrefs.SetInt(StoreKeys.GunUnlocked(0), StoreKeys.Yes);
+        Progress.Give(ShopItem.Rim, 0);
+        Progress.GiveCar(0);
     }
 
     protected override void OnEnable() => Mediation_Handler?.LoadInterstitial();
@@ -77,32 +77,32 @@ public partial class CarSelection : Behaviour
         // The choices as the last visit left them. Steps 3 and 4 commit paint 0, which writes "PaintNo"
         // and "DecalSelected"; read afterwards, the saved paint would be lost on every visit and a paint
         // chosen after a decal would lose to the decal.
-        var savedSensor = PlayerPrefs.GetInt(StoreKeys.SensorNo, StoreKeys.SelectionNone);
-        var savedRim = PlayerPrefs.GetInt(StoreKeys.RimNo, StoreKeys.SelectionNone);
-        var savedPaint = PlayerPrefs.GetInt(StoreKeys.PaintNo, StoreKeys.SelectionNone);
-        var savedDecal = PlayerPrefs.GetInt(StoreKeys.DecalNo, StoreKeys.SelectionNone);
-        var decalShown = PlayerPrefs.GetInt(StoreKeys.DecalSelected, StoreKeys.NeverWritten) == StoreKeys.Yes;
+        var savedSensor = Progress.Kept(ShopItem.Sensor);
+        var savedRim = Progress.Kept(ShopItem.Rim);
+        var savedPaint = Progress.Kept(ShopItem.Paint);
+        var savedDecal = Progress.Kept(ShopItem.Decal);
+        var decalShown = Progress.DecalShown;
 
         Mediation_Handler?.LoadInterstitial();
-        PlayerPrefs.SetInt(StoreKeys.Paint(0), StoreKeys.Yes);
+        Progress.Give(ShopItem.Paint, 0);
         var first = SwatchColour(0);
         PaintBody(gunNo, first);
         gm.carColor = first;
         selectPaintsButtonClicked(0);
-        PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
+        Progress.MarkInLevelSelection(false);
         gunNo = gm.gunNumber;
         gm.InActiveLoading();
         bannerObject?.SetActive(true);
         gunsActivation();
         ShowBalance();
-        if (PlayerPrefs.GetInt(StoreKeys.WeaponStatePreserve, 1) == StoreKeys.Yes)
+        if (Progress.CarChoiceKept)
         {
             gunButtonClicked(gm.gunNumber);
         }
         else
         {
             gunButtonClicked(0);
-            PlayerPrefs.SetInt(StoreKeys.WeaponStatePreserve, StoreKeys.Yes);
+            Progress.KeepCarChoice();
         }
         gm.carColor = BodyColour(gunNo);
 
@@ -139,7 +139,7 @@ public partial class CarSelection : Behaviour
         var gm = GM;
         if (gm is null || gunNumber < 0 || gunNumber >= guns.Length) return;
         gm.gunNumber = gunNumber;
-        var owned = PlayerPrefs.GetInt(StoreKeys.GunUnlocked(gunNumber), 1) == StoreKeys.Yes;
+        var owned = Progress.CarOwned(gunNumber);
         selectButton?.SetActive(owned);
         buyButton?.SetActive(!owned);
         for (var i = 0; i < guns.Length; i++) guns[i].SetActive(i == gunNumber);
@@ -188,10 +188,8 @@ public partial class CarSelection : Behaviour
         if (gm is null) return;
         var n = gm.gunNumber;
         var price = n < weaponPrices.Length ? weaponPrices[n] : 0f;
-        if (gm.Money >= price)
+        if (Progress.BuyCar(n, price, guns.Length))
         {
-            PlayerPrefs.SetInt(StoreKeys.GunUnlocked(n), StoreKeys.Yes);
-            gm.Money -= price;
             ShowBalance();
             gunButtonClicked(n);
         }
@@ -199,9 +197,6 @@ public partial class CarSelection : Behaviour
         {
             ShowNotEnoughCoins(Shortfall.Car);
         }
-        var all = true;
-        for (var i = 0; i < guns.Length; i++) all &= PlayerPrefs.GetInt(StoreKeys.GunUnlocked(i), 1) == StoreKeys.Yes;
-        if (all) PlayerPrefs.SetInt(StoreKeys.AllCarsUnlocked, StoreKeys.Yes);
     }
 
     public void selectButtonClicked() => Leave(SceneNames.LevelSelection);
@@ -212,7 +207,7 @@ public partial class CarSelection : Behaviour
     {
         if (leaving || GM is not { } gm) return;
         leaving = true;
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        Progress.MarkInGamePlay(false);
         gm.LoadLevel(scene);
     }
 

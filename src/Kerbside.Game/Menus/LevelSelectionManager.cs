@@ -41,7 +41,7 @@ public class LevelSelectionManager : Behaviour
     public int level_to_try;
 
     /// <summary>The rating a star needs: the first at 25, the second at 50, the third at 75.</summary>
-    public static readonly float[] StarRatings = [25f, 50f, 75f];
+    public static readonly float[] StarRatings = Progress.StarRatings;
 
     [StaticReset]
     private static void ResetStatics() => instance = null;
@@ -61,12 +61,11 @@ public class LevelSelectionManager : Behaviour
         Mediation_Handler?.LoadInterstitial();
         if (gm is not null && gm.Mode_unlocked is >= 1 and <= 9) NewModeUnlocked?.SetActive(true);
         for (var k = 1; k <= 4; k++) RefreshLock(k);
-        PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 2);
+        Progress.MarkInLevelSelection(true);
         gm?.InActiveLoading();
         if (gm is null) return;
 
-        for (var mode = 0; mode < GameModes.Count; mode++)
-            if (gm.OpenedLevelsOf(mode) == 0) gm.OpenNextLevelOf(mode);
+        Progress.OpenFirstLevels();
 
         for (var mode = 0; mode < GameModes.Count; mode++)
         {
@@ -96,7 +95,7 @@ public class LevelSelectionManager : Behaviour
         modeNum = modeNumber;
         modePanel?.SetActive(false);
         levelPanel?.SetActive(true);
-        PlayerPrefs.SetInt(StoreKeys.ModeSelected(modeNum), 2);
+        Progress.OpenMode(modeNum);
         if (modeNum is < 0 or >= GameModes.Count) return;
         for (var m = 0; m < GameModes.Count; m++) GroupOf(m)?.SetActive(m == modeNum);
     }
@@ -106,8 +105,8 @@ public class LevelSelectionManager : Behaviour
         Mediation_Handler?.ShowInterstitial();
         var gm = GameManager.Instance;
         if (gm is not null) gm.levelNo = levelNo;
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
-        PlayerPrefs.SetInt(StoreKeys.InLevelSelection, 1);
+        Progress.MarkInGamePlay(false);
+        Progress.MarkInLevelSelection(false);
         if (matchMaking is not null) MatchMakingPanel.Enter(matchMaking, levelNo);
         else gm?.LoadLevel(SceneNames.GamePlay);
     }
@@ -121,7 +120,7 @@ public class LevelSelectionManager : Behaviour
             modePanel?.SetActive(true);
             return;
         }
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        Progress.MarkInGamePlay(false);
         GameManager.Instance?.LoadLevel(SceneNames.CarSelection);
     }
 
@@ -146,7 +145,7 @@ public class LevelSelectionManager : Behaviour
 
     public void unlockModebyrewarded()
     {
-        PlayerPrefs.SetInt(StoreKeys.ModeSelected(mode_unlock_rewarded_int), 2);
+        Progress.OpenMode(mode_unlock_rewarded_int);
         // Mode 4's overlay follows its key at the next set-up.
         for (var k = 1; k <= 3; k++) RefreshLock(k);
         NewModeUnlocked?.SetActive(true);
@@ -186,10 +185,9 @@ public class LevelSelectionManager : Behaviour
             var n = Math.Min(gm.OpenedLevelsOf(mode), buttons.Length);
             for (var i = 0; i < n; i++)
             {
-                var r = gm.GettingRating(GameModes.FirstLevelOf(mode) + i);
-                for (var star = 0; star < StarRatings.Length; star++)
+                var stars = Progress.Stars(GameModes.FirstLevelOf(mode) + i);
+                for (var star = 0; star < stars; star++)
                 {
-                    if (r < StarRatings[star]) break;
                     var image = buttons[i].GetChild(star).GetComponent<Image>();
                     if (image is not null) image.color = Color.white;
                 }
@@ -202,7 +200,7 @@ public class LevelSelectionManager : Behaviour
     private void RefreshLock(int mode)
     {
         if (mode - 1 >= Modebuttons.Length) return;
-        var open = PlayerPrefs.GetInt(StoreKeys.ModeSelected(mode), 0) == 2;
+        var open = Progress.ModeOpen(mode);
         Modebuttons[mode - 1].GetChild(0).gameObject.SetActive(!open);
     }
 

@@ -87,7 +87,7 @@ public class MainMenuManager : Behaviour
     public void playButtonClicked()
     {
         Mediation_Handler?.LoadInterstitial();
-        PlayerPrefs.SetInt(StoreKeys.InGamePlay, 1);
+        Progress.MarkInGamePlay(false);
         GameManager.Instance?.LoadLevel(SceneNames.CarSelection);
     }
 
@@ -204,19 +204,19 @@ public class MainMenuManager : Behaviour
     {
         SetPressable(rateUsButtonForCoins, false);
         SetPressable(rateUsButtonMainMenu, false);
-        PlayerPrefs.SetInt(StoreKeys.RateUsForCoins, 2);
+        Progress.TakeOffer(StoreKeys.RateUsForCoins);
     }
 
     public void facebookLikeButtonClicked()
     {
         SetPressable(facebookLikeButtonForCoins, false);
-        PlayerPrefs.SetInt(StoreKeys.FacebookLikedForCoins, 2);
+        Progress.TakeOffer(StoreKeys.FacebookLikedForCoins);
     }
 
     public void youtubeSubscribeButtonClicked()
     {
         SetPressable(youtubeSubscribeButton, false);
-        PlayerPrefs.SetInt(StoreKeys.YoutubeSubscribed, 2);
+        Progress.TakeOffer(StoreKeys.YoutubeSubscribed);
     }
 
     /// <summary>Opens an address in the browser; anything but http and https is refused.</summary>
@@ -249,7 +249,7 @@ public class MainMenuManager : Behaviour
         collectButtonClicked();
     }
 
-    private static bool Used(string offerKey) => PlayerPrefs.GetInt(offerKey, 1) == 2;
+    private static bool Used(string offerKey) => Progress.OfferTaken(offerKey);
 
     private static void SetPressable(Button? button, bool on)
     {

@@ -109,14 +109,14 @@ public class MatchMaking : Behaviour
 
     public static int Opponent_Country
     {
-        get => PlayerPrefs.GetInt(StoreKeys.OpponentCountry, 0);
-        set => PlayerPrefs.SetInt(StoreKeys.OpponentCountry, value);
+        get => Progress.OpponentCountry;
+        set => Progress.OpponentCountry = value;
     }
 
     public static int Opponent_Index
     {
-        get => PlayerPrefs.GetInt(StoreKeys.OpponentIndex, 0);
-        set => PlayerPrefs.SetInt(StoreKeys.OpponentIndex, value);
+        get => Progress.OpponentIndex;
+        set => Progress.OpponentIndex = value;
     }
 
     protected override void Awake()
@@ -161,14 +161,13 @@ public class MatchMaking : Behaviour
             CancelInvoke(nameof(RandomEnemySelection));
             StartCoroutine(Found());
             rem = Balance - EntryFee;
-            PlayerPrefs.SetFloat(StoreKeys.HighScoreDB, rem);
+            Progress.RecordMatchBalance(rem);
             DeductCoins();
         }
         time -= Time.deltaTime + Tick;
     }
 
-    /// <summary>The stored balance, with the game's own default for a store that has none yet.</summary>
-    private static float Balance => PlayerPrefs.GetFloat(StoreKeys.Money, StoreKeys.MoneyDefault);
+    private static float Balance => Progress.Coins;
 
     private void DeductCoins()
     {

@@ -46,27 +46,26 @@ public class ProfileManagement : Behaviour
 
     public static string Player_Name
     {
-        get => PlayerPrefs.GetString(StoreKeys.PlayerName, StoreKeys.PlayerNameDefault);
-        set => PlayerPrefs.SetString(StoreKeys.PlayerName, value);
+        get => Progress.PlayerName;
+        set => Progress.PlayerName = value;
     }
 
     public static int Player_Gender
     {
-        get => PlayerPrefs.GetInt(StoreKeys.PlayerGender, 0);
-        set => PlayerPrefs.SetInt(StoreKeys.PlayerGender, value);
+        get => Progress.PlayerGender;
+        set => Progress.PlayerGender = value;
     }
 
     public static int Player_Country
     {
-        get => PlayerPrefs.GetInt(StoreKeys.PlayerCountry, 0);
-        set => PlayerPrefs.SetInt(StoreKeys.PlayerCountry, value);
+        get => Progress.PlayerCountry;
+        set => Progress.PlayerCountry = value;
     }
 
-    /// <summary>Stored as 1 or 0; anything but 1 reads as not shown.</summary>
     public static bool Profile_Shown
     {
-        get => PlayerPrefs.GetInt(StoreKeys.ProfileShown, 0) == 1;
-        set => PlayerPrefs.SetInt(StoreKeys.ProfileShown, value ? 1 : 0);
+        get => Progress.ProfileShown;
+        set => Progress.ProfileShown = value;
     }
 
     /// <summary>A stored country as an index of the flag list: one out of range (a damaged or foreign
@@ -117,13 +116,7 @@ public class ProfileManagement : Behaviour
     /// <summary>The save step of the Proceed button.</summary>
     public void Proceed()
     {
-        // A cleared name field keeps the name every new player has rather than storing nothing.
-        var typed = name_update.Trim();
-        Player_Name = typed.Length > 0 ? typed : StoreKeys.PlayerNameDefault;
-        Player_Gender = gender_update;
-        Player_Country = country_update;
-        Profile_Shown = true;
-        PlayerPrefs.Save();
+        Progress.SaveProfile(name_update, gender_update, country_update);
         gameObject.SetActive(false);
     }
 

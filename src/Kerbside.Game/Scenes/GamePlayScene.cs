@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Gameplay;
 using Kerbside.Vehicle;
 

@@ -60,7 +60,7 @@ internal static class GraphicsSettingsPanel
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
         {
-            PlayerPrefs.Save();
+            Core.Progress.Save();
             go.SetActive(false);
         }, UiTheme.Success).gameObject.AddComponent<Core.BackKey>();
         go.SetActive(false);

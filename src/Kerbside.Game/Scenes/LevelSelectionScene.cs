@@ -294,12 +294,7 @@ public static class LevelSelectionScene
     private static int EarnedStars(int mode, int count)
     {
         var total = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var r = PlayerPrefs.GetFloat(StoreKeys.LevelRating(GameModes.FirstLevelOf(mode) + i), 0f);
-            foreach (var need in LevelSelectionManager.StarRatings)
-                if (r >= need) total++;
-        }
+        for (var i = 0; i < count; i++) total += Progress.Stars(GameModes.FirstLevelOf(mode) + i);
         return total;
     }
 

@@ -2,6 +2,7 @@ using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Analytics;
+using Kerbside.Game.Content;
 using Kerbside.Game.Core;
 using Kerbside.Game.Decoration;
 using Kerbside.Game.Gameplay;

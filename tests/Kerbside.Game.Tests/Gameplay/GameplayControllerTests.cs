@@ -199,8 +199,26 @@ public class GameplayControllerTests
         Assert.Equal(1, run.GM.levelNo);
         Assert.Equal(1, run.GM.collisionsAllowed);
         Assert.Equal("Level 2", run.GP.levelNumberText!.text);
-        Assert.True(run.GP.levelsParent!.transform.GetChild(1).gameObject.activeSelf);
-        Assert.False(run.GP.levelsParent.transform.GetChild(0).gameObject.activeSelf);
+        Assert.True(run.GP.LevelObject(1).activeSelf);
+        Assert.False(run.GP.LevelObject(0).activeSelf);
+    }
+
+    [Fact]
+    public void A_level_object_is_found_by_its_number_wherever_it_stands_among_the_levels()
+    {
+        using var run = LevelRun.Start(2);
+        var levels = run.GP.levelsParent!.transform;
+        var played = run.GP.CurrentLevelObject;
+        // Reversed: child n is now level 99 − n.
+        for (var i = 0; i < levels.childCount; i++) levels.GetChild(levels.childCount - 1).SetSiblingIndex(i);
+        Assert.Equal("Level100", levels.GetChild(0).gameObject.name);
+        Assert.Same(played, run.GP.CurrentLevelObject);
+        foreach (var n in new[] { 0, 2, 57, 99 })
+        {
+            Assert.Equal($"Level{n + 1}", run.GP.LevelObject(n).name);
+            Assert.Equal(n, run.GP.LevelObject(n).GetComponent<LevelId>()!.number);
+        }
+        Assert.Throws<InvalidOperationException>(() => run.GP.LevelObject(100));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>What the fail panel says about why the level was lost.</summary>
     public string FailText => GP.levelFailPanel!.transform.Find("Dialog/Text")!.GetComponent<Text>()!.text;
 
-    public LevelManager Level => GP.levelsParent!.transform.GetChild(GM.levelNo).GetComponent<LevelManager>()!;
+    public LevelManager Level => GP.CurrentLevel;
 
     public CarController Car => VehicleManager.ActivePlayerCar!;
 

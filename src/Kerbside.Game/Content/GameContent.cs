@@ -1,8 +1,7 @@
 using Kerbside.Assets;
 using Kerbside.Engine;
-using Kerbside.Game.Content;
 
-namespace Kerbside.Game.Gameplay;
+namespace Kerbside.Game.Content;
 
 /// <summary>The cars, the shop and the levels the scenes are built from, read once per run and reported on.</summary>
 public static class GameContent
