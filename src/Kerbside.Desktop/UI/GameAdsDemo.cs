@@ -11,6 +11,7 @@ namespace Kerbside.Desktop.UI;
 internal sealed class GameAdsDemo : IAdsDemo
 {
     private MediationHandler? _ads;
+    private bool _appOpenAsked;
 
     public void Place()
     {
@@ -25,6 +26,13 @@ internal sealed class GameAdsDemo : IAdsDemo
         if (_ads is null) return;
         _ads.LoadInterstitial();
         _ads.LoadRewardedVideo();
+        // The game never asks for the first app-open ad; the demo does, once the network has started,
+        // so that leaving the window and coming back shows one. The next ones the app-open manager asks for.
+        if (!_appOpenAsked && _ads is AdmobAdsManager { isAdmobInitialized: true })
+        {
+            _appOpenAsked = true;
+            AppOpenAdManager.Instance.LoadAd_H();
+        }
     }
 
     public void ShowInterstitial() => _ads?.ShowInterstitial();

@@ -155,8 +155,8 @@ public partial class AdmobAdsManager : MediationHandler
         isAdmobBannerInitialized = true;
         LoadSmallBanner();
         LoadMediumBanner();
-        // Nothing else asks for the first app-open ad; without it the return to the game shows none.
-        if (adsStatus == AdType.Ads) AppOpenAdManager.Instance.LoadAd_H();
+        // The first app-open ad is not asked for here, nor anywhere: until something loads one, a
+        // return to the game shows none. After a shown one, the app-open manager asks for the next.
     }
 
     public void CreateAdsObjects()
