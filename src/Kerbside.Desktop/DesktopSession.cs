@@ -6,6 +6,7 @@ using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Scenes;
 using Kerbside.Sandbox;
+using Kerbside.Sandbox.AdsShowcase;
 using Raylib_cs;
 using Debug = Kerbside.Engine.Debug;
 
@@ -64,7 +65,7 @@ public sealed class DesktopSession : IDisposable
         var platform = new RaylibPlatform(log) { Benchmarking = o.Bench };
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, [.. SandboxScenes.All, UI.AdsShowcaseScene.Definition]);
+            GameScenes.BuildList, [.. SandboxScenes.All, AdsShowcaseScene.Definition(new GameAdsDemo())]);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");

@@ -1,4 +1,4 @@
-using Kerbside.Desktop.UI;
+using Kerbside.Sandbox.AdsShowcase;
 
 namespace Kerbside.Desktop.Tests;
 

@@ -1,28 +1,21 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
-using Kerbside.Engine;
-using Kerbside.Game.Core;
+using Kerbside.Sandbox.AdsShowcase;
 
 namespace Kerbside.Desktop.Tests;
 
 /// <summary>Leaving the game's window for another program and coming back is the return to the
-/// foreground: with ads started, an app-open ad greets the player.</summary>
+/// foreground: with an app-open ad loaded, it greets the player. The game itself never asks for the
+/// first one; the ads demo scene does.</summary>
 public partial class AppOpenWindowTests
 {
     [Fact]
     public void Coming_back_to_the_window_from_another_program_shows_an_app_open_ad()
     {
         var dataDir = GameWindow.NewDataDir();
-        // A player who said yes on an earlier launch; the level starts the ads as the menus would.
-        using (var earlier = new HeadlessHost(new HeadlessHostOptions { DataPath = dataDir, Scenes = [new SceneDefinition("Idle", static () => { })] }))
-        {
-            PlayerPrefs.SetInt(StoreKeys.TermsShown, 1);
-            PlayerPrefs.SetInt(StoreKeys.UserConsent, 1);
-            earlier.Quit();
-        }
         using var screen = VirtualScreen.Start(1280, 720);
-        using var game = GameWindow.LaunchShown(screen.Display, dataDir, "--level", "1", "--width", "1280", "--height", "720");
+        using var game = GameWindow.LaunchShown(screen.Display, dataDir, "--scene", AdsShowcaseScene.Name, "--width", "1280", "--height", "720");
         var output = new StringBuilder();
         var shots = new List<string>();
         using var adsStarted = new ManualResetEventSlim();
@@ -44,7 +37,7 @@ public partial class AppOpenWindowTests
         try
         {
             Assert.True(adsStarted.Wait(TimeSpan.FromSeconds(90)), "The ads never started: " + Text(output));
-            // Time for the app-open ad to arrive, down the waterfall if need be.
+            // Time for the demo's app-open ad to arrive, down the waterfall if need be.
             Thread.Sleep(6000);
             using var other = OtherClient.Open(screen.Display);
             other.FocusWindowNamed("Kerbside");
@@ -68,11 +61,11 @@ public partial class AppOpenWindowTests
 
         var before = PngPixels.Read(shots[0]);
         var after = PngPixels.Read(shots[1]);
-        // Before: the level with its pause button in the corner. After: the level shaded almost black
-        // under a full-screen ad, whose close button takes that corner.
-        Assert.True(Brightness(before[1229, 35]) > 60, "the level's pause button is not in the corner before leaving");
-        Assert.True(Brightness(before[640, 700]) > 50, "the level is not drawn before leaving");
-        Assert.True(Brightness(after[640, 700]) < 40, "no full-screen ad shades the level after coming back: " + Text(output));
+        // Before: the demo's lit stage, the corner too. After: the stage shaded almost black under a
+        // full-screen ad, whose close button takes that corner.
+        Assert.True(Brightness(before[1229, 35]) > 60, "the corner is dark before leaving");
+        Assert.True(Brightness(before[640, 700]) > 50, "the stage is not drawn before leaving");
+        Assert.True(Brightness(after[640, 700]) < 40, "no full-screen ad shades the stage after coming back: " + Text(output));
         Assert.True(Brightness(after[1229, 35]) < 60, "no close button in the corner after coming back");
     }
 

@@ -33,10 +33,7 @@ public partial class AdmobAdsManager : MediationHandler
     private static void ResetManagerStatics()
     {
         NotifyReward = null;
-        ResetInterstitialStatics();
-        ResetVideoStatics();
-        ResetRewardedStatics();
-        ResetBannerStatics();
+        ResetFormatStatics();
     }
 
     protected override void Awake()
@@ -108,18 +105,11 @@ public partial class AdmobAdsManager : MediationHandler
     }
 
     /// <summary>Destroys an ad object; requests still out on it will never answer, so their fallbacks go too.</summary>
-    private void Destroy<T>(AdObject? ad, ref T? tierEvent, T load) where T : Delegate
+    private void Destroy(AdObject? ad, TierFallback? next)
     {
         if (ad is null) return;
-        if (awaiting.Remove(ad, out var n))
-            for (; n > 0; n--) TakeOne(ref tierEvent, load);
-        ad.Destroy();
-    }
-
-    private void Destroy(AdObject? ad)
-    {
-        if (ad is null) return;
-        awaiting.Remove(ad);
+        if (awaiting.Remove(ad, out var n) && next is not null)
+            for (; n > 0; n--) next.TakeOne();
         ad.Destroy();
     }
 
@@ -165,8 +155,8 @@ public partial class AdmobAdsManager : MediationHandler
         isAdmobBannerInitialized = true;
         LoadSmallBanner();
         LoadMediumBanner();
-        // Nothing else asks for the first app-open ad; without it the return to the game shows none.
-        if (adsStatus == AdType.Ads) AppOpenAdManager.Instance.LoadAd_H();
+        // The first app-open ad is not asked for here, nor anywhere: until something loads one, a
+        // return to the game shows none. After a shown one, the app-open manager asks for the next.
     }
 
     public void CreateAdsObjects()

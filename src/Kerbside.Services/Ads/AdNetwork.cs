@@ -85,6 +85,15 @@ public sealed class AdNetwork : IWorldSystem
     /// <summary>Load requests received in this run.</summary>
     public int Requests { get; private set; }
 
+    // Counted per format rather than listed, so that a request costs no allocation.
+    private readonly int[] _requestsByFormat = new int[Enum.GetValues<AdFormat>().Length];
+
+    /// <summary>Load requests of one format received in this run.</summary>
+    public int RequestsOf(AdFormat format)
+    {
+        lock (_gate) return _requestsByFormat[(int)format];
+    }
+
     /// <summary>Rewards reported as earned in this run.</summary>
     public int RewardsGranted { get; private set; }
 
@@ -133,6 +142,7 @@ public sealed class AdNetwork : IWorldSystem
         lock (_gate)
         {
             Requests++;
+            _requestsByFormat[(int)ad.Format]++;
             if (ad.IsDestroyed) return;
             if (!IsOnline)
             {

@@ -20,12 +20,32 @@ public class AppOpenAdTests
 
     private static bool AppOpenShowing(AdRun run) => run.Network.Showing?.Format == AdFormat.AppOpen;
 
+    /// <summary>Nothing in the game asks for the first app-open ad, so each test does.</summary>
+    private static AdRun StartedWithAppOpenAd(Action<AdRun.Tuner>? tune = null)
+    {
+        var run = new AdRun(tune);
+        AppOpenAdManager.Instance.LoadAd_H();
+        return run;
+    }
+
+    [Fact]
+    public void Starting_the_ads_as_consent_does_asks_for_no_app_open_ad_and_a_return_shows_none()
+    {
+        using var run = new AdRun();
+        run.Settle(3);
+        Assert.True(run.Network.Requests > 0, "the start step asked for nothing at all");
+        Assert.Equal(0, run.Network.RequestsOf(AdFormat.AppOpen));
+        Assert.Null(AppOpenAdManager.Instance.HeldAd);
+        LeaveAndReturn(run);
+        Assert.Null(run.Network.Showing);
+    }
+
     [Theory]
     [InlineData(3 * 3600 + 59 * 60, true)]
     [InlineData(4 * 3600, false)]
     public void An_app_open_ad_is_shown_on_return_until_it_is_four_hours_old(float ageSeconds, bool shown)
     {
-        using var run = new AdRun();
+        using var run = StartedWithAppOpenAd();
         run.Settle();
         Assert.NotNull(AppOpenAdManager.Instance.HeldAd);
         LeaveAndReturn(run, ageSeconds);
@@ -35,7 +55,7 @@ public class AppOpenAdTests
     [Fact]
     public void A_second_return_while_the_ad_is_up_does_nothing_and_its_dismissal_asks_for_the_next()
     {
-        using var run = new AdRun();
+        using var run = StartedWithAppOpenAd();
         run.Settle();
         LeaveAndReturn(run);
         var first = run.Network.Showing;
@@ -56,7 +76,7 @@ public class AppOpenAdTests
     [Fact]
     public void The_first_return_after_an_interstitial_shows_no_app_open_ad_and_the_next_one_does()
     {
-        using var run = new AdRun();
+        using var run = StartedWithAppOpenAd();
         run.Manager.LoadInterstitial();
         run.Settle();
         run.Manager.ShowInterstitial();
@@ -72,7 +92,7 @@ public class AppOpenAdTests
     [Fact]
     public void When_all_three_units_fail_nothing_is_held_High_is_set_and_nothing_more_is_asked()
     {
-        using var run = new AdRun(t => t.Fail(AppOpenAdManager.AD_UNIT_ID, AppOpenAdManager.AD_Unit_ID_M, AppOpenAdManager.AD_Unit_ID_L));
+        using var run = StartedWithAppOpenAd(t => t.Fail(AppOpenAdManager.AD_UNIT_ID, AppOpenAdManager.AD_Unit_ID_M, AppOpenAdManager.AD_Unit_ID_L));
         run.Settle(3);
         var app = AppOpenAdManager.Instance;
         Assert.Null(app.HeldAd);
