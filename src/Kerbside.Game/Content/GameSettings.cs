@@ -68,6 +68,11 @@ public sealed class GameSettings
                 Debug.LogError($"Settings file {file}: expected an object of settings, found {doc.RootElement.ValueKind}; it is ignored");
                 return;
             }
+            if (JsonFields.UnreadableText(doc.RootElement, "") is { } field)
+            {
+                Debug.LogError($"Settings file {file}: '{field}' should be {JsonFields.UnreadableExpected}; it is ignored");
+                return;
+            }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 switch (p.Name)

@@ -40,14 +40,64 @@ internal sealed class JsonFields
     /// <summary>Parses a content file's text; malformed JSON is noted against the file and gives null.</summary>
     public static JsonDocument? ParseDocument(string file, string text, List<ContentProblem> problems)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(text, Options);
+            doc = JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
             problems.Add(new ContentProblem(file, "", "well-formed JSON (" + e.Message + ")"));
             return null;
+        }
+        if (UnreadableText(doc.RootElement, "") is not { } field) return doc;
+        doc.Dispose();
+        problems.Add(new ContentProblem(file, field, UnreadableExpected));
+        return null;
+    }
+
+    public const string UnreadableExpected = "text without a lone surrogate or bytes that are not UTF-8";
+
+    /// <summary>The path of the first name or string that cannot be read as text, or null. Checked once
+    /// for the whole file, so no reader further on meets the parser's exception for it.</summary>
+    public static string? UnreadableText(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var n = 0;
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return Join(path, "(the name of entry " + n.ToString(CultureInfo.InvariantCulture) + ")");
+                    }
+                    if (UnreadableText(p.Value, Join(path, name)) is { } bad) return bad;
+                    n++;
+                }
+                return null;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (UnreadableText(item, Index(path, i++)) is { } bad) return bad;
+                return null;
+            case JsonValueKind.String:
+                try
+                {
+                    e.GetString();
+                    return null;
+                }
+                catch (InvalidOperationException)
+                {
+                    return path;
+                }
+            default:
+                return null;
         }
     }
 
