@@ -247,7 +247,7 @@ public sealed class PrefStore : IDisposable
         string? reason;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = PlainFile.ReadAllBytes(FilePath);
             reason = Parse(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

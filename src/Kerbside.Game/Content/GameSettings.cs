@@ -54,7 +54,7 @@ public sealed class GameSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(file), JsonFields.Options);
+            doc = JsonDocument.Parse(PlainFile.ReadAllText(file), JsonFields.Options);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
