@@ -20,6 +20,13 @@ internal sealed class JsonFields
 
     public int ProblemCount => _problems.Count;
 
+    /// <summary>The largest size any number of an array of numbers (a point, a size) may have; past it
+    /// the field is refused. Content that is read into positions sets it far beyond what it needs.</summary>
+    public float MaxMagnitude { get; init; } = float.MaxValue;
+
+    /// <summary>The most entries an array field may have.</summary>
+    public int MaxEntries { get; init; } = int.MaxValue;
+
     /// <summary>How content files are read: comments and trailing commas are allowed, as people edit them.</summary>
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -207,9 +214,9 @@ internal sealed class JsonFields
         var i = 0;
         foreach (var n in e.EnumerateArray())
         {
-            if (!TryFloat(n, out var d))
+            if (!TryFloat(n, out var d) || MathF.Abs(d) > MaxMagnitude)
             {
-                Problem(path, expected);
+                Problem(path, TryFloat(n, out _) ? expected + MagnitudeText() : expected);
                 return null;
             }
             v[i++] = d;
@@ -236,6 +243,11 @@ internal sealed class JsonFields
                 Problem(Join(path, name), expected);
                 return null;
             }
+            if (MathF.Abs(d) > MaxMagnitude)
+            {
+                Problem(Join(path, name), expected + MagnitudeText());
+                return null;
+            }
             result[i++] = d;
         }
         return result;
@@ -252,6 +264,12 @@ internal sealed class JsonFields
         {
             Problem(field, expected);
             if (v.ValueKind != JsonValueKind.Array) return System.Array.Empty<(JsonElement, string)>();
+        }
+        // Far more entries than any real file has: refused before reading, so building it cannot stall the game.
+        if (v.GetArrayLength() > MaxEntries)
+        {
+            Problem(field, $"an array of at most {MaxEntries} entries");
+            return System.Array.Empty<(JsonElement, string)>();
         }
         return v.EnumerateArray().Select((e, i) => (e, Index(field, i))).ToList();
     }
@@ -270,6 +288,9 @@ internal sealed class JsonFields
         Problem(Join(path, name), "an object");
         return null;
     }
+
+    private string MagnitudeText() => MaxMagnitude < float.MaxValue
+        ? ", each within ±" + MaxMagnitude.ToString("0.###", CultureInfo.InvariantCulture) : "";
 
     private static string RangeText(string what, double min, double max)
     {
