@@ -31,7 +31,11 @@ public static class PlainFile
                 // Someone made it meanwhile; the open below judges what it is.
             }
         }
-        return Open(path, Unix.WriteOnly | Unix.Append | Unix.NoFollow, FileAccess.Write);
+        var fs = Open(path, Unix.WriteOnly | Unix.Append | Unix.NoFollow, FileAccess.Write);
+        // The stream writes at its own position, which must start at the end where a platform's
+        // positioned write does not follow the append flag.
+        fs.Seek(0, SeekOrigin.End);
+        return fs;
     }
 
     /// <summary>Reads the whole of <paramref name="path"/>, refusing anything but a plain file (a link to one is read).</summary>

@@ -42,6 +42,15 @@ public sealed class PrefStore : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (exclusive)
         {
+            // A folder that is not there yet is no reason to go without the lock.
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reported below, as the lock and the save fail.
+            }
             var outcome = DataFolderLock.TryTake(folder, out _lock, out var why);
             if (outcome == DataFolderLock.Outcome.HeldElsewhere)
             {
