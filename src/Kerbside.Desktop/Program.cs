@@ -25,7 +25,24 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
         var quality = new Option<int?>("--quality") { Description = "Start at this quality level (0 is the cheapest)" };
         var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
-        shadows.AcceptOnlyFromAmong("on", "off");
+        // The parser's own refusal of a value takes three lines.
+        shadows.Validators.Add(static r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (text is not ("on" or "off")) r.AddError($"--shadows wants on or off, not '{text}'");
+        });
+        // Checked here: a scene that is not there, or a picture that cannot be written, would otherwise
+        // end the game with a stack trace after the window opened.
+        scene.Validators.Add(static r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            var names = SceneNames();
+            if (!names.Contains(text)) r.AddError($"--scene '{text}' is not a scene; the scenes are {string.Join(", ", names)}");
+        });
+        screenshot.Validators.Add(static r =>
+        {
+            if (CheckScreenshot(r.Tokens.Count == 1 ? r.Tokens[0].Value : "") is { } problem) r.AddError(problem);
+        });
         var press = new Option<string[]>("--press") { Description = "Press the UI button on the object NAME at frame FRAME (NAME@FRAME), through the pointer", AllowMultipleArgumentsPerToken = false };
         press.Validators.Add(r =>
         {
@@ -98,7 +115,7 @@ public static class Program
 
     private static int Fail(string message)
     {
-        Console.Error.WriteLine("kerbside: " + message);
+        Console.Error.WriteLine("kerbside: " + string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
         return BadStart;
     }
 
@@ -118,6 +135,7 @@ public static class Program
         {
             return $"{from} '{option}' is not a usable path: {e.Message}";
         }
+        if (new FileInfo(path).LinkTarget is { } target && !Directory.Exists(path)) return $"{from} {path} is a link to {target}, which is not a folder";
         if (File.Exists(path)) return $"{from} {path} is a file, not a folder";
         try
         {
@@ -127,6 +145,36 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"{from} {path} cannot be made: {e.Message}";
+        }
+    }
+
+    /// <summary>Every scene --scene can start: the game's and the demos'.</summary>
+    internal static List<string> SceneNames()
+        => [.. Kerbside.Game.Scenes.GameScenes.BuildList.Select(static s => s.Name), .. Kerbside.Sandbox.SandboxScenes.All.Select(static s => s.Name), UI.AdsShowcaseScene.Definition.Name];
+
+    /// <summary>Why a picture cannot be written to <paramref name="option"/>, or null; makes its folder.</summary>
+    internal static string? CheckScreenshot(string option)
+    {
+        if (string.IsNullOrWhiteSpace(option)) return "--screenshot wants the name of a PNG file";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(option);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{option}' is not a usable path: {e.Message}";
+        }
+        if (Directory.Exists(full)) return $"--screenshot {full} is a folder, not a file";
+        var folder = Path.GetDirectoryName(full)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot {full} cannot be written: its folder {folder} cannot be made ({e.Message})";
         }
     }
 

@@ -7,6 +7,16 @@ public class CommandLineTests
 {
     private static readonly string AFile = Path.GetTempFileName();
 
+    /// <summary>A link to a place that does not exist.</summary>
+    private static readonly string Dangling = MakeDangling();
+
+    private static string MakeDangling()
+    {
+        var link = Path.Combine(Directory.CreateTempSubdirectory("kerbside-dangling-").FullName, "gone");
+        File.CreateSymbolicLink(link, Path.Combine(Path.GetTempPath(), "kerbside-nowhere-" + Guid.NewGuid().ToString("N")));
+        return link;
+    }
+
     public static TheoryData<string[], string> BadStarts() => new()
     {
         { ["--width", "0"], "--width must be 1 or more, not 0" },
@@ -19,6 +29,13 @@ public class CommandLineTests
         { ["--bogus"], "--bogus" },
         { ["--data-dir", AFile], $"--data-dir {AFile} is a file, not a folder" },
         { ["--data-dir", Path.Combine(AFile, "saves")], $"--data-dir {Path.Combine(AFile, "saves")} cannot be made" },
+        { ["--data-dir", Dangling], $"--data-dir {Dangling} is a link to " },
+        { ["--scene", "Nowhere"], "--scene 'Nowhere' is not a scene; the scenes are " },
+        { ["--scene", ""], "--scene '' is not a scene" },
+        { ["--screenshot", ""], "--screenshot wants the name of a PNG file" },
+        { ["--screenshot", Path.Combine(AFile, "x.png")], $"--screenshot {Path.Combine(AFile, "x.png")} cannot be written" },
+        { ["--screenshot", Path.Combine(Dangling, "x.png")], $"--screenshot {Path.Combine(Dangling, "x.png")} cannot be written" },
+        { ["--shadows", "maybe"], "--shadows wants on or off, not 'maybe'" },
     };
 
     [Theory]

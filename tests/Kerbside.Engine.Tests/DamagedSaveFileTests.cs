@@ -114,4 +114,33 @@ public class DamagedSaveFileTests
         Assert.Equal(2500f, PlayerPrefs.GetFloat("Money"));
         Assert.Equal(4, PlayerPrefs.GetInt("UnlockedLevel"));
     }
+
+    public static TheoryData<string, byte[]> UnreadableEntries() => new()
+    {
+        { "value not UTF-8", [.. "\"Speed\":{\"type\":\"string\",\"value\":\"a"u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "key not UTF-8", [.. "\"Sp"u8, 0xFF, .. "eed\":{\"type\":\"int\",\"value\":1}"u8] },
+        { "value with a lone surrogate", "\"Speed\":{\"type\":\"string\",\"value\":\"\\ud800\"}"u8.ToArray() },
+        { "key with a lone surrogate", "\"\\udc00Speed\":{\"type\":\"int\",\"value\":1}"u8.ToArray() },
+        { "type with a lone surrogate", "\"Speed\":{\"type\":\"\\ud800\",\"value\":1}"u8.ToArray() },
+        { "nested 200 deep", Encoding.UTF8.GetBytes("\"Speed\":{\"type\":\"int\",\"value\":" + new string('[', 200) + new string(']', 200) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_entry_whose_text_cannot_be_read_costs_only_itself(string kind, byte[] bad)
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        byte[] bytes = [.. "{\"format\":1,\"values\":{\"Money\":{\"type\":\"float\",\"value\":2500},"u8, .. bad,
+            .. ",\"UnlockedLevel\":{\"type\":\"int\",\"value\":4}}}"u8];
+        File.WriteAllBytes(path, bytes);
+
+        using var host = TestHost.Empty(folder);
+        Assert.True(File.Exists(path), kind);
+        Assert.Equal(2500f, PlayerPrefs.GetFloat("Money", 1000f));
+        Assert.Equal(4, PlayerPrefs.GetInt("UnlockedLevel"));
+        Assert.Equal(2, host.World.Prefs.Count);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.IsType<string>(host.World.Prefs.MovedAsidePath)));
+        Assert.Single(host.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("was dropped", StringComparison.Ordinal));
+    }
 }

@@ -100,4 +100,28 @@ public class UnsavableFolderTests
         using var next = new PrefStore(path, log, clock, exclusive: true);
         Assert.True(next.CanSave);
     }
+
+    [Fact]
+    public void A_lock_that_cannot_be_taken_keeps_the_store_from_writing_over_the_folder()
+    {
+        // Another copy may hold the folder with a lock this one cannot see; writing would erase its progress.
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, PrefStore.FileName);
+        File.WriteAllText(path, "{\"format\":1,\"values\":{\"Money\":{\"type\":\"float\",\"value\":6000}}}");
+        var before = File.ReadAllBytes(path);
+        var lockPath = Path.Combine(folder, DataFolderLock.FileName);
+        Directory.CreateDirectory(lockPath);
+        var log = new LogHub();
+
+        using (var store = new PrefStore(path, log, new FixedStartClock(default), exclusive: true))
+        {
+            Assert.Equal(6000f, store.GetFloat("Money"));
+            Assert.False(store.CanSave);
+            Assert.Contains(lockPath, store.SaveProblem);
+            Assert.Contains(log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(lockPath, StringComparison.Ordinal));
+            store.SetFloat("Money", 1000);
+            Assert.False(store.Save());
+        }
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Raylib_cs;
 
@@ -8,9 +6,10 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>The graphics library's textures behind the engine's textures and render textures.</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new();
-    private readonly Dictionary<RenderTexture, (RenderTexture2D target, bool drawn)> _targets = new();
-    private readonly Dictionary<Engine.Texture2D, (bool clear, int version)> _clear = new();
+    // Held weakly: a scene's textures go with the scene, and their uploads are freed after them.
+    private readonly WeakKeyedCache<Engine.Texture2D, (Raylib_cs.Texture2D gpu, int version)> _textures = new(static t => Raylib.UnloadTexture(t.gpu));
+    private readonly WeakKeyedCache<RenderTexture, (RenderTexture2D target, bool drawn)> _targets = new(static t => Raylib.UnloadRenderTexture(t.target));
+    private readonly WeakKeyedCache<Engine.Texture2D, (bool clear, int version)> _clear = new(static _ => { });
     private byte[] _staging = [];
 
     /// <summary>Whether any pixel of <paramref name="texture"/> is see-through (worked out once per version).</summary>
@@ -20,7 +19,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         var clear = false;
         var px = texture.pixels;
         for (var i = 0; i < px.Length && !clear; i++) clear = px[i].a < 0.99f;
-        _clear[texture] = (clear, texture.version);
+        _clear.Set(texture, (clear, texture.version));
         return clear;
     }
 
@@ -57,7 +56,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         Raylib.GenTextureMipmaps(ref gpu);
         // Bilinear within the nearest mip level: most of the look of trilinear at half the texel reads.
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _textures[texture] = (gpu, texture.version);
+        _textures.Set(texture, (gpu, texture.version));
         return gpu;
     }
 
@@ -74,7 +73,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        _targets[texture] = (rt, false);
+        _targets.Set(texture, (rt, false));
         return rt;
     }
 
@@ -84,8 +83,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>Notes that a camera has rendered into <paramref name="texture"/>'s target.</summary>
     public void MarkDrawn(RenderTexture texture)
     {
-        ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_targets, texture);
-        if (!Unsafe.IsNullRef(ref held)) held.drawn = true;
+        if (_targets.TryGetValue(texture, out var held) && !held.drawn) _targets.Set(texture, (held.target, true));
     }
 
     /// <summary>The colour texture a camera renders into (stored upside down, as render targets are).
@@ -95,11 +93,16 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
+    /// <summary>Frees the uploads of textures and targets whose engine objects are gone.</summary>
+    public int ReleaseUnused() => _textures.ReleaseDead() + _targets.ReleaseDead() + _clear.ReleaseDead();
+
+    /// <summary>Uploads and targets held, for the memory checks.</summary>
+    public int Count => _textures.Count + _targets.Count;
+
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
-        foreach (var (rt, _) in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _textures.Clear();
         _targets.Clear();
+        _clear.Clear();
     }
 }

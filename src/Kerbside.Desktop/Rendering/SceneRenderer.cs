@@ -72,6 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Prepare(RenderQuality quality)
     {
         Engine.Texture2D.TakeFresh(_fresh);
+        // A new scene's textures arrive: the uploads of scenes already collected are freed then, and
+        // now and then besides, as a collection may come later.
+        if (_fresh.Count > 0 || _frame % 600 == 0) Textures.ReleaseUnused();
         for (var i = 0; i < _fresh.Count; i++) Textures.Get(_fresh[i]);
         _fresh.Clear();
         RenderTexture.TakeFresh(_freshTargets);

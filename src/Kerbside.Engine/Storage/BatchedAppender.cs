@@ -109,7 +109,7 @@ public sealed class BatchedAppender<T>
             foreach (var (_, item) in _batch) _write(_buffer, item);
             try
             {
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var file = PlainFile.OpenAppend(Path);
                 file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,11 +23,7 @@ public sealed class FileLogSink : IDisposable
         FilePath = "";
     }
 
-    private static FileStream OpenAppend(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-    }
+    private static FileStream OpenAppend(string path) => PlainFile.OpenAppend(path);
 
     public string FilePath { get; }
 

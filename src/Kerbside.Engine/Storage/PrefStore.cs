@@ -28,6 +28,8 @@ public sealed class PrefStore : IDisposable
     private readonly IClock _clock;
     private readonly DataFolderLock? _lock;
     private readonly bool _heldElsewhere;
+    // Without the claim another copy may hold the folder: saving then could erase its progress.
+    private readonly bool _unclaimed;
     private int _saves;
 
     /// <param name="exclusive">Claim the file's folder for this process (see <see cref="DataFolderLock"/>);
@@ -40,6 +42,15 @@ public sealed class PrefStore : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (exclusive)
         {
+            // A folder that is not there yet is no reason to go without the lock.
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reported below, as the lock and the save fail.
+            }
             var outcome = DataFolderLock.TryTake(folder, out _lock, out var why);
             if (outcome == DataFolderLock.Outcome.HeldElsewhere)
             {
@@ -47,10 +58,17 @@ public sealed class PrefStore : IDisposable
                 SaveProblem = $"Another Kerbside is using the data folder {folder}; this one will not save.";
                 _log.Write(LogLevel.Warning, SaveProblem + $" ({why})");
             }
+            _unclaimed = _lock is null;
         }
         Load();
         if (_lock is not null) RemoveLeftOverTemporaryFiles(folder);
         if (SaveProblem is null) CheckWritable(folder);
+        if (SaveProblem is null && _unclaimed)
+        {
+            var lockPath = Path.Combine(folder, DataFolderLock.FileName);
+            SaveProblem = $"Progress cannot be saved: the lock {lockPath} cannot be taken, and another Kerbside may be using the data folder.";
+            _log.Write(LogLevel.Warning, SaveProblem + " This game will not write the save file.");
+        }
     }
 
     public string FilePath { get; }
@@ -113,7 +131,7 @@ public sealed class PrefStore : IDisposable
     /// <summary>Writes the store to disk. Returns false (and logs why) when it could not.</summary>
     public bool Save()
     {
-        if (_heldElsewhere) return false;
+        if (_heldElsewhere || _unclaimed) return false;
         // A name of its own per save: nobody else's write can land in the file this one renames.
         var tmp = $"{FilePath}.{Environment.ProcessId}-{++_saves}.tmp";
         try
@@ -238,7 +256,7 @@ public sealed class PrefStore : IDisposable
         string? reason;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = PlainFile.ReadAllBytes(FilePath);
             reason = Parse(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -273,35 +291,21 @@ public sealed class PrefStore : IDisposable
             // A text editor may have added a byte order mark; the parser does not take one.
             var text = bytes.AsMemory();
             if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(text);
+            // Depth is no reason to lose the file: a deep entry is dropped by itself below.
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = int.MaxValue });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 return "it has no \"values\" object";
             foreach (var p in values.EnumerateObject())
             {
-                var v = p.Value;
-                if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
+                try
                 {
-                    _dropped.Add((p.Name, "it has no type and value"));
-                    continue;
+                    ParseEntry(p);
                 }
-                switch (type.ValueKind == JsonValueKind.String ? type.GetString() : null)
+                catch (Exception e) when (e is InvalidOperationException or FormatException)
                 {
-                    case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                        _values[p.Name] = new Entry(Kind.Int, i, 0, null);
-                        break;
-                    case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var n) && float.IsFinite(n):
-                        _values[p.Name] = new Entry(Kind.Float, 0, n, null);
-                        break;
-                    case "float" when value.ValueKind == JsonValueKind.String && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
-                        _values[p.Name] = new Entry(Kind.Float, 0, f, null);
-                        break;
-                    case "string" when value.ValueKind == JsonValueKind.String:
-                        _values[p.Name] = new Entry(Kind.String, 0, 0, value.GetString());
-                        break;
-                    default:
-                        _dropped.Add((p.Name, "it has a type or value that is not an int, float or string"));
-                        break;
+                    // Text that is not UTF-8 or holds a lone surrogate costs only its own entry.
+                    _dropped.Add((SafeName(p), "its text is not valid Unicode"));
                 }
             }
             return null;
@@ -317,6 +321,56 @@ public sealed class PrefStore : IDisposable
         catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
             return "it holds a value of an unexpected kind (" + e.Message + ")";
+        }
+    }
+
+    /// <summary>The entry's key as written, when the key itself cannot be read as text.</summary>
+    private static string SafeName(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        try
+        {
+            var raw = p.ToString();
+            var colon = raw.IndexOf("\":", StringComparison.Ordinal);
+            return colon > 0 ? raw[1..colon] : raw;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(a key that is not UTF-8 text)";
+        }
+    }
+
+    private void ParseEntry(JsonProperty p)
+    {
+        var v = p.Value;
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
+        {
+            _dropped.Add((p.Name, "it has no type and value"));
+            return;
+        }
+        switch (type.ValueKind == JsonValueKind.String ? type.GetString() : null)
+        {
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                _values[p.Name] = new Entry(Kind.Int, i, 0, null);
+                break;
+            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var n) && float.IsFinite(n):
+                _values[p.Name] = new Entry(Kind.Float, 0, n, null);
+                break;
+            case "float" when value.ValueKind == JsonValueKind.String && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                _values[p.Name] = new Entry(Kind.Float, 0, f, null);
+                break;
+            case "string" when value.ValueKind == JsonValueKind.String:
+                _values[p.Name] = new Entry(Kind.String, 0, 0, value.GetString());
+                break;
+            default:
+                _dropped.Add((p.Name, "it has a type or value that is not an int, float or string"));
+                break;
         }
     }
 

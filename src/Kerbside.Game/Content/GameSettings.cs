@@ -54,7 +54,7 @@ public sealed class GameSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(file), JsonFields.Options);
+            doc = JsonDocument.Parse(PlainFile.ReadAllText(file), JsonFields.Options);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -66,6 +66,11 @@ public sealed class GameSettings
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError($"Settings file {file}: expected an object of settings, found {doc.RootElement.ValueKind}; it is ignored");
+                return;
+            }
+            if (JsonFields.UnreadableText(doc.RootElement, "") is { } field)
+            {
+                Debug.LogError($"Settings file {file}: '{field}' should be {JsonFields.UnreadableExpected}; it is ignored");
                 return;
             }
             foreach (var p in doc.RootElement.EnumerateObject())

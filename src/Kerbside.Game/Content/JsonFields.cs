@@ -20,6 +20,13 @@ internal sealed class JsonFields
 
     public int ProblemCount => _problems.Count;
 
+    /// <summary>The largest size any number of an array of numbers (a point, a size) may have; past it
+    /// the field is refused. Content that is read into positions sets it far beyond what it needs.</summary>
+    public float MaxMagnitude { get; init; } = float.MaxValue;
+
+    /// <summary>The most entries an array field may have.</summary>
+    public int MaxEntries { get; init; } = int.MaxValue;
+
     /// <summary>How content files are read: comments and trailing commas are allowed, as people edit them.</summary>
     public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -40,14 +47,64 @@ internal sealed class JsonFields
     /// <summary>Parses a content file's text; malformed JSON is noted against the file and gives null.</summary>
     public static JsonDocument? ParseDocument(string file, string text, List<ContentProblem> problems)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(text, Options);
+            doc = JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
             problems.Add(new ContentProblem(file, "", "well-formed JSON (" + e.Message + ")"));
             return null;
+        }
+        if (UnreadableText(doc.RootElement, "") is not { } field) return doc;
+        doc.Dispose();
+        problems.Add(new ContentProblem(file, field, UnreadableExpected));
+        return null;
+    }
+
+    public const string UnreadableExpected = "text without a lone surrogate or bytes that are not UTF-8";
+
+    /// <summary>The path of the first name or string that cannot be read as text, or null. Checked once
+    /// for the whole file, so no reader further on meets the parser's exception for it.</summary>
+    public static string? UnreadableText(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var n = 0;
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return Join(path, "(the name of entry " + n.ToString(CultureInfo.InvariantCulture) + ")");
+                    }
+                    if (UnreadableText(p.Value, Join(path, name)) is { } bad) return bad;
+                    n++;
+                }
+                return null;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (UnreadableText(item, Index(path, i++)) is { } bad) return bad;
+                return null;
+            case JsonValueKind.String:
+                try
+                {
+                    e.GetString();
+                    return null;
+                }
+                catch (InvalidOperationException)
+                {
+                    return path;
+                }
+            default:
+                return null;
         }
     }
 
@@ -157,9 +214,9 @@ internal sealed class JsonFields
         var i = 0;
         foreach (var n in e.EnumerateArray())
         {
-            if (!TryFloat(n, out var d))
+            if (!TryFloat(n, out var d) || MathF.Abs(d) > MaxMagnitude)
             {
-                Problem(path, expected);
+                Problem(path, TryFloat(n, out _) ? expected + MagnitudeText() : expected);
                 return null;
             }
             v[i++] = d;
@@ -186,6 +243,11 @@ internal sealed class JsonFields
                 Problem(Join(path, name), expected);
                 return null;
             }
+            if (MathF.Abs(d) > MaxMagnitude)
+            {
+                Problem(Join(path, name), expected + MagnitudeText());
+                return null;
+            }
             result[i++] = d;
         }
         return result;
@@ -202,6 +264,12 @@ internal sealed class JsonFields
         {
             Problem(field, expected);
             if (v.ValueKind != JsonValueKind.Array) return System.Array.Empty<(JsonElement, string)>();
+        }
+        // Far more entries than any real file has: refused before reading, so building it cannot stall the game.
+        if (v.GetArrayLength() > MaxEntries)
+        {
+            Problem(field, $"an array of at most {MaxEntries} entries");
+            return System.Array.Empty<(JsonElement, string)>();
         }
         return v.EnumerateArray().Select((e, i) => (e, Index(field, i))).ToList();
     }
@@ -220,6 +288,9 @@ internal sealed class JsonFields
         Problem(Join(path, name), "an object");
         return null;
     }
+
+    private string MagnitudeText() => MaxMagnitude < float.MaxValue
+        ? ", each within ±" + MaxMagnitude.ToString("0.###", CultureInfo.InvariantCulture) : "";
 
     private static string RangeText(string what, double min, double max)
     {

@@ -19,6 +19,14 @@ public sealed class LevelData
     /// <summary>Largest ground side, in metres: the physics keeps its precision well inside it.</summary>
     public const float MaxGroundSize = 1000f;
 
+    /// <summary>How far from the middle anything of a level may be, and how big, in metres; real levels
+    /// stay within 100.</summary>
+    public const float MaxCoordinate = 1000f;
+
+    /// <summary>The most entries of any list of a level (obstacles, scenery, route points); real levels
+    /// have a few dozen, and tens of thousands take minutes to build.</summary>
+    public const int MaxEntries = 500;
+
     /// <summary>Width (x) and depth (z) of the ground, centred on the origin.</summary>
     public Vector2 groundSize = new(80, 80);
 

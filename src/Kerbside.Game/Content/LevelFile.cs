@@ -40,7 +40,9 @@ public static class LevelFile
         using (doc)
         {
             var before = problems.Count;
-            var f = new JsonFields(file, problems);
+            var f = new JsonFields(file, problems) { MaxEntries = LevelData.MaxEntries };
+            // What the level's geometry check does not place on the ground is bounded here.
+            var far = new JsonFields(file, problems) { MaxEntries = LevelData.MaxEntries, MaxMagnitude = LevelData.MaxCoordinate };
             var root = doc.RootElement;
             if (!f.Object(root, "(file)")) return null;
             var level = new LevelData { number = number, file = file };
@@ -69,23 +71,27 @@ public static class LevelFile
             foreach (var (e, p) in f.Array(root, "", "scenery", required: false))
             {
                 if (!f.Object(e, p)) continue;
-                var s = new SceneryData { kind = f.Text(e, p, "kind", "tree", oneOf: SceneryData.Kinds), pose = Pose(f, e, p) };
-                s.size = f.Vec3(e, p, "size", s.kind switch { "tree" => new(2, 4, 2), "lamp" => new(0.3f, 5, 0.3f), _ => new(10, 8, 10) },
+                var s = new SceneryData { kind = f.Text(e, p, "kind", "tree", oneOf: SceneryData.Kinds), pose = Pose(far, e, p) };
+                s.size = far.Vec3(e, p, "size", s.kind switch { "tree" => new(2, 4, 2), "lamp" => new(0.3f, 5, 0.3f), _ => new(10, 8, 10) },
                     required: s.kind is "building" or "grass" or "line", positive: true);
                 if (f.Has(e, "colour")) s.colour = f.Colour(e, p, "colour", Engine.Color.white);
                 level.scenery.Add(s);
             }
-            LevelHazards.Read(f, root, level);
+            LevelHazards.Read(far, root, level);
             foreach (var (leg, lp) in f.Array(root, "", "route", required: false))
             {
                 var points = new List<RoutePoint>();
-                if (leg.ValueKind != JsonValueKind.Array) { f.Problem(lp, "an array of route points"); continue; }
+                if (leg.ValueKind != JsonValueKind.Array || leg.GetArrayLength() > LevelData.MaxEntries)
+                {
+                    f.Problem(lp, $"an array of at most {LevelData.MaxEntries} route points");
+                    continue;
+                }
                 var i = 0;
                 foreach (var e in leg.EnumerateArray())
                 {
                     var p = JsonFields.Index(lp, i++);
                     if (!f.Object(e, p)) continue;
-                    points.Add(new RoutePoint(f.Vec2(e, p, "at", default), f.Boolean(e, p, "reverse", false), f.Boolean(e, p, "stop", false)));
+                    points.Add(new RoutePoint(far.Vec2(e, p, "at", default), f.Boolean(e, p, "reverse", false), f.Boolean(e, p, "stop", false)));
                 }
                 level.route.Add(points);
             }

@@ -22,7 +22,7 @@ public class LogSettings : Singleton<LogSettings>
         if (File.Exists(path)) return;
         try
         {
-            File.Create(path).Dispose();
+            PlainFile.OpenAppend(path).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -48,6 +48,8 @@ public static class MobileControls
 
     internal static void Add(DrivingControlsLayout layout)
     {
+        // A layout of a scene that is gone would keep that scene's HUD alive for the rest of the run.
+        Layouts.RemoveAll(static l => !l.root);
         Layouts.Add(layout);
         layout.ShowSteering(controllerType);
     }
