@@ -20,8 +20,11 @@ public class PhysicsStepBenchmarks
     private HeadlessHost _host = null!;
     private Driver _driver = null!;
 
-    [GlobalSetup(Targets = [nameof(Drive), nameof(StepOnly), nameof(RaysOnly)])]
+    [GlobalSetup(Targets = [nameof(Drive), nameof(RaysOnly)])]
     public void OnTheCircle() => SetUp(wall: false, rays: true);
+
+    [GlobalSetup(Target = nameof(StepOnly))]
+    public void OnTheCircleWithoutRays() => SetUp(wall: false, rays: false);
 
     [GlobalSetup(Target = nameof(Wall))]
     public void AgainstTheWall() => SetUp(wall: true, rays: true);
@@ -39,11 +42,7 @@ public class PhysicsStepBenchmarks
 
     /// <summary>A step of the car driving its circle without rays.</summary>
     [Benchmark]
-    public void StepOnly()
-    {
-        _driver.castRays = false;
-        _host.Step();
-    }
+    public void StepOnly() => _host.Step();
 
     /// <summary>One round of the eight sensor rays, without a step.</summary>
     [Benchmark]
@@ -62,7 +61,7 @@ public class PhysicsStepBenchmarks
         _driver.castRays = rays;
         _host.Step(SettleSteps);
         // The figures mean something only if the scene is what the row says it is.
-        if (_driver.hits == 0) throw new InvalidOperationException("no sensor ray hit anything while settling");
+        if (rays && _driver.hits == 0) throw new InvalidOperationException("no sensor ray hit anything while settling");
         if (wall && !_driver.touching) throw new InvalidOperationException("the car is not touching the wall");
         if (!wall && _driver.contactMessages == 0) throw new InvalidOperationException("the car crossed no bay while settling");
     }
