@@ -6,4 +6,6 @@ namespace Kerbside.Desktop;
 internal sealed class SystemClock : IClock
 {
     public DateTime LocalNow => DateTime.Now;
+
+    public DateTimeOffset Now => DateTimeOffset.Now;
 }

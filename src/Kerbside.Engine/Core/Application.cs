@@ -40,4 +40,7 @@ public static class Application
 
     /// <summary>The local date and time from the host's clock.</summary>
     public static DateTime LocalNow => W.Clock.LocalNow;
+
+    /// <summary>The same moment with its offset from UTC.</summary>
+    public static DateTimeOffset Now => W.Clock.Now;
 }

@@ -22,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
         var log = new LogHub();
         if (options.LogSink is not null) log.AddSink(options.LogSink);
         World = HostBootstrap.CreateWorld(
-            new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Log = log },
+            new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Clock = options.Clock, Log = log },
             options.Scenes, options.ExtraScenes, options.LogToFile);
         if (options.StartScene is not null) World.Scenes.LoadSceneNow(options.StartScene);
         else if (options.Scenes.Count > 0) World.Scenes.LoadSceneNow(0);

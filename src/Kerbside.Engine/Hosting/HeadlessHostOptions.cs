@@ -19,6 +19,9 @@ public sealed class HeadlessHostOptions
 
     public HeadlessPlatform? Platform { get; init; }
 
+    /// <summary>The date and time the world reads; a fixed start in the machine's zone when null.</summary>
+    public IClock? Clock { get; init; }
+
     public bool LogToFile { get; init; } = true;
 
     /// <summary>Also receives every log line (a tool may print them).</summary>

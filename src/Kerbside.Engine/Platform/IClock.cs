@@ -5,4 +5,8 @@ namespace Kerbside.Engine;
 public interface IClock
 {
     DateTime LocalNow { get; }
+
+    /// <summary>The same moment with its offset from UTC, for records that other programs read:
+    /// a bare local time means a different instant in every zone.</summary>
+    DateTimeOffset Now => new(LocalNow);
 }

@@ -153,7 +153,7 @@ public sealed class AnalyticsBackend : IWorldSystem
                 return;
             }
         }
-        var e = new AnalyticsEvent(Application.LocalNow, _world.Time.unscaledTimeAsDouble, name, parameters);
+        var e = new AnalyticsEvent(Application.Now, _world.Time.unscaledTimeAsDouble, name, parameters);
         _sent.Add(e);
         if (_sent.Count >= 2 * SentKept) _sent.RemoveRange(0, _sent.Count - SentKept);
 
@@ -171,8 +171,9 @@ public sealed class AnalyticsBackend : IWorldSystem
     private static void Write(Utf8JsonWriter w, AnalyticsEvent e)
     {
         w.WriteStartObject();
-        // The file is read by tools, not people: one form of time whatever the player's culture.
-        w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture));
+        // The file is read by tools, not people: one form of time whatever the player's culture, with
+        // the zone's offset so the line names one instant wherever it is read.
+        w.WriteString("time", e.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
         w.WriteString("name", e.Name);
         w.WriteStartObject("parameters");
         foreach (var p in e.Parameters)

@@ -192,7 +192,7 @@ public class AnalyticsTests
             host.Step();
             var line = File.ReadAllLines(AnalyticsBackend.Current.FilePath)[0];
             using var login = JsonDocument.Parse(line);
-            Assert.Matches(@"^2026-01-01T12:00:\d\d\.\d{3}$", login.RootElement.GetProperty("time").GetString());
+            Assert.Matches(@"^2026-01-01T12:00:\d\d\.\d{3}[+-]\d\d:\d\d$", login.RootElement.GetProperty("time").GetString());
         }
         finally
         {

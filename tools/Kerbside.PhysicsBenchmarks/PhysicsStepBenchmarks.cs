@@ -1,105 +1,69 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Kerbside.Engine;
 
-namespace Kerbside.PhysicsBench;
+namespace Kerbside.PhysicsBenchmarks;
 
-/// <summary>Times whole frames of a headless world that each run one physics step.</summary>
-internal static class Bench
+/// <summary>
+/// One physics step of a headless world: a car among 200 static boxes and 20 flat trigger bays,
+/// driving its circle or pressed against a wall, with or without its eight sensor rays; and the
+/// eight rays alone. The harness runs each benchmark in a process of its own.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
 {
     private const float Step = 0.0334f;
 
-    private static readonly (string Name, bool Wall, bool Rays, bool Step)[] Scenarios =
-    {
-        ("drive", false, true, true),
-        ("wall", true, true, true),
-        ("step only (no rays)", false, false, true),
-        ("rays only (8 per round)", false, true, false),
-    };
+    // Long enough for the car to settle on its circle, or against the wall, before timing starts.
+    private const int SettleSteps = 20_000;
 
-    public static int Run(int steps, int warmup, string? only, bool child)
-    {
-        if (!child)
-        {
-            Console.WriteLine($"one thread; best of {Rounds} rounds of {steps:N0} steps after {warmup:N0} warm-up steps, each scenario in a process of its own");
-            Console.WriteLine($"{"scenario",-34} {"steps/s",12} {"µs/step",9} {"bytes/step",11}  notes");
-        }
-        foreach (var (name, wall, rays, step) in Scenarios)
-        {
-            if (only is not null && !name.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
-            if (!child)
-            {
-                // A fresh process per scenario, so one scenario's warmed-up code does not shape another's.
-                if (RunChild(name, steps, warmup) != 0) return 1;
-                continue;
-            }
-            var best = 0.0;
-            var worstBytes = 0.0;
-            var notes = "";
-            for (var round = 0; round < Rounds; round++)
-            {
-                var (perSecond, bytes, n) = RunOne(wall, rays, step, steps, warmup);
-                best = Math.Max(best, perSecond);
-                worstBytes = Math.Max(worstBytes, bytes);
-                notes = n;
-            }
-            Console.WriteLine($"{name,-34} {best,12:N0} {1e6 / best,9:F2} {worstBytes,11:F2}  {notes}");
-        }
-        return 0;
-    }
+    private HeadlessHost _host = null!;
+    private Driver _driver = null!;
 
-    private static int RunChild(string scenario, int steps, int warmup)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-        var entry = typeof(Bench).Assembly.Location;
-        // Started as "dotnet the.dll" the child needs the assembly named; the app host needs nothing.
-        if (Path.GetFileName(Environment.ProcessPath) is "dotnet" or "dotnet.exe") start.ArgumentList.Add(entry);
-        foreach (var a in new[] { "--scenario", scenario, "--steps", steps.ToString(), "--warmup", warmup.ToString(), "--child" })
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.WaitForExit();
-        return p.ExitCode;
-    }
+    [GlobalSetup(Targets = [nameof(Drive), nameof(RaysOnly)])]
+    public void OnTheCircle() => SetUp(wall: false, rays: true);
 
-    private const int Rounds = 3;
+    [GlobalSetup(Target = nameof(StepOnly))]
+    public void OnTheCircleWithoutRays() => SetUp(wall: false, rays: false);
 
-    private static (double PerSecond, double BytesPerStep, string Notes) RunOne(bool wall, bool rays, bool step, int steps, int warmup)
+    [GlobalSetup(Target = nameof(Wall))]
+    public void AgainstTheWall() => SetUp(wall: true, rays: true);
+
+    [GlobalCleanup]
+    public void TearDown() => _host.Dispose();
+
+    /// <summary>A step of the car driving its circle, through the bays, casting its rays.</summary>
+    [Benchmark]
+    public void Drive() => _host.Step();
+
+    /// <summary>A step of the car pushing into the wall, casting its rays.</summary>
+    [Benchmark]
+    public void Wall() => _host.Step();
+
+    /// <summary>A step of the car driving its circle without rays.</summary>
+    [Benchmark]
+    public void StepOnly() => _host.Step();
+
+    /// <summary>One round of the eight sensor rays, without a step.</summary>
+    [Benchmark]
+    public void RaysOnly() => _driver.CastRays();
+
+    private void SetUp(bool wall, bool rays)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
+        _host = new HeadlessHost(new HeadlessHostOptions
         {
             FrameDelta = Step,
             LogToFile = false,
-            Scenes = new[] { new SceneDefinition("Bench", () => { }) },
+            Scenes = [new SceneDefinition("Bench", () => { })],
         });
-        host.World.Time.fixedDeltaTime = Step;
-        var driver = Build(wall);
-        driver.castRays = rays && step;
-        host.Step(warmup);
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var hits0 = driver.hits;
-        var contacts0 = driver.contactMessages;
-        var collisions0 = driver.collisionMessages;
-        var sw = Stopwatch.StartNew();
-        if (step)
-        {
-            host.Step(steps);
-        }
-        else
-        {
-            for (var i = 0; i < steps; i++) driver.CastRays();
-        }
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-
-        var perSecond = steps / sw.Elapsed.TotalSeconds;
-        var hitRate = rays ? (driver.hits - hits0) / (8.0 * steps) : 0;
-        var notes = rays ? $"{hitRate:P0} of rays hit" : "";
-        if (wall) notes += (driver.touching ? ", touching the wall" : ", NOT touching the wall") + $", {driver.collisionMessages - collisions0} new contacts";
-        else if (step) notes += $", {driver.contactMessages - contacts0} trigger messages";
-        return (perSecond, (double)bytes / steps, notes.TrimStart(',', ' '));
+        _host.World.Time.fixedDeltaTime = Step;
+        _driver = Build(wall);
+        _driver.castRays = rays;
+        _host.Step(SettleSteps);
+        // The figures mean something only if the scene is what the row says it is.
+        if (rays && _driver.hits == 0) throw new InvalidOperationException("no sensor ray hit anything while settling");
+        if (wall && !_driver.touching) throw new InvalidOperationException("the car is not touching the wall");
+        if (!wall && _driver.contactMessages == 0) throw new InvalidOperationException("the car crossed no bay while settling");
     }
 
     /// <summary>200 static boxes in two rings, 20 flat trigger bays on the circle the car drives,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Services;
 
-namespace Kerbside.Game.Tests.Paths;
+namespace Kerbside.Services.Tests.Paths;
 
 public class WaypointFollowerTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Tests.Ads;
 using Kerbside.Services.Ads;
 
-namespace Kerbside.Game.Tests.Ads;
+namespace Kerbside.Services.Tests.Ads;
 
 public class AdNetworkTests
 {
