@@ -55,7 +55,7 @@ public class DataFolderFileKindTests
         var target = Path.Combine(TestHost.NewFolder(), "elsewhere.txt");
         if (kind == "pipe") MakeFifo(path);
         else File.CreateSymbolicLink(path, target);
-        var appender = new BatchedAppender<string>(host.World, path, static (s, line) => s.Write(Encoding.UTF8.GetBytes(line + "\n")));
+        var appender = new BatchedAppender<string>(host.World.Log, host.World.Background, path, static (s, line) => s.Write(Encoding.UTF8.GetBytes(line + "\n")));
 
         appender.Add("event");
         Within(() =>
