@@ -1,5 +1,7 @@
+using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Gameplay;
+using Kerbside.Game.Tests.Gameplay;
 using Kerbside.Game.Scenes;
 using Kerbside.Vehicle;
 using static Kerbside.Game.Tests.Menus.GarageRun;
@@ -44,5 +46,31 @@ public class GarageToLevelTests
         }
         var wheels = GameObject.FindWithTag(CarParts.Wheels)!.transform;
         Assert.All(wheels.Children, w => Assert.True(w.GetChild(3).gameObject.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("SensorSwatch0", 1, true)]
+    [InlineData("SensorSwatch0", 6, false)]
+    [InlineData("SensorSwatch1", 6, true)]
+    [InlineData("SensorSwatch1", 1, false)]
+    [InlineData("SensorSwatch2", 1, true)]
+    [InlineData("SensorSwatch2", 6, true)]
+    public void A_sensor_bought_in_the_garage_sounds_the_warnings_of_its_own_group_in_the_level(string swatch, int sensor, bool sounds)
+    {
+        using var run = Open();
+        run.GM.Money = run.CS.customizationPrice;
+        run.Press("SensorsButton", swatch, "BuySensorButton");
+        run.Press("SelectButton");
+        Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
+        run.Host.Step(2);
+        run.Press("Mode1", "Level1");
+        Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
+        run.Host.Step();
+        var car = VehicleManager.ActivePlayerCar!;
+        car.isKinematic = true;
+        car.transform.SetPositionAndRotation(new Vector3(0, 0, -12), Rotations.Yaw(0));
+        ParkingSensorTests.BlockUnder(car, GamePlayManager.Instance!.levelsParent!.transform.GetChild(run.GM.levelNo), sensor);
+        run.Host.Step(3);
+        Assert.Equal(sounds, car.GetComponent<ParkingHandler>()!.sensorSound!.enabled);
     }
 }
