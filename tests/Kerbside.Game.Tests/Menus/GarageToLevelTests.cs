@@ -11,6 +11,17 @@ namespace Kerbside.Game.Tests.Menus;
 /// <summary>The level is played in what the garage chose: the car, its paint or decal, and its rims.</summary>
 public class GarageToLevelTests
 {
+    /// <summary>Leaves the garage with its choice and starts the first level, up to the car at its spawn.</summary>
+    private static void PlayFirstLevel(GarageRun run)
+    {
+        run.Press("SelectButton");
+        Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
+        run.Host.Step(2);
+        run.Press("Mode1", "Level1");
+        Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
+        run.Host.Step();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -24,12 +35,7 @@ public class GarageToLevelTests
         var decals = run.GM.car1decals;
         var flipped = run.GM.car1flipdecals;
 
-        run.Press("SelectButton");
-        Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
-        run.Host.Step(2);
-        run.Press("Mode1", "Level1");
-        Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
-        run.Host.Step();
+        PlayFirstLevel(run);
 
         Assert.StartsWith("Car1", VehicleManager.ActivePlayerCar!.gameObject.name);
         var body = GameObject.FindWithTag(CarParts.Body)!.GetComponent<MeshRenderer>()!;
@@ -60,12 +66,7 @@ public class GarageToLevelTests
         using var run = Open();
         run.GM.Money = run.CS.customizationPrice;
         run.Press("SensorsButton", swatch, "BuySensorButton");
-        run.Press("SelectButton");
-        Assert.True(run.Host.RunUntil(() => Active == GameScenes.LevelSelection, 200));
-        run.Host.Step(2);
-        run.Press("Mode1", "Level1");
-        Assert.True(run.Host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 400), "no car was spawned");
-        run.Host.Step();
+        PlayFirstLevel(run);
         var car = VehicleManager.ActivePlayerCar!;
         car.isKinematic = true;
         car.transform.SetPositionAndRotation(new Vector3(0, 0, -12), Rotations.Yaw(0));
