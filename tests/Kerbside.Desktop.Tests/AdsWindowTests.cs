@@ -15,7 +15,7 @@ public class AdsWindowTests
         Assert.True(run.ExitCode == 0 && File.Exists(shot), $"The game did not write {shot}:\n{run.Output}");
         Assert.Contains("VQ >> Admob:iad:WillDisplay", run.Log);
         var png = PngPixels.Read(shot);
-        FullScreenAd.AssertShown(png);
+        FullScreenAdPicture.AssertShown(png);
     }
 
 }

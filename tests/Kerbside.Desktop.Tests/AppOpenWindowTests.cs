@@ -62,7 +62,7 @@ public partial class AppOpenWindowTests
         var ad = PngPixels.Read(after);
         var shaded = ad.Share(0, 660, 1280, 60, c => PngPixels.Brightness(c) < 40);
         Assert.True(shaded > 0.98, $"no full-screen ad shades the level after coming back ({shaded:P0} of its bottom shaded)");
-        FullScreenAd.AssertCloseButton(ad);
+        FullScreenAdPicture.AssertCloseButton(ad);
     }
 
     /// <summary>Moves the focus and waits for the game to report it; the index of that line.</summary>

@@ -4,7 +4,7 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>What a full-screen ad looks like in a 1280 × 720 window: the game shaded almost black around
 /// a bright card, and the close button (a dark disc with a light ring and count) in the top-right corner.</summary>
-internal static class FullScreenAd
+internal static class FullScreenAdPicture
 {
     private static bool Shaded((byte r, byte g, byte b) c) => Brightness(c) < 60;
 
