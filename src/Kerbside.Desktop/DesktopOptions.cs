@@ -42,4 +42,7 @@ public sealed record DesktopOptions
 
     /// <summary>Measure each frame's time (no display sync) and report the figures at the end.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Log the number of each frame drawn, for scripts and tests that wait on the game.</summary>
+    public bool LogFrames { get; init; }
 }

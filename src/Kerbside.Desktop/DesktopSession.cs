@@ -133,6 +133,7 @@ public sealed class DesktopSession : IDisposable
         if (focused != _wasFocused && !o.Hidden)
         {
             _wasFocused = focused;
+            Debug.Log(focused ? "Window back in the foreground" : "Window in the background");
             world.SendApplicationPause(!focused);
         }
 
@@ -182,6 +183,7 @@ public sealed class DesktopSession : IDisposable
         // For the player's log (and the release check): how long a start takes, and where the game is.
         if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         if (SceneManager.GetActiveScene().name is var shown && shown != _sceneShown) Debug.Log($"Scene {_sceneShown = shown} shown");
+        if (o.LogFrames) Debug.Log($"Frame {frame} drawn");
 
         if (scenario is not null && frame > scenario.WarmUpFrames)
         {

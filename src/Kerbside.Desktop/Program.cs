@@ -50,6 +50,7 @@ public static class Program
                 if (!ScriptedPress.TryParse(t.Value, out _)) r.AddError($"--press wants NAME@FRAME with a frame of 1 or more, not '{t.Value}'");
         });
         var bench = new Option<bool>("--bench") { Description = "Measure frame times (no display sync) and log median and 95th percentile" };
+        var logFrames = new Option<bool>("--log-frames") { Description = "Log the number of each frame drawn (for scripts that wait on the game)" };
         // Checked before the window opens: a bad value would otherwise crash inside it, or be ignored.
         AtLeast(frames, 0);
         AtLeast(width, 1);
@@ -71,7 +72,7 @@ public static class Program
 
         var root = new RootCommand("Kerbside, a 3D car-parking game")
         {
-            frames, screenshot, scene, level, dataDir, width, height, hidden, fullScreen, fps, seed, quality, shadows, press, bench,
+            frames, screenshot, scene, level, dataDir, width, height, hidden, fullScreen, fps, seed, quality, shadows, press, bench, logFrames,
         };
         root.SetAction(parse =>
         {
@@ -93,6 +94,7 @@ public static class Program
                 Shadows = parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null },
                 Presses = ParsePresses(parse.GetValue(press)),
                 Bench = parse.GetValue(bench),
+                LogFrames = parse.GetValue(logFrames),
             };
             return DesktopHost.Run(options);
         });

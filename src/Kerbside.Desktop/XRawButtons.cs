@@ -68,6 +68,7 @@ internal sealed unsafe class XRawButtons : IDisposable
     private readonly delegate* unmanaged<nint, XEvent*, int> _nextEvent;
     private readonly delegate* unmanaged<nint, XGenericEventCookie*, int> _getEventData;
     private readonly delegate* unmanaged<nint, XGenericEventCookie*, void> _freeEventData;
+    private readonly delegate* unmanaged<nint, int, int> _sync;
 
     private XRawButtons(nint x11, nint display, int opcode)
     {
@@ -78,6 +79,7 @@ internal sealed unsafe class XRawButtons : IDisposable
         _nextEvent = (delegate* unmanaged<nint, XEvent*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
         _getEventData = (delegate* unmanaged<nint, XGenericEventCookie*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
         _freeEventData = (delegate* unmanaged<nint, XGenericEventCookie*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
+        _sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
     }
 
     /// <summary>Connects to <paramref name="displayName"/> (null: the one the window is on) and asks
@@ -94,7 +96,7 @@ internal sealed unsafe class XRawButtons : IDisposable
             why = "libX11 or libXi could not be loaded";
             return null;
         }
-        if (!Has(x11, "XOpenDisplay", "XCloseDisplay", "XDefaultRootWindow", "XQueryExtension", "XPending", "XNextEvent", "XGetEventData", "XFreeEventData", "XFlush")
+        if (!Has(x11, "XOpenDisplay", "XCloseDisplay", "XDefaultRootWindow", "XQueryExtension", "XPending", "XNextEvent", "XGetEventData", "XFreeEventData", "XFlush", "XSync")
             || !Has(xi, "XIQueryVersion", "XISelectEvents"))
         {
             why = "libX11 or libXi lacks a function it needs";
@@ -166,6 +168,10 @@ internal sealed unsafe class XRawButtons : IDisposable
             else if (evtype == XI_RawButtonRelease) clicks.Release();
         }
     }
+
+    /// <summary>A round trip to the server: every event it made before this call is then in our queue.
+    /// The frames never wait on it; a test does, to drain what another client's input made.</summary>
+    public void Sync() => _sync(_display, 0);
 
     public void Dispose() => _closeDisplay(_display);
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.RegularExpressions;
 using Kerbside.Sandbox.AdsShowcase;
 
@@ -16,42 +15,29 @@ public partial class AppOpenWindowTests
         var dataDir = GameWindow.NewDataDir();
         using var screen = VirtualScreen.Start(1280, 720);
         using var game = GameWindow.LaunchShown(screen.Display, dataDir, "--scene", AdsShowcaseScene.Name, "--width", "1280", "--height", "720");
-        var output = new StringBuilder();
-        var shots = new List<string>();
-        using var adsStarted = new ManualResetEventSlim();
-        using var shotSaved = new SemaphoreSlim(0);
-        game.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-            if (e.Data.Contains("VQ >> Admob:Initialized", StringComparison.Ordinal)) adsStarted.Set();
-            if (SavedShot().Match(e.Data) is { Success: true } m)
-            {
-                lock (shots) shots.Add(m.Groups[1].Value.Trim());
-                shotSaved.Release();
-            }
-        };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        var output = new GameOutput(game);
+        string before, after;
         try
         {
-            Assert.True(adsStarted.Wait(TimeSpan.FromSeconds(90)), "The ads never started: " + Text(output));
-            // Time for the demo's app-open ad to arrive, down the waterfall if need be.
-            Thread.Sleep(6000);
+            output.WaitFor("VQ >> Admob:Initialized", limit: TimeSpan.FromSeconds(90));
             using var other = OtherClient.Open(screen.Display);
+            // The window may have had the focus from the start, so there may be no change to report:
+            // the screenshot the key asks for shows that the game has the keyboard.
             other.FocusWindowNamed("Kerbside");
-            Thread.Sleep(1000);
-            other.PressF12();
-            Assert.True(shotSaved.Wait(TimeSpan.FromSeconds(20)), "No screenshot before leaving: " + Text(output));
+            before = Screenshot(output, other);
 
-            other.TakeFocus();
-            Thread.Sleep(1500);
-            other.FocusWindowNamed("Kerbside");
-            Thread.Sleep(1500);
-            other.PressF12();
-            Assert.True(shotSaved.Wait(TimeSpan.FromSeconds(20)), "No screenshot after coming back: " + Text(output));
-            Assert.False(game.HasExited, "The game ended by itself: " + Text(output));
+            // Away and back until the app-open ad has arrived (down the waterfall if need be) and a
+            // return shows it; each return without one only asks for it.
+            var deadline = DateTime.UtcNow.AddSeconds(90);
+            while (true)
+            {
+                Focus(output, other.TakeFocus, "Window in the background");
+                var back = Focus(output, () => other.FocusWindowNamed("Kerbside"), "Window back in the foreground");
+                after = Screenshot(output, other, out var shotAt);
+                if (output.Since(back).Take(shotAt - back).Any(l => l.Contains("Full-screen ad on screen: AppOpen", StringComparison.Ordinal))) break;
+                Assert.True(DateTime.UtcNow < deadline, "No app-open ad after coming back: " + output.Text);
+            }
+            Assert.False(game.HasExited, "The game ended by itself: " + output.Text);
         }
         finally
         {
@@ -59,21 +45,37 @@ public partial class AppOpenWindowTests
             if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
         }
 
-        var before = PngPixels.Read(shots[0]);
-        var after = PngPixels.Read(shots[1]);
-        // Before: the demo's lit stage, the corner too. After: the stage shaded almost black under a
+        // Before: the demo's lit stage, its corner too. After: the stage shaded almost black under a
         // full-screen ad, whose close button takes that corner.
-        Assert.True(Brightness(before[1229, 35]) > 60, "the corner is dark before leaving");
-        Assert.True(Brightness(before[640, 700]) > 50, "the stage is not drawn before leaving");
-        Assert.True(Brightness(after[640, 700]) < 40, "no full-screen ad shades the stage after coming back: " + Text(output));
-        Assert.True(Brightness(after[1229, 35]) < 60, "no close button in the corner after coming back");
+        var stage = PngPixels.Read(before);
+        var lit = stage.Share(0, 560, 1280, 160, c => PngPixels.Brightness(c) > 50);
+        Assert.True(lit > 0.5, $"the stage is not drawn before leaving ({lit:P0} of its lower part lit)");
+        var corner = stage.Share(1205, 10, 50, 50, c => PngPixels.Brightness(c) > 60);
+        Assert.True(corner > 0.5, $"the corner is dark before leaving ({corner:P0} of it lit)");
+        var ad = PngPixels.Read(after);
+        var shaded = ad.Share(0, 660, 1280, 60, c => PngPixels.Brightness(c) < 40);
+        Assert.True(shaded > 0.98, $"no full-screen ad shades the stage after coming back ({shaded:P0} of its bottom shaded)");
+        FullScreenAdPicture.AssertCloseButton(ad);
     }
 
-    private static int Brightness((byte r, byte g, byte b) c) => (c.r + c.g + c.b) / 3;
-
-    private static string Text(StringBuilder output)
+    /// <summary>Moves the focus and waits for the game to report it; the index of that line.</summary>
+    private static int Focus(GameOutput output, Action move, string reported)
     {
-        lock (output) return output.ToString();
+        var mark = output.Mark;
+        move();
+        return output.WaitFor(reported, mark);
+    }
+
+    private static string Screenshot(GameOutput output, OtherClient other) => Screenshot(output, other, out _);
+
+    /// <summary>Presses F12 until the game has saved a screenshot; its file, and the index of the line.</summary>
+    private static string Screenshot(GameOutput output, OtherClient other, out int line)
+    {
+        var mark = output.Mark;
+        var at = -1;
+        other.PressF12(() => at = output.WaitFor("Screenshot saved to ", mark, TimeSpan.FromSeconds(20)));
+        line = at;
+        return SavedShot().Match(output.Since(at)[0]).Groups[1].Value.Trim();
     }
 
     [GeneratedRegex("Screenshot saved to (.+)$")]

@@ -104,4 +104,49 @@ public class AudioMixerTests : IDisposable
         // Heard once: the next frame's sync does not start it again.
         Assert.Equal(0.041f, Mix(1)[0], 3);
     }
+
+    [Theory]
+    [InlineData(500, 1f)]
+    [InlineData(2000, 1f)]
+    [InlineData(500, 2f)]
+    [InlineData(1000, 0.5f)]
+    public void A_clip_at_another_rate_than_the_output_keeps_its_own_pace_and_pitch(int clipRate, float pitch)
+    {
+        const int samples = 200;
+        // Up to half scale: the limiter above 0.8 stays out of it.
+        var ramp = new AudioClip("ramp", Enumerable.Range(0, samples).Select(i => 0.5f * i / samples).ToArray(), clipRate);
+        var s = Source(ramp);
+        s.pitch = pitch;
+        var step = clipRate * pitch / Rate;
+        var lasts = (int)Math.Ceiling(samples / step);
+        var mixed = Mix(lasts + 20);
+
+        // Each output frame reads the clip where its own clock has got to, between samples as well.
+        for (var f = 0; f < lasts; f += 7)
+            Assert.Equal(0.5 * Math.Min(f * step, samples - 1) / samples, mixed[f], 1e-4);
+        Assert.All(mixed[(lasts + 1)..], v => Assert.Equal(0f, v));
+        Assert.NotEqual(0f, mixed[lasts - 1]);
+    }
+
+    [Fact]
+    public void Voices_that_sum_above_full_scale_are_limited_softly_below_it_and_quieter_sums_pass_untouched()
+    {
+        float Heard(params float[] voices)
+        {
+            foreach (var v in voices) Source(Constant(v, 1000), loop: true);
+            var level = Mix(10)[5];
+            foreach (var src in _host.World.GetLive<AudioSource>().ToArray()) src.Stop();
+            Mix(1);
+            return level;
+        }
+
+        Assert.Equal(0.7f, Heard(0.4f, 0.3f), 4);
+        Assert.Equal(-0.7f, Heard(-0.4f, -0.3f), 4);
+        var levels = new[] { Heard(0.5f, 0.4f), Heard(0.5f, 0.5f, 0.2f), Heard(0.5f, 0.5f, 0.5f, 0.5f), Heard(Enumerable.Repeat(1f, 40).ToArray()) };
+        Assert.All(levels, l => Assert.InRange(l, 0.8f, 1f));
+        // Louder sums stay louder: the limit bends, it does not flatten.
+        Assert.True(levels[0] < levels[1] && levels[1] < levels[2] && levels[2] <= levels[3], string.Join(", ", levels));
+        var negative = Heard(-0.5f, -0.5f, -0.5f, -0.5f);
+        Assert.Equal(-levels[2], negative, 4);
+    }
 }

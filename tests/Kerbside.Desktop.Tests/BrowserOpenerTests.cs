@@ -27,39 +27,45 @@ public sealed class BrowserOpenerTests : IDisposable
     {
         var record = Path.Combine(_bin, "arguments.txt");
         var script = Path.Combine(_bin, "xdg-open");
-        // Each argument on a line of its own, so a split address shows as several lines.
-        File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > '{record}'\nexit {exitCode}\n");
+        // Each argument on a line of its own, so a split address shows as several lines; written aside
+        // and renamed, so the record appears whole or not at all.
+        File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > '{record}.part'\n{Mv} '{record}.part' '{record}'\nexit {exitCode}\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return record;
     }
 
-    private bool Logged(string fragment, int waitMs = 5000)
-    {
-        for (var waited = 0; waited < waitMs; waited += 20)
-        {
-            if (_log.Contains(fragment, LogLevel.Warning)) return true;
-            Thread.Sleep(20);
-        }
-        return false;
-    }
+    // The script runs with only the stand-in's folder on the PATH.
+    private static string Mv => File.Exists("/bin/mv") ? "/bin/mv" : "/usr/bin/mv";
 
-    [Fact]
+    private bool Logged(string fragment) => Until(() => _log.Contains(fragment, LogLevel.Warning));
+
+    private static bool Until(Func<bool> done) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(10));
+
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void The_address_reaches_the_opener_as_one_argument_untouched_by_a_shell()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
         var record = Opener(0);
         const string address = "https://example.org/store?id=a&b=(c)*d";
-        new RaylibPlatform(_log).OpenUrl(new Uri(address));
-        for (var waited = 0; waited < 5000 && !File.Exists(record); waited += 20) Thread.Sleep(20);
-        Thread.Sleep(50);
+        var platform = new RaylibPlatform(_log);
+        platform.OpenUrl(new Uri(address));
+        Assert.True(Until(() => File.Exists(record)), "the opener never ran");
         Assert.Equal([address], File.ReadAllLines(record));
-        Assert.False(Logged("browser", 200));
+
+        // A failing opener after it: once its warning is in, the first opener's end has long been heard.
+        File.Delete(record);
+        Opener(3);
+        platform.OpenUrl(new Uri("https://example.org/after"));
+        Assert.True(Logged("No browser opened https://example.org/after"));
+        Assert.False(_log.Contains(address, LogLevel.Warning), "an opener that succeeded was reported as failing");
     }
 
-    [Fact]
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void Without_an_opener_or_without_a_browser_behind_it_the_log_says_so()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
         var platform = new RaylibPlatform(_log);
         platform.OpenUrl(new Uri("https://example.org/a"));
         Assert.True(Logged("Could not open https://example.org/a in a browser: xdg-open could not be started"));

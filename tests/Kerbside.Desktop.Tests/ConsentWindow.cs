@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Kerbside.Engine;
 using Kerbside.Game.Core;
@@ -23,51 +22,39 @@ internal static class ConsentWindow
 
     /// <summary>Clicks at <paramref name="at"/> (screen pixels) once the consent screen shows, quits
     /// with SIGTERM and says whether the saved answer is Yes, with the game's output for messages.</summary>
-    public static (bool yes, string output) ClickAndQuit(int screenWidth, int screenHeight, Vector2 at, Action<FakePointer> click, params string[] gameArgs)
+    /// <param name="click">clicks with the pointer; the second argument waits until the game has drawn
+    /// a few more frames, for a press to be held across</param>
+    public static (bool yes, string output) ClickAndQuit(int screenWidth, int screenHeight, Vector2 at, Action<FakePointer, Action> click, params string[] gameArgs)
     {
         using var screen = VirtualScreen.Start(screenWidth, screenHeight);
         var dataDir = GameWindow.NewDataDir();
-        using var game = GameWindow.LaunchShown(screen.Display, dataDir, gameArgs);
-        var output = new StringBuilder();
-        using var consentShown = new ManualResetEventSlim();
-        game.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-            if (e.Data.Contains($"Scene {SceneNames.Consent} shown", StringComparison.Ordinal)) consentShown.Set();
-        };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        using var game = GameWindow.LaunchShown(screen.Display, dataDir, ["--log-frames", .. gameArgs]);
+        var output = new GameOutput(game);
         try
         {
-            Assert.True(consentShown.Wait(TimeSpan.FromSeconds(60)), "The consent screen never showed: " + Text(output));
+            output.WaitFor($"Scene {SceneNames.Consent} shown");
             using var pointer = FakePointer.Open(screen.Display);
             pointer.MoveTo((int)at.X, (int)at.Y);
             // Let the game see the pointer arrive before the click, as it would on a real desk.
-            Thread.Sleep(500);
-            click(pointer);
-            Thread.Sleep(1000);
-            Assert.False(game.HasExited, "The game ended by itself: " + Text(output));
+            output.WaitFrames(2);
+            click(pointer, () => output.WaitFrames(2));
+            // The release has been read and handled.
+            output.WaitFrames(3);
+            Assert.False(game.HasExited, "The game ended by itself: " + output.Text);
 
             // A quit saves: the answer is in the store only if the click reached Yes.
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit: " + Text(output));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit: " + output.Text);
             game.WaitForExit();
             var save = Path.Combine(dataDir, PrefStore.FileName);
-            Assert.True(File.Exists(save), "Nothing was saved: " + Text(output));
+            Assert.True(File.Exists(save), "Nothing was saved: " + output.Text);
             using var doc = JsonDocument.Parse(File.ReadAllBytes(save));
             var answered = doc.RootElement.GetProperty("values").TryGetProperty(StoreKeys.UserConsent, out var consent);
-            return (answered && consent.GetProperty("value").GetInt32() == 1, Text(output));
+            return (answered && consent.GetProperty("value").GetInt32() == 1, output.Text);
         }
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
-    }
-
-    private static string Text(StringBuilder output)
-    {
-        lock (output) return output.ToString();
     }
 }

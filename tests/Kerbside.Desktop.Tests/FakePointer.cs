@@ -17,10 +17,11 @@ internal sealed class FakePointer : IDisposable
         return new FakePointer(d);
     }
 
+    /// <summary>Moves the pointer; on return the server has moved it.</summary>
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
-        XFlush(_display);
+        XSync(_display, 0);
     }
 
     /// <summary>Press and release of the left button in one go, the way a touchpad reports a quick tap.</summary>
@@ -28,17 +29,18 @@ internal sealed class FakePointer : IDisposable
     {
         XTestFakeButtonEvent(_display, 1, 1, 0);
         XTestFakeButtonEvent(_display, 1, 0, 0);
-        XFlush(_display);
+        XSync(_display, 0);
     }
 
-    /// <summary>Press, hold for <paramref name="hold"/> so the game sees the button down across frames, release.</summary>
-    public void Click(TimeSpan hold)
+    /// <summary>Press, hold until <paramref name="seen"/> returns (the game has seen the button down,
+    /// across frames), release; on return the server has both.</summary>
+    public void Click(Action seen)
     {
         XTestFakeButtonEvent(_display, 1, 1, 0);
-        XFlush(_display);
-        Thread.Sleep(hold);
+        XSync(_display, 0);
+        seen();
         XTestFakeButtonEvent(_display, 1, 0, 0);
-        XFlush(_display);
+        XSync(_display, 0);
     }
 
     public void Dispose() => XCloseDisplay(_display);
@@ -50,7 +52,7 @@ internal sealed class FakePointer : IDisposable
     private static extern int XCloseDisplay(nint display);
 
     [DllImport("libX11.so.6")]
-    private static extern int XFlush(nint display);
+    private static extern int XSync(nint display, int discard);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);

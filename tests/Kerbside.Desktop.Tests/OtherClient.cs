@@ -47,15 +47,22 @@ internal sealed class OtherClient : IDisposable
         XSync(_display, 0);
     }
 
-    /// <summary>Presses and lets go of F12 (the game's own screenshot key), held across a few frames.</summary>
-    public void PressF12()
+    /// <summary>Presses F12 (the game's own screenshot key), holds it until <paramref name="seen"/>
+    /// returns (the game has reported the press), and lets go.</summary>
+    public void PressF12(Action seen)
     {
         var code = XKeysymToKeycode(_display, F12);
         XTestFakeKeyEvent(_display, code, 1, 0);
         XSync(_display, 0);
-        Thread.Sleep(300);
-        XTestFakeKeyEvent(_display, code, 0, 0);
-        XSync(_display, 0);
+        try
+        {
+            seen();
+        }
+        finally
+        {
+            XTestFakeKeyEvent(_display, code, 0, 0);
+            XSync(_display, 0);
+        }
     }
 
     private nint FindTopLevel(string title)

@@ -13,7 +13,7 @@ public class QuickTapWindowTests
     {
         var yes = ConsentWindow.ButtonCentre(ConsentScene.YesButtonName, Width, Height);
         // The screen is the window's size, so the window sits at its origin and window pixels are screen pixels.
-        var (clicked, output) = ConsentWindow.ClickAndQuit(Width, Height, yes, p => p.QuickClick(), "--width", $"{Width}", "--height", $"{Height}");
+        var (clicked, output) = ConsentWindow.ClickAndQuit(Width, Height, yes, (p, _) => p.QuickClick(), "--width", $"{Width}", "--height", $"{Height}");
         Assert.True(clicked, $"The tap at {yes} did not click {ConsentScene.YesButtonName}: " + output);
     }
 }

@@ -15,35 +15,22 @@ public class QuitSignalTests
     {
         var dataDir = GameWindow.NewDataDir();
         // Starting a level directly sets the control scheme in the store, and nothing saves it until a quit.
-        using var game = GameWindow.Launch(dataDir, "--level", "1");
-        using var started = new ManualResetEventSlim();
-        var pid = 0;
-        var output = new System.Text.StringBuilder();
-        game.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-            var m = Regex.Match(e.Data, @"Kerbside starting; .* process (\d+)");
-            if (!m.Success) return;
-            pid = int.Parse(m.Groups[1].Value);
-            started.Set();
-        };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        using var game = GameWindow.Launch(dataDir, "--level", "1", "--log-frames");
+        var output = new GameOutput(game);
         try
         {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "The game never started: " + output);
-            // Let it reach its frames (the level is built on the first).
-            Thread.Sleep(1500);
-            Assert.False(game.HasExited, "The game ended by itself: " + output);
+            var started = output.WaitFor("Kerbside starting; ");
+            var pid = int.Parse(Regex.Match(output.Since(started)[0], @"process (\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            // The level is built on the first frame; a few more and it runs.
+            output.WaitFrames(5);
+            Assert.False(game.HasExited, "The game ended by itself: " + output.Text);
             Assert.False(File.Exists(Path.Combine(dataDir, PrefStore.FileName)), "Something saved before the signal");
 
             using (var kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit after SIG" + signal);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit after SIG" + signal + ": " + output.Text);
             game.WaitForExit();
 
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {output}");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {output.Text}");
             using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataDir, PrefStore.FileName)));
             Assert.Equal(2, save.RootElement.GetProperty("values").GetProperty("LeftHandControls").GetProperty("value").GetInt32());
             Assert.Contains($"SIG{signal} received", File.ReadAllText(Path.Combine(dataDir, HostBootstrap.LogFileName)));

@@ -15,7 +15,7 @@ public class WindowSizeClickTests
     public void A_click_on_Yes_where_it_is_drawn_answers_Yes(int width, int height, string[] gameArgs)
     {
         var yes = ConsentWindow.ButtonCentre(ConsentScene.YesButtonName, width, height);
-        var (clicked, output) = ConsentWindow.ClickAndQuit(width, height, yes, p => p.Click(TimeSpan.FromMilliseconds(100)), gameArgs);
+        var (clicked, output) = ConsentWindow.ClickAndQuit(width, height, yes, (p, held) => p.Click(held), gameArgs);
         Assert.True(clicked, $"The click at {yes} in a {width} × {height} window did not answer {ConsentScene.YesButtonName}: " + output);
     }
 }

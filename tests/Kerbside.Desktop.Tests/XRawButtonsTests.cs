@@ -11,20 +11,14 @@ public class XRawButtonsTests
         Assert.True(buttons is not null, why);
         using var pointer = FakePointer.Open(screen.Display);
         pointer.MoveTo(100, 100);
+        // The click has reached the server when it returns; after our own round trip every raw
+        // event it made, strays included, is in our queue.
         pointer.QuickClick();
+        buttons.Sync();
 
         var clicks = new MissedClicks();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
         var taps = 0;
-        // Events reach our connection a moment after the click; wait for the first, then for strays.
-        while (taps == 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(20);
-            buttons.Drain(clicks);
-            if (clicks.EndFrame(windowSawButton: false, pointerOnWindow: true)) taps++;
-        }
-        Thread.Sleep(300);
-        for (var frame = 0; frame < 3; frame++)
+        for (var frame = 0; frame < 4; frame++)
         {
             buttons.Drain(clicks);
             if (clicks.EndFrame(windowSawButton: false, pointerOnWindow: true)) taps++;
@@ -35,7 +29,16 @@ public class XRawButtonsTests
     [Fact]
     public void Without_an_X_server_there_is_nothing_to_read_and_a_reason_why()
     {
-        Assert.Null(XRawButtons.TryOpen(":4093", out var why));
+        Assert.Null(XRawButtons.TryOpen(DisplayWithoutServer(), out var why));
         Assert.False(string.IsNullOrWhiteSpace(why));
+    }
+
+    /// <summary>A display number no server holds: neither its socket nor its lock file exists.</summary>
+    private static string DisplayWithoutServer()
+    {
+        for (var n = 4000; n < 5000; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !Path.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
+        Assert.Fail("Every display number from 4000 to 4999 is taken");
+        return "";
     }
 }

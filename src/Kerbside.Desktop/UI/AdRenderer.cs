@@ -25,6 +25,8 @@ internal sealed class AdRenderer(UiFonts fonts)
     private static readonly RlColor Ink = new(20, 24, 32, 255);
     private static readonly float[] WheelAt = [0.22f, 0.78f];
 
+    private AdPresentation? _drawn;
+
     public void Draw(World world)
     {
         if (AdNetwork.Of(world) is not { } network) return;
@@ -36,6 +38,8 @@ internal sealed class AdRenderer(UiFonts fonts)
             if (b.IsVisible && b.Creative is { } c && b.IsLoaded()) DrawBanner(c, AdLayout.Banner(b.Size, b.Position, w, h));
         }
         if (network.Showing is { } p) DrawFullScreen(p, w, h);
+        // Once per ad, in the frame that first draws it: the player's log says what covered the game.
+        if (network.Showing != _drawn && (_drawn = network.Showing) is { } shown) Debug.Log($"Full-screen ad on screen: {shown.Format}");
     }
 
     private static RlColor Rl(Color c, float alpha = 1)

@@ -17,6 +17,8 @@ public class Rotate_It : Behaviour
 
     public Image? targetImage;
 
+    private Coroutine? _cycle;
+
     protected override void Update()
     {
         if (target is null || !target) return;
@@ -26,7 +28,15 @@ public class Rotate_It : Behaviour
     protected override void OnEnable()
     {
         // Without images there is nothing to cycle; the spin alone goes on.
-        if (sprites.Count > 0 && targetImage is not null) StartCoroutine(Cycle());
+        if (sprites.Count > 0 && targetImage is not null) _cycle = StartCoroutine(Cycle());
+    }
+
+    protected override void OnDisable()
+    {
+        // A disabled component keeps its object's sequences running; without this a disable and
+        // enable would leave two cycles turning the images.
+        StopCoroutine(_cycle);
+        _cycle = null;
     }
 
     private IEnumerator Cycle()

@@ -131,6 +131,33 @@ public class BannerTests
         Assert.Equal(1, run.Count("VQ >> Admob:vad:LoadRequest_H_ECPM")); // an interstitial was ready: a video instead
     }
 
+    [Fact]
+    public void The_half_banner_marker_notes_each_opening_and_closing_and_the_other_markers_do_nothing()
+    {
+        using var run = new AdRun();
+        run.Settle();
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        var marker = panel.AddComponent<ShowHalfScreenBanner>();
+        panel.AddComponent<BannerDisableEnable>();
+        panel.AddComponent<DisableHalfBanner>();
+        var before = run.Lines.Count;
+        string[] Since() => run.Lines.Skip(before).ToArray();
+
+        panel.SetActive(true);
+        run.Host.Step();
+        panel.SetActive(false);
+        run.Host.Step();
+        panel.SetActive(true);
+        marker.enabled = false;
+        marker.showHalfBanner();
+        marker.hideHalfBanner();
+        run.Settle();
+        Assert.Equal(["HereOn", "HereOff", "HereOn", "HereOff"], Since());
+        Assert.Empty(Visible(run));
+        Assert.Null(run.Network.Showing);
+    }
+
     [Theory]
     [InlineData(1280, 720, AdPosition.Top, 480, 0, 320, 50)]
     [InlineData(1280, 720, AdPosition.BottomRight, 980, 470, 300, 250)]

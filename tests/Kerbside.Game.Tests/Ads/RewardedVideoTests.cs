@@ -65,6 +65,45 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_show_refused_while_another_ad_is_on_screen_keeps_the_video_ready_and_it_shows_and_pays_afterwards()
+    {
+        using var run = new AdRun();
+        LoadRewarded(run);
+        run.Manager.LoadInterstitial();
+        run.Settle();
+        run.Manager.ShowInterstitial();
+        var interstitial = run.Network.Showing?.Ad;
+        Assert.NotNull(interstitial);
+
+        var paid = 0;
+        run.Manager.ShowRewardedVideo(() => paid++);
+        run.Host.Step(3);
+        Assert.Equal(1, run.Count("VQ >> Admob:rad:FailedToShow"));
+        Assert.Same(interstitial, run.Network.Showing!.Ad);
+        Assert.Equal(AdLoadingStatus.Loaded, MediationHandler.rAdStatus);
+        Assert.True(run.Manager.IsRewardedAdReady());
+
+        run.Watch(5);
+        run.Manager.ShowRewardedVideo(() => paid++);
+        Assert.Same(run.Manager.rewardBasedVideoHighEcpm, run.Network.Showing?.Ad);
+        run.Watch(15);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void A_failed_show_of_a_video_that_is_no_longer_loaded_marks_it_not_loaded()
+    {
+        using var run = new AdRun();
+        LoadRewarded(run);
+        var spent = new RewardedAd(run.Ids.ADMOB_REWARDED_AD_ID_High_ECPM);
+        run.Manager.HandleRewardedAdFailedToShow(spent, new AdErrorEventArgs(new AdError(AdFailureKind.InternalError, "The ad is not ready to be shown.")));
+        Assert.Equal(AdLoadingStatus.Loaded, MediationHandler.rAdStatus);
+        run.Host.Step(2);
+        Assert.Equal(AdLoadingStatus.NotLoaded, MediationHandler.rAdStatus);
+        Assert.Equal(1, run.Count("VQ >> Admob:rad:FailedToShow"));
+    }
+
+    [Fact]
     public void A_press_with_no_video_ready_shows_nothing_pays_nothing_and_asks_for_one()
     {
         using var run = new AdRun();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kerbside.Engine;
 using Kerbside.Game.Core;
 using Xunit.Abstractions;
@@ -11,26 +10,11 @@ public class SaveDurabilityTests(ITestOutputHelper output)
     public void Raised_unlock_counters_are_on_disk_when_the_process_is_killed()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kerbside-kill-" + Guid.NewGuid().ToString("N"));
-        var probe = Path.Combine(AppContext.BaseDirectory, "Kerbside.Probe.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add("unlock-counter");
-        start.ArgumentList.Add(dir);
         try
         {
-            using (var p = Process.Start(start)!)
-            {
-                try
-                {
-                    var line = p.StandardOutput.ReadLine();
-                    Assert.Equal("raised", line);
-                }
-                finally
-                {
-                    p.Kill(entireProcessTree: true);
-                    p.WaitForExit();
-                }
-            }
+            // A hung probe fails the test within the line's time limit instead of hanging the run.
+            using (var p = ProbeProcess.Start("unlock-counter", dir))
+                Assert.Equal("raised", p.NextLine());
             using var host = TestScenes.HostWithGameState(dir);
             Assert.Equal(2, GameManager.Instance!.GettingUnlockedLevelsMode_2());
             Assert.Equal(1000f, GameManager.Instance.Money);

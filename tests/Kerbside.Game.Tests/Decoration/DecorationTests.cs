@@ -104,6 +104,46 @@ public class DecorationTests
     }
 
     [Fact]
+    public void Disabling_the_spinning_picture_stops_its_image_cycle_and_enabling_it_runs_one_cycle_from_the_first()
+    {
+        Rotate_It? spinner = null;
+        var sprites = Enumerable.Range(0, 3).Select(i => new Sprite(new Texture2D(16, 16, "Frame" + i))).ToList();
+        using var host = Host(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            var picture = UiKit.Image(canvas, "Picture", UiPlace.Center(100, 100));
+            spinner = picture.gameObject.AddComponent<Rotate_It>();
+            spinner.target = picture.gameObject;
+            spinner.sprites = sprites;
+            spinner.targetImage = picture;
+        });
+        host.Step();
+        var image = spinner!.targetImage!;
+        int Shown() => sprites.IndexOf(image.sprite!);
+        host.RunFor(1.5f);
+        Assert.Equal(1, Shown());
+
+        spinner.enabled = false;
+        host.RunFor(2f);
+        Assert.Equal(1, Shown());
+
+        // Half a second into the new cycle's first image: a second cycle left over from before
+        // would turn it over here.
+        spinner.enabled = true;
+        Assert.Equal(0, Shown());
+        host.RunFor(0.5f);
+        spinner.enabled = false;
+        spinner.enabled = true;
+        var seen = new List<int>();
+        for (var step = 0; step < 6; step++)
+        {
+            host.RunFor(0.5f);
+            seen.Add(Shown());
+        }
+        Assert.Equal([0, 1, 1, 2, 2, 0], seen);
+    }
+
+    [Fact]
     public void Dragging_the_model_turns_it_one_way_or_the_other_and_letting_go_resumes_its_spin()
     {
         GameObject? model = null;

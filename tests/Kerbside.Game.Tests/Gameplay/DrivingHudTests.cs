@@ -321,6 +321,30 @@ public class DrivingHudTests
     }
 
     [Fact]
+    public void The_hud_steering_toggles_store_their_pair_swap_the_two_buttons_and_switch_the_steering_but_leave_the_marks()
+    {
+        using var run = LevelRun.Start(0);
+        run.WaitForControls();
+        var gp = run.GP;
+        bool[] Marks() => [gp.selectedSteering!.activeSelf, gp.selectedButtons!.activeSelf];
+        var marks = Marks();
+
+        gp.steeringModeButtonClicked();
+        Assert.Equal((0, 2), (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1), PlayerPrefs.GetInt(StoreKeys.ButtonControls, 1)));
+        Assert.True(gp.buttonsMode!.activeSelf);
+        Assert.False(gp.steeringMode!.activeSelf);
+        Assert.Equal(ControllerType.TouchButtons, MobileControls.controllerType);
+        Assert.Equal(marks, Marks());
+
+        gp.buttonsModeButtonClicked();
+        Assert.Equal((2, 0), (PlayerPrefs.GetInt(StoreKeys.SteeringControls, 1), PlayerPrefs.GetInt(StoreKeys.ButtonControls, 1)));
+        Assert.False(gp.buttonsMode.activeSelf);
+        Assert.True(gp.steeringMode.activeSelf);
+        Assert.Equal(ControllerType.SteeringWheel, MobileControls.controllerType);
+        Assert.Equal(marks, Marks());
+    }
+
+    [Fact]
     public void A_lost_life_names_the_hits_left_and_flashes_the_bar()
     {
         using var run = LevelRun.Start(0);

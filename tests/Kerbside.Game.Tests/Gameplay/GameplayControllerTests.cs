@@ -267,6 +267,106 @@ public class GameplayControllerTests
         Assert.Equal(0f, run.GP.healthFiller!.fillAmount);
     }
 
+    /// <summary>An obstacle's trigger volume, a box the car can stand inside, at <paramref name="at"/>.</summary>
+    private static GameObject TriggerObstacle(LevelRun run, Vector2 at)
+    {
+        var go = new GameObject("TriggerObstacle", run.Level.transform);
+        go.transform.position = new Vector3(at.X, 0, at.Y);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(6, 2, 8);
+        box.center = new Vector3(0, 1, 0);
+        go.AddComponent<LevelFailTrigger>();
+        return go;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_trigger_obstacle_costs_one_life_without_the_crash_sound_and_locks_hits_for_two_and_a_half_seconds_of_game_time(int speed)
+    {
+        using var run = LevelRun.Start(0);
+        run.WaitForControls();
+        Vector2[] spots = [new(0, -12), new(0, -24), new(0, -36)];
+        foreach (var spot in spots) TriggerObstacle(run, spot);
+        run.SetSpeed(speed);
+        var crashes = run.GP.collisionSound!.playCount;
+        // The car enters a volume when it comes alive inside it; frozen, it touches no volume.
+        void EnterAt(Vector2 spot)
+        {
+            run.Place(spot, 0, 1);
+            run.Car.readsPlayerInput = false;
+            run.Car.isKinematic = false;
+            run.Host.Step(2);
+        }
+
+        EnterAt(spots[0]);
+        Assert.Equal(2, run.GM.collisionsAllowed);
+        Assert.True(GamePlayManager.Car_collision);
+        // Just inside the lock, in real time at this speed: another volume costs nothing.
+        run.Host.RunForReal(2.3f / speed);
+        EnterAt(spots[1]);
+        Assert.Equal(2, run.GM.collisionsAllowed);
+        run.Host.RunForReal(0.3f / speed);
+        Assert.False(GamePlayManager.Car_collision);
+        EnterAt(spots[2]);
+        Assert.Equal(1, run.GM.collisionsAllowed);
+        Assert.Equal(crashes, run.GP.collisionSound.playCount);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_clock_runs_at_the_game_speed_and_its_label_still_refreshes_once_a_real_second(int speed)
+    {
+        using var run = LevelRun.Start(40);
+        var countdown = run.GP.timer!.GetComponent<Countdown>()!;
+        var label = countdown.text!;
+        run.SetSpeed(speed);
+        // The wait begun at speed 1 ends first.
+        run.Host.RunForReal(1.05f);
+        var left = countdown.timeLeft;
+        var changes = 0;
+        var shown = label.text;
+        var frames = (int)MathF.Round(3f / run.Host.FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            run.Host.Step();
+            if (label.text != shown) changes++;
+            shown = label.text;
+        }
+        Assert.Equal(3, changes);
+        Assert.Equal(left - 3f * speed, countdown.timeLeft, 1);
+        // The label shows the time of its last refresh, less than a real second ago.
+        Assert.Matches(@"^\d+:\d\d$", label.text);
+        Assert.InRange(ParseLabel(label.text), countdown.timeLeft - 1, countdown.timeLeft + speed + 1);
+    }
+
+    private static float ParseLabel(string text)
+    {
+        var parts = text.Split(':');
+        return int.Parse(parts[0], CultureInfo.InvariantCulture) * 60 + int.Parse(parts[1], CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_clock_and_its_label_stand_still_while_the_game_is_paused()
+    {
+        using var run = LevelRun.Start(40);
+        var countdown = run.GP.timer!.GetComponent<Countdown>()!;
+        run.Host.RunForReal(1.5f);
+        run.GP.pauseButtonClicked();
+        var left = countdown.timeLeft;
+        var shown = countdown.text!.text;
+        run.Host.RunForReal(5f);
+        Assert.Equal(left, countdown.timeLeft);
+        Assert.Equal(shown, countdown.text.text);
+
+        run.GP.resumeButtonClicked();
+        run.Host.RunForReal(2f);
+        Assert.Equal(left - 2f, countdown.timeLeft, 1);
+        Assert.NotEqual(shown, countdown.text.text);
+    }
+
     [Fact]
     public void Pause_stops_the_game_and_resume_restores_the_stored_speed()
     {

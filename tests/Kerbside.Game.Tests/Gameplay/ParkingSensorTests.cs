@@ -11,13 +11,16 @@ namespace Kerbside.Game.Tests.Gameplay;
 public class ParkingSensorTests
 {
     /// <summary>A small solid block where sensor <paramref name="sensor"/>'s ray meets the ground.</summary>
-    private static GameObject BlockUnder(LevelRun run, int sensor, string kind = "bollard")
+    private static GameObject BlockUnder(LevelRun run, int sensor, string kind = "bollard") => BlockUnder(run.Car, run.Level.transform, sensor, kind);
+
+    /// <summary>The same for the active car of any run, in the level under <paramref name="level"/>.</summary>
+    internal static GameObject BlockUnder(CarController car, Transform level, int sensor, string kind = "bollard")
     {
-        var data = GameContent.Cars.Cars[run.GM.gunNumber].sensors[sensor];
-        var land = run.Car.transform.TransformPoint(SensorLayout.Landing(data));
-        var yaw = Rotations.YawOf(run.Car.transform.rotation) + 90;
+        var data = GameContent.Cars.Cars[GameManager.Instance!.gunNumber].sensors[sensor];
+        var land = car.transform.TransformPoint(SensorLayout.Landing(data));
+        var yaw = Rotations.YawOf(car.transform.rotation) + 90;
         var o = new ObstacleData { kind = kind, pose = new GroundPose(new Vector2(land.X, land.Z), yaw), length = 0.6f };
-        return LevelBuilder.Obstacle(run.Level.transform, o, GameContent.Cars.Cars);
+        return LevelBuilder.Obstacle(level, o, GameContent.Cars.Cars);
     }
 
     [Fact]

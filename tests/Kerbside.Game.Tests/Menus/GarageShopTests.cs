@@ -105,6 +105,30 @@ public class GarageShopTests
     }
 
     [Fact]
+    public void Unloading_the_decals_forgets_the_choice_for_the_next_visit_and_leaves_the_car_as_it_looks()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kerbside-garage-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Open(_ => Own("Decal2"), data))
+            {
+                first.Press("DecalsButton", "DecalSwatch2");
+                first.CS.unloadDecals();
+                Assert.Equal(-1, PlayerPrefs.GetInt("DecalNo", 5));
+                Assert.Equal(2, PlayerPrefs.GetInt("DecalSelected", 1));
+                Assert.Same(first.GM.car0decals[2], first.Body(0).materials[0].mainTexture);
+                first.Host.Quit();
+            }
+            using var again = Open(dataPath: data);
+            Assert.All(again.Body(0).materials, m => Assert.DoesNotContain(m.mainTexture, again.GM.car0decals.Concat(again.GM.car0flipdecals)));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_decal_not_owned_is_previewed_without_being_kept()
     {
         using var run = Open();

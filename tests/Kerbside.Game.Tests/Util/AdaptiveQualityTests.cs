@@ -135,6 +135,45 @@ public sealed class AdaptiveQualityTests : IDisposable
     }
 
     [Fact]
+    public void The_optimal_and_original_buttons_switch_between_the_stored_reduction_and_the_full_size_and_need_what_they_use()
+    {
+        using var host = Start(60);
+        // Nothing reduced yet: the optimal size has nothing to go by.
+        Adjuster.UseOptimalResolution();
+        Assert.Equal((1920, 1080), Res(host));
+
+        host.FrameDelta = 1f / 10;
+        // One interval to measure the low rate, then the low seconds it must last.
+        host.RunFor(1f + LowSeconds);
+        host.FrameDelta = 1f / 60;
+        Assert.Equal((1728, 972), Res(host));
+        Adjuster.UseOriginalResolution();
+        Assert.Equal((1920, 1080), Res(host));
+        Adjuster.UseOptimalResolution();
+        Assert.Equal((1728, 972), Res(host));
+
+        PlayerPrefs.DeleteKey(QualitySettingsAdjusterScript.GotOriginals);
+        Adjuster.UseOriginalResolution();
+        Assert.Equal((1728, 972), Res(host));
+    }
+
+    [Fact]
+    public void Resetting_the_time_left_puts_the_end_of_the_measuring_interval_a_whole_interval_off()
+    {
+        using var host = Start(30);
+        host.RunFor(1.5f);
+        Assert.Equal(30f, Adjuster.currentFrameRate, 2);
+        // Half-way through an interval: without the reset it would end at 2 s.
+        Adjuster.ResetTimeLeft();
+        host.FrameDelta = 1f / 10;
+        host.RunFor(0.8f);
+        Assert.Equal(30f, Adjuster.currentFrameRate, 2);
+        host.RunFor(0.3f);
+        // The reset moves only the end: the 15 frames at 30 before it and the 10 at 10 after it count.
+        Assert.Equal((15 * 30f + 10 * 10f) / 25, Adjuster.currentFrameRate, 2);
+    }
+
+    [Fact]
     public void The_full_size_is_recorded_once_and_a_grown_window_keeps_the_reductions_share()
     {
         using (var first = Start(10))
