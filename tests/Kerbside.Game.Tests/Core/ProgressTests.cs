@@ -21,7 +21,7 @@ public class ProgressTests
     [
         "Core/Progress.cs", "Core/StoredValues.cs",
         "Util/GraphicsSettings.cs", "Util/QualitySettingsAdjusterScript.cs",
-        "Ads/AdmobAdsManager.Rewarded.cs",
+        "Ads/AdmobAdsManager.Operations.cs",
     ];
 
     [Fact]
