@@ -8,6 +8,7 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>Leaving the game's window for another program and coming back is the return to the
 /// foreground: with ads started, an app-open ad greets the player.</summary>
+[Collection(FixedWaitTests.Name)]
 public partial class AppOpenWindowTests
 {
     [Fact]

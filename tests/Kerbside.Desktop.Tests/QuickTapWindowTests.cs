@@ -4,6 +4,7 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>A touchpad tap reaches the window as a press and a release within one frame; it must
 /// still be one click.</summary>
+[Collection(FixedWaitTests.Name)]
 public class QuickTapWindowTests
 {
     private const int Width = 1280, Height = 720;

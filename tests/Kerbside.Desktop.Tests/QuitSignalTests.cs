@@ -6,6 +6,7 @@ using Kerbside.Engine;
 namespace Kerbside.Desktop.Tests;
 
 /// <summary>A logout, a service manager or Ctrl+C ends the game the way its own quit does: saved.</summary>
+[Collection(FixedWaitTests.Name)]
 public class QuitSignalTests
 {
     [Theory]

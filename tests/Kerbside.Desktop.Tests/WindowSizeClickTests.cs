@@ -4,6 +4,7 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>In a window larger than the 1280 × 720 it opens at, a button must take clicks where it
 /// is drawn, not where it would sit at the opening size.</summary>
+[Collection(FixedWaitTests.Name)]
 public class WindowSizeClickTests
 {
     // Each screen is as large as the window will be, so the window sits at the screen's origin and

@@ -1,6 +1,7 @@
 namespace Kerbside.Desktop.Tests;
 
 /// <summary>The X server's own report of the pointer's buttons, read on a connection of the game's.</summary>
+[Collection(FixedWaitTests.Name)]
 public class XRawButtonsTests
 {
     [Fact]

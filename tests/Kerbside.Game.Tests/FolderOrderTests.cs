@@ -7,6 +7,7 @@ namespace Kerbside.Game.Tests;
 /// <summary>The game's folders point one way: each may use only the folders on the rows below its own.</summary>
 public partial class FolderOrderTests
 {
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly string[][] Order =
     [
         ["Scenes"],
@@ -18,6 +19,7 @@ public partial class FolderOrderTests
         ["Content", "Util"],
     ];
 
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly Dictionary<string, int> Row = Order
         .SelectMany((row, i) => row.Select(folder => (folder, i)))
         .ToDictionary(x => x.folder, x => x.i);
@@ -151,7 +153,9 @@ public partial class FolderOrderTests
         _ => 4,
     };
 
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly OpCode[] OneByte = new OpCode[256];
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly OpCode[] TwoByte = new OpCode[256];
 
     static FolderOrderTests()

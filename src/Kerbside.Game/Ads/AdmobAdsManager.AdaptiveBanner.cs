@@ -13,12 +13,17 @@ public partial class AdmobAdsManager
     public BannerView? SmallAdaptiveBannerMediumEcpm;
     public BannerView? SmallAdaptiveBannerLowEcpm;
 
-    public static bool smallAdaptiveBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool smallAdaptiveBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallAdaptiveBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallAdaptiveBanner_Low_Ecpm;
     public bool isSmallAdaptiveBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallAdaptiveBannerMediumECPM? SmallAdaptivebannerMediumEcpm;
+    [field: ThreadStatic]
     private static event SmallAdaptiveBannerLowECPM? SmallAdaptivebannerLowEcpm;
 
     private static void ResetAdaptiveBannerStatics()

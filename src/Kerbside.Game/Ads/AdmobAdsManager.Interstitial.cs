@@ -12,12 +12,17 @@ public partial class AdmobAdsManager
     public InterstitialAd? interstitial2;
     public InterstitialAd? interstitial3;
 
-    public static bool Interstitial_High = true;
+    [ThreadStatic]
+    public static bool Interstitial_High;
+    [ThreadStatic]
     public static bool Interstitial_Medium;
+    [ThreadStatic]
     public static bool Interstitial_Low;
 
     // Field-like events add and withdraw with a compare-and-swap, so neither is ever lost.
+    [field: ThreadStatic]
     private static event MediumECPM? mediumECPM;
+    [field: ThreadStatic]
     private static event LowECPM? lowEcpm;
 
     private static void ResetInterstitialStatics()

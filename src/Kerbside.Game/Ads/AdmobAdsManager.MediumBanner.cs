@@ -12,12 +12,18 @@ public partial class AdmobAdsManager
     public BannerView? MediumBannerMediumEcpm;
     public BannerView? MediumBannerLowEcpm;
 
-    public static bool MediumBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool MediumBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool MediumBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool MediumBanner_Low_Ecpm;
+    [ThreadStatic]
     public static bool isMediumBannerLoaded;
 
+    [field: ThreadStatic]
     private static event MediumBannerMediumECPM? MediumbannerMediumEcpm;
+    [field: ThreadStatic]
     private static event MediumBannerLowECPM? MediumbannerLowEcpm;
 
     private static void ResetMediumBannerStatics()

@@ -15,11 +15,16 @@ public partial class AdmobAdsManager
     /// <summary>The store key of the doubled-reward offer (the game state's key list has it too).</summary>
     private const string Showing2XRewarded = "Showing2XRewarded";
 
-    public static bool RewardVideo_High_ECPM = true;
+    [ThreadStatic]
+    public static bool RewardVideo_High_ECPM;
+    [ThreadStatic]
     public static bool RewardVideo_Medium_Ecpm;
+    [ThreadStatic]
     public static bool RewardVideo_Low_Ecpm;
 
+    [field: ThreadStatic]
     private static event RewardVideoMediumEcpm? RewardVideoMediumECPM;
+    [field: ThreadStatic]
     private static event RewardVideoLowEcpm? RewardVideoLowECPM;
 
     /// <summary>Never loads here: rewarded videos serve every reward.</summary>

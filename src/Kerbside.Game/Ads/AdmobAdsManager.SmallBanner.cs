@@ -12,12 +12,18 @@ public partial class AdmobAdsManager
     public BannerView? SmallBanner_Medium_ECPM;
     public BannerView? SmallBanner_Low_ECPM;
 
-    public static bool SmallBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool SmallBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallBanner_LowEcpm;
+    [ThreadStatic]
     public static bool isSmallBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallBannerMediumEcpm? SmallBannerMediumECPM;
+    [field: ThreadStatic]
     private static event SmallBannerLowECPM? SmallBannerLowEcpm;
 
     private static void ResetSmallBannerStatics()

@@ -13,12 +13,17 @@ public partial class AdmobAdsManager
     public BannerView? SmallSmartBannermediumEcpm;
     public BannerView? SmallSmartBannerLowEcpm;
 
-    public static bool SmallSmartBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool SmallSmartBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallSmartBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallSmartBanner_Low_Ecpm;
     public bool isSmallSmartBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallSmartBannerMediumECPM? SmallsmartBannermediumEcpm;
+    [field: ThreadStatic]
     private static event SmallSmartBannerLowECPM? SmallsmartBannerLowEcpm;
 
     private static void ResetSmartBannerStatics()

@@ -13,11 +13,16 @@ public partial class AdmobAdsManager
     public InterstitialAd? videoAd3;
 
     // Once fallen to a lower tier the video stays there for the run.
-    public static bool Video_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool Video_High_Ecpm;
+    [ThreadStatic]
     public static bool Video_Medium_Ecpm;
+    [ThreadStatic]
     public static bool Video_Low_Ecpm;
 
+    [field: ThreadStatic]
     private static event VideoMediumECPM? videomediumEcpm;
+    [field: ThreadStatic]
     private static event VideoLowECPM? videoLowEcpm;
 
     private static void ResetVideoStatics()

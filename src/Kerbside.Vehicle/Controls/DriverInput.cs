@@ -15,9 +15,13 @@ public static class DriverInput
     /// <summary>Throttle the moment a pedal or key goes down.</summary>
     public const float ThrottleStart = 0.3f;
 
+    [ThreadStatic]
     private static float _digitalThrottle;
+    [ThreadStatic]
     private static float _throttleBefore;
-    private static int _frame = -1;
+    [ThreadStatic]
+    private static int _frame;
+    [ThreadStatic]
     private static GamepadState _padBefore;
 
     /// <summary>Sets the car's inputs from this frame's controls. It runs before the physics steps and
