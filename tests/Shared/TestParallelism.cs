@@ -5,7 +5,8 @@
 namespace Kerbside.Tests;
 
 /// <summary>Tests that change what the whole process shares (environment variables, the current
-/// folder): they run on their own, after the parallel ones.</summary>
+/// folder) or lean on it (real threads of the pool keeping pace with the frames): they run on their
+/// own, after the parallel ones.</summary>
 [Xunit.CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideTests
 {
