@@ -7,7 +7,9 @@ namespace Kerbside.Desktop;
 /// <summary>Builds each frame's input snapshot from the window.</summary>
 internal static class RaylibInput
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly (Key key, KeyboardKey raylib)[] Map = BuildMap();
+    [ProcessWide("the keys of the one window a process has")]
     private static readonly bool[] Tapped = new bool[512];
 
     private static (Key, KeyboardKey)[] BuildMap()

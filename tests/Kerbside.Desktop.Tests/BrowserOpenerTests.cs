@@ -4,6 +4,7 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>The desktop hands a web address to the system's opener as one argument, without a shell,
 /// and says in the log when no browser took it. A stand-in opener on the PATH records what it got.</summary>
+[Collection(Kerbside.Tests.ProcessWideTests.Name)]
 public sealed class BrowserOpenerTests : IDisposable
 {
     private readonly string _bin = Path.Combine(Path.GetTempPath(), "kerbside-opener-" + Guid.NewGuid().ToString("N"));

@@ -10,10 +10,12 @@ namespace Kerbside.Desktop.Tests;
 /// and the input map turns them into actions. Everything else asks the map.</summary>
 public class InputReadersTests
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] Projects =
         ["Kerbside.Engine", "Kerbside.Vehicle", "Kerbside.Services", "Kerbside.Assets", "Kerbside.Game", "Kerbside.Sandbox", "Kerbside.Desktop"];
 
     // The snapshot itself and its facade hold the state; the map and the window's filler read it.
+    [ProcessWide("a constant table, never written")]
     private static readonly Type[] Readers = [typeof(InputMap), typeof(InputState), typeof(Input), typeof(RaylibInput)];
 
     [Fact]

@@ -9,6 +9,7 @@ namespace Kerbside.Desktop.Tests;
 public class ProjectLayerTests
 {
     // Each project with the projects and outside libraries it may reference; written once, here.
+    [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
         ["Kerbside.Engine"] = ["Aether.Physics2D"],

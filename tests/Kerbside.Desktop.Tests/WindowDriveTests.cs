@@ -9,12 +9,41 @@ namespace Kerbside.Desktop.Tests;
 /// </summary>
 public partial class WindowDriveTests
 {
-    /// <summary>One process drives all eight schemes in turn; each row of the table reads its line.</summary>
-    private static readonly Lazy<(GameWindow.Run run, string shots)> Drives = new(() =>
+    // The drives and the hazard checks are independent: they run in shares, a process each, a few
+    // windows side by side (more would only slow them all, each draws on the processor), all started
+    // by the first test of the class; each row waits for the share that has its line.
+    [Kerbside.Engine.ProcessWide("a table, never written")]
+    private static readonly string[][] SchemeShares =
+        [["left-wheel-2", "left-wheel-4"], ["left-arrows-2", "left-arrows-4"], ["right-wheel-2", "right-wheel-4"], ["right-arrows-2", "right-arrows-4"]];
+
+    [Kerbside.Engine.ProcessWide("a table, never written")]
+    private static readonly string[][] CheckShares = [["lift", "tutorial"], ["red-1", "red-2"], ["red-3", "green"], ["pedestrian", "timer"]];
+
+    private static readonly int Windows = Math.Max(2, Environment.ProcessorCount / 4);
+
+    private static readonly string Shots = Path.Combine(GameWindow.NewDataDir(), "shots");
+
+    private static readonly Lazy<Dictionary<string, Task<GameWindow.Run>>> Runs = new(() =>
     {
-        var shots = Path.Combine(GameWindow.NewDataDir(), "shots");
-        var run = GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--level", "7", "--quality", "0", "--shadows", "off", "--shots", shots);
-        return (run, shots);
+        var shares = SchemeShares.Select(static s => (names: s, args: (string[])["--level", "7", "--shots", Shots, .. s.SelectMany(static n => new[] { "--scheme", n })]))
+            .Concat(CheckShares.Select(static c => (names: c, args: c.SelectMany(static n => new[] { "--check", n }).ToArray())))
+            .ToArray();
+        var done = shares.Select(static _ => new TaskCompletionSource<GameWindow.Run>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        _ = Task.Run(() => Parallel.For(0, shares.Length, new ParallelOptions { MaxDegreeOfParallelism = Windows }, i =>
+        {
+            try
+            {
+                done[i].SetResult(GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), [.. shares[i].args, "--quality", "0", "--shadows", "off"]));
+            }
+            catch (Exception e)
+            {
+                done[i].SetException(e);
+            }
+        }));
+        var runs = new Dictionary<string, Task<GameWindow.Run>>();
+        for (var i = 0; i < shares.Length; i++)
+            foreach (var name in shares[i].names) runs[name] = done[i].Task;
+        return runs;
     });
 
     [Theory]
@@ -26,9 +55,10 @@ public partial class WindowDriveTests
     [InlineData("right-wheel-4")]
     [InlineData("right-arrows-2")]
     [InlineData("right-arrows-4")]
-    public void Each_control_scheme_drives_the_level_to_completion_through_its_own_controls(string scheme)
+    public async Task Each_control_scheme_drives_the_level_to_completion_through_its_own_controls(string scheme)
     {
-        var (run, shots) = Drives.Value;
+        var run = await Runs.Value[scheme];
+        var shots = Shots;
         var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("DRIVE ", StringComparison.Ordinal) && l.Contains($"scheme={scheme} ", StringComparison.Ordinal));
         Assert.True(line is not null, $"No drive was reported for {scheme}:\n{run.Output}");
         var f = Fields(line);
@@ -57,9 +87,6 @@ public partial class WindowDriveTests
         Assert.True(File.Exists(Path.Combine(shots, $"drive-{scheme}-done.png")), $"No picture of {scheme} at the end");
     }
 
-    private static readonly Lazy<GameWindow.Run> Hazards = new(() =>
-        GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), "--check", "all", "--quality", "0", "--shadows", "off"));
-
     /// <summary>The lift, the signal at each game speed, the pedestrian, the signal tutorial and the timer,
     /// each played in the window through the HUD; the program measures and reports each one.</summary>
     [Theory]
@@ -71,9 +98,9 @@ public partial class WindowDriveTests
     [InlineData("green")]
     [InlineData("pedestrian")]
     [InlineData("timer")]
-    public void Each_hazard_acts_in_the_window_as_the_rules_say(string check)
+    public async Task Each_hazard_acts_in_the_window_as_the_rules_say(string check)
     {
-        var run = Hazards.Value;
+        var run = await Runs.Value[check];
         var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith($"CHECK name={check} ", StringComparison.Ordinal));
         Assert.True(line is not null, $"No result for {check}:\n{run.Output}");
         Assert.True(Fields(line)["passed"] == "True", line);

@@ -1,5 +1,6 @@
 namespace Kerbside.Engine.Tests;
 
+[Collection(Kerbside.Tests.ProcessWideTests.Name)]
 public class DataFolderTests
 {
     [Theory]

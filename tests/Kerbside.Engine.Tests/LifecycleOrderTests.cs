@@ -8,6 +8,7 @@ public class LifecycleOrderTests
     private static readonly Prefab Marked = new("Marked", go => go.AddComponent<Recorder>().note = "set after AddComponent");
 
     /// <summary>Each case plays a short scene and returns what the journal holds afterwards.</summary>
+    [ProcessWide("a table, never written")]
     private static readonly Dictionary<string, Action> Cases = new()
     {
         ["every creation step of a scene before any start step"] = () =>

@@ -26,8 +26,11 @@ public static class LevelGenerator
     private const float CarWidth = 1.9f;
     private const float CarLength = 4.4f;
 
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] CarColours = { "#4b6ea8", "#a84b4b", "#d9d9d9", "#3c3c3c", "#6d7d5a", "#7a6a8a", "#c0a060", "#305070" };
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] BuildingColours = { "#c9b79c", "#a9b8c9", "#d6c2a8", "#b5a99a", "#9fb3a0", "#cfa89a" };
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] Names = { "Side street", "Market row", "Station yard", "Harbour road", "Mill lane", "Church close", "Garden walk", "Depot", "High street", "Old quay" };
 
     /// <param name="reverse">Backed into.</param>
@@ -305,6 +308,7 @@ public static class LevelGenerator
     private const float Crossing = -21f;
     private const float CrossingRoom = 10f;
 
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] Shirts = { "#d64a3a", "#3a72cc", "#f0c030", "#4fa05a", "#9a4fa8", "#e07a2a" };
 
     /// <summary>Radius of the route's quarter turns, wide enough for the largest car's lock at a crawl.</summary>
@@ -322,6 +326,7 @@ public static class LevelGenerator
     /// round a turn of that radius starting <c>early</c> past it. With a radius of zero: come up on the
     /// bay's side of the lane (<c>lane</c> from the middle), turn away across it on a circle of radius
     /// <c>early</c> to stand square to the bay, and reverse straight in, which the driver holds best.</summary>
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly (float lane, float radius, float early)[] RouteVariants =
     {
         (2.6f, 6f, 3f), (3.4f, 0, 5.8f), (3.2f, 0, 5.6f), (3.6f, 0, 6f), (3.8f, 0, 6.2f), (3.6f, 0, 5.8f),

@@ -5,10 +5,13 @@ namespace Kerbside.Vehicle.Tests;
 /// <summary>A test lot with the on-screen controls, a four-position gear selector and a follow camera.</summary>
 internal static class ControlsLot
 {
+    [field: ThreadStatic]
     public static DrivingControlsLayout? Layout { get; private set; }
 
+    [field: ThreadStatic]
     public static GearPanel? Gears { get; private set; }
 
+    [field: ThreadStatic]
     public static FollowCamera? Camera { get; private set; }
 
     public static TestLot Open(bool fourPositions = true, Action<float>? gearHandler = null)

@@ -46,7 +46,9 @@ internal static class MethodBodies
         _ => 4,
     };
 
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly OpCode[] OneByte = new OpCode[256];
+    [Kerbside.Engine.ProcessWide("a table, never written after the type is set up")]
     private static readonly OpCode[] TwoByte = new OpCode[256];
 
     static MethodBodies()

@@ -22,7 +22,10 @@ public static class SoundLibrary
 
     public static readonly IReadOnlyList<string> Names = new[] { EngineHumName, HornName, CrashName, SensorBeepName, BuckleUpName, CoinsName, TickName, MusicName };
 
-    private static readonly Dictionary<string, AudioClip> Made = new();
+    [ThreadStatic]
+    private static Dictionary<string, AudioClip>? _made;
+
+    private static Dictionary<string, AudioClip> Made => _made ??= new();
 
     public static AudioClip EngineHum => Get(EngineHumName);
     public static AudioClip Horn => Get(HornName);

@@ -12,6 +12,7 @@ public static class CarDecals
     public const int Width = 128;
     public const int Height = 64;
 
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] Patterns = { "stripes", "band", "checks", "flames", "camo", "number", "twotone", "chevrons" };
 
     /// <summary>Pattern <paramref name="pattern"/> (one of <see cref="Patterns"/>) in <paramref name="ink"/>

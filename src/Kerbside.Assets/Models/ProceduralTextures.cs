@@ -8,7 +8,10 @@ namespace Kerbside.Assets;
 /// </summary>
 public static class ProceduralTextures
 {
-    private static readonly Dictionary<string, Texture2D> Shared = new();
+    [ThreadStatic]
+    private static Dictionary<string, Texture2D>? _shared;
+
+    private static Dictionary<string, Texture2D> Shared => _shared ??= new();
 
     private static Texture2D Once(string key, Func<Texture2D> make)
     {

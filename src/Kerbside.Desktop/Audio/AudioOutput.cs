@@ -11,6 +11,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 {
     private const int Rate = 44100;
 
+    [ProcessWide("the audio device's own thread reads it; one device a process")]
     private static AudioMixer? _active;
 
     private readonly AudioMixer _mixer = new(Rate);

@@ -16,13 +16,16 @@ namespace Kerbside.Desktop.UI;
 /// </summary>
 internal sealed class AdRenderer(UiFonts fonts)
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] Seconds = Enumerable.Range(0, 121).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] RewardIn = Enumerable.Range(0, 121).Select(i => "Reward in " + i.ToString(CultureInfo.InvariantCulture) + " s").ToArray();
     private static readonly RlColor Shade = new(8, 12, 20, 235);
     private static readonly RlColor White = new(255, 255, 255, 255);
     private static readonly RlColor Muted = new(255, 255, 255, 200);
     private static readonly RlColor Badge = new(250, 200, 40, 255);
     private static readonly RlColor Ink = new(20, 24, 32, 255);
+    [ProcessWide("a constant table, never written")]
     private static readonly float[] WheelAt = [0.22f, 0.78f];
 
     private AdPresentation? _drawn;

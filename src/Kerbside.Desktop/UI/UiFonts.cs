@@ -13,6 +13,7 @@ namespace Kerbside.Desktop.UI;
 internal sealed unsafe class UiFonts : IDisposable
 {
     private const string Folder = "/usr/share/fonts/truetype/dejavu/";
+    [ProcessWide("a constant table, never written")]
     private static readonly int[] Sizes = { 24, 48, 96 };
 
     private readonly Font[] _regular;

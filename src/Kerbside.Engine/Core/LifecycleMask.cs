@@ -18,6 +18,7 @@ internal enum LifecycleMask
 
 internal static class Lifecycle
 {
+    [ProcessWide("a cache by type, the same on every thread, safe to share")]
     private static readonly ConcurrentDictionary<Type, LifecycleMask> Masks = new();
 
     public static LifecycleMask MaskOf(Type type) => Masks.GetOrAdd(type, static t =>

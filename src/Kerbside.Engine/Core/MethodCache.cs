@@ -6,6 +6,7 @@ namespace Kerbside.Engine;
 /// <summary>Looks up parameterless methods by name, once per type and name.</summary>
 internal static class MethodCache
 {
+    [ProcessWide("a cache by type, the same on every thread, safe to share")]
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>

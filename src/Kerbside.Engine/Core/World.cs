@@ -12,6 +12,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
+    [ThreadStatic]
     private static World? _current;
 
     private readonly List<GameObject> _objects = new();
@@ -48,10 +49,23 @@ public sealed class World : IDisposable
         Prefs = new PrefStore(Path.Combine(DataPath, PrefStore.FileName), Log, Clock, exclusive: true);
     }
 
-    /// <summary>The world game code runs in: the one most recently created by a host.</summary>
+    /// <summary>The world game code runs in: the one most recently created or stepped on this thread.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is running: start a host first");
 
     public static bool HasCurrent => _current is { IsDisposed: false };
+
+    /// <summary>Makes <paramref name="world"/> current on this thread and returns the one it replaces:
+    /// each thread has its own, so work a host or a service runs on another thread takes its world
+    /// along (and puts the thread's own back after).</summary>
+    public static World? SwapCurrent(World? world)
+    {
+        var was = _current;
+        _current = world;
+        return was;
+    }
+
+    /// <summary>This thread's world, if any, even a disposed one.</summary>
+    internal static World? OnThisThread => _current;
 
     public WorldOptions Options { get; }
     public TimeState Time { get; }
@@ -571,6 +585,7 @@ public sealed class World : IDisposable
             if (_live.TryGetValue(t, out var l)) l.Reserve(change);
     }
 
+    [ProcessWide("a cache by type, the same on every thread, safe to share")]
     private static readonly ConcurrentDictionary<Type, Type[]> Chains = new();
 
     private static Type[] ChainOf(Type t) => Chains.GetOrAdd(t, static type =>

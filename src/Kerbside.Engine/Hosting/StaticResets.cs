@@ -5,6 +5,7 @@ namespace Kerbside.Engine;
 /// <summary>Runs every <see cref="StaticResetAttribute"/> method of the loaded Kerbside assemblies.</summary>
 public static class StaticResets
 {
+    [ProcessWide("a cache by assembly under a lock")]
     private static readonly Dictionary<Assembly, MethodInfo[]> Found = new();
 
     public static void RunAll()

@@ -6,6 +6,7 @@ public static class InputActions
     /// <summary>One action's row.</summary>
     public sealed record Row(InputAction action, InputContext context, string label, InputBinding[] defaults);
 
+    [ProcessWide("the default table, never written: the bindings a player changes live in each map")]
     private static readonly Row[] Rows =
     [
         new(InputAction.SteerLeft, InputContext.Driving, "Steer left", [Key.Left, Key.A, PadButton.StickLeft]),

@@ -5,21 +5,28 @@ namespace Kerbside.Engine;
 public static class RenderSettings
 {
     /// <summary>Ambient light on surfaces facing up.</summary>
+    [field: ThreadStatic]
     public static Color ambientSkyColor { get; set; }
 
     /// <summary>Ambient light on surfaces facing down.</summary>
+    [field: ThreadStatic]
     public static Color ambientGroundColor { get; set; }
 
     /// <summary>The sky straight up; it fades into <see cref="fogColor"/> at the horizon.</summary>
+    [field: ThreadStatic]
     public static Color skyColor { get; set; }
 
+    [field: ThreadStatic]
     public static bool fog { get; set; }
 
     /// <summary>The haze distant objects fade into; also the sky at the horizon.</summary>
+    [field: ThreadStatic]
     public static Color fogColor { get; set; }
 
+    [field: ThreadStatic]
     public static float fogStartDistance { get; set; }
 
+    [field: ThreadStatic]
     public static float fogEndDistance { get; set; }
 
     [StaticReset]

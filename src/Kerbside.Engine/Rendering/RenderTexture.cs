@@ -13,6 +13,7 @@ public sealed class RenderTexture
 
     // Made since a backend last asked: it makes their targets with the objects that own them (a car's
     // mirror and map), not in the frame a hidden camera is first shown.
+    [ProcessWide("under a lock; the one renderer takes what any thread made")]
     private static readonly List<WeakReference<RenderTexture>> Fresh = new();
 
     /// <summary>Moves the render textures made since the last call (and still alive) into <paramref name="into"/>.</summary>

@@ -14,6 +14,7 @@ public sealed class Texture2D
     }
 
     // Made since a backend last asked: it uploads them when a scene loads, not in the frame that first draws one.
+    [ProcessWide("under a lock; the one renderer takes what any thread made")]
     private static readonly List<WeakReference<Texture2D>> Fresh = new();
 
     /// <summary>Moves the textures made since the last call (and still alive) into <paramref name="into"/>.</summary>

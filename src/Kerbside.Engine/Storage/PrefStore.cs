@@ -21,6 +21,7 @@ public sealed class PrefStore : IDisposable
 
     private readonly record struct Entry(Kind kind, int i, float f, string? s);
 
+    [ProcessWide("a constant, never written")]
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);

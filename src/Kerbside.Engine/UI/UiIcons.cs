@@ -12,9 +12,12 @@ public static class UiIcons
 {
     public const int Size = 128;
 
+    [ProcessWide("painted once under the lock and never changed")]
     private static readonly Dictionary<UiIcon, Sprite> Icons = new();
+    [ProcessWide("painted once under the lock and never changed")]
     private static readonly Dictionary<int, Sprite> Rounded = new();
     private static readonly object Gate = new();
+    [ProcessWide("the one art of the icons, changed under the lock")]
     private static Action<UiIcon, IconPainter>? _art;
 
     /// <summary>Draws the icons with <paramref name="art"/> from now on. Icons painted by other art
@@ -66,6 +69,7 @@ public static class UiIcons
     /// <summary>A white ring, for outlines and the steering wheel's rim.</summary>
     public static Sprite RingShape => Shape("Ring", p => p.Ring(50, 50, 45, 9));
 
+    [ProcessWide("painted once under the lock and never changed")]
     private static readonly Dictionary<string, Sprite> Shapes = new();
 
     private static Sprite Shape(string name, Action<IconPainter> paint)

@@ -17,11 +17,16 @@ public partial class AdmobAdsManager
     public InterstitialAd? interstitial2;
     public InterstitialAd? interstitial3;
 
-    public static bool Interstitial_High = true;
+    [ThreadStatic]
+    public static bool Interstitial_High;
+    [ThreadStatic]
     public static bool Interstitial_Medium;
+    [ThreadStatic]
     public static bool Interstitial_Low;
 
+    [field: ThreadStatic]
     private static event MediumECPM? mediumECPM;
+    [field: ThreadStatic]
     private static event LowECPM? lowEcpm;
 
     // ----- video: once fallen to a lower tier it stays there for the run -----
@@ -32,11 +37,16 @@ public partial class AdmobAdsManager
     public InterstitialAd? videoAd2;
     public InterstitialAd? videoAd3;
 
-    public static bool Video_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool Video_High_Ecpm;
+    [ThreadStatic]
     public static bool Video_Medium_Ecpm;
+    [ThreadStatic]
     public static bool Video_Low_Ecpm;
 
+    [field: ThreadStatic]
     private static event VideoMediumECPM? videomediumEcpm;
+    [field: ThreadStatic]
     private static event VideoLowECPM? videoLowEcpm;
 
     // ----- rewarded video -----
@@ -47,11 +57,16 @@ public partial class AdmobAdsManager
     public RewardedAd? rewardBasedVideoMediumEcpm;
     public RewardedAd? rewardBasedVideoLowEcpm;
 
-    public static bool RewardVideo_High_ECPM = true;
+    [ThreadStatic]
+    public static bool RewardVideo_High_ECPM;
+    [ThreadStatic]
     public static bool RewardVideo_Medium_Ecpm;
+    [ThreadStatic]
     public static bool RewardVideo_Low_Ecpm;
 
+    [field: ThreadStatic]
     private static event RewardVideoMediumEcpm? RewardVideoMediumECPM;
+    [field: ThreadStatic]
     private static event RewardVideoLowEcpm? RewardVideoLowECPM;
 
     // ----- small banner -----
@@ -62,12 +77,18 @@ public partial class AdmobAdsManager
     public BannerView? SmallBanner_Medium_ECPM;
     public BannerView? SmallBanner_Low_ECPM;
 
-    public static bool SmallBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool SmallBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallBanner_LowEcpm;
+    [ThreadStatic]
     public static bool isSmallBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallBannerMediumEcpm? SmallBannerMediumECPM;
+    [field: ThreadStatic]
     private static event SmallBannerLowECPM? SmallBannerLowEcpm;
 
     // ----- medium banner -----
@@ -78,12 +99,18 @@ public partial class AdmobAdsManager
     public BannerView? MediumBannerMediumEcpm;
     public BannerView? MediumBannerLowEcpm;
 
-    public static bool MediumBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool MediumBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool MediumBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool MediumBanner_Low_Ecpm;
+    [ThreadStatic]
     public static bool isMediumBannerLoaded;
 
+    [field: ThreadStatic]
     private static event MediumBannerMediumECPM? MediumbannerMediumEcpm;
+    [field: ThreadStatic]
     private static event MediumBannerLowECPM? MediumbannerLowEcpm;
 
     // ----- small adaptive banner: as wide as the screen; its tier only ever moves down -----
@@ -94,12 +121,17 @@ public partial class AdmobAdsManager
     public BannerView? SmallAdaptiveBannerMediumEcpm;
     public BannerView? SmallAdaptiveBannerLowEcpm;
 
-    public static bool smallAdaptiveBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool smallAdaptiveBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallAdaptiveBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallAdaptiveBanner_Low_Ecpm;
     public bool isSmallAdaptiveBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallAdaptiveBannerMediumECPM? SmallAdaptivebannerMediumEcpm;
+    [field: ThreadStatic]
     private static event SmallAdaptiveBannerLowECPM? SmallAdaptivebannerLowEcpm;
 
     private static readonly AdSize AdaptiveSize = AdSize.AnchoredAdaptive(AdSize.FullWidth);
@@ -112,12 +144,17 @@ public partial class AdmobAdsManager
     public BannerView? SmallSmartBannermediumEcpm;
     public BannerView? SmallSmartBannerLowEcpm;
 
-    public static bool SmallSmartBanner_High_Ecpm = true;
+    [ThreadStatic]
+    public static bool SmallSmartBanner_High_Ecpm;
+    [ThreadStatic]
     public static bool SmallSmartBanner_Medium_Ecpm;
+    [ThreadStatic]
     public static bool SmallSmartBanner_Low_Ecpm;
     public bool isSmallSmartBannerLoaded;
 
+    [field: ThreadStatic]
     private static event SmallSmartBannerMediumECPM? SmallsmartBannermediumEcpm;
+    [field: ThreadStatic]
     private static event SmallSmartBannerLowECPM? SmallsmartBannerLowEcpm;
 
     // ----- back to the start of a run -----

@@ -25,6 +25,7 @@ public partial class AdmobAdsManager : MediationHandler
     public bool ForeGroundedAD;
 
     /// <summary>The reward callback of the last rewarded show.</summary>
+    [ThreadStatic]
     public static RewardUserDelegate? NotifyReward;
 
     private AdNetwork? network;

@@ -18,6 +18,7 @@ public sealed class AppOpenAdManager
     /// <summary>Hours an ad stays fit to show.</summary>
     public const double ExpiryHours = 4.0;
 
+    [ThreadStatic]
     private static AppOpenAdManager? instance;
 
     private AppOpenAd? ad;

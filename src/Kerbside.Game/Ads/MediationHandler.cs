@@ -12,14 +12,23 @@ public abstract class MediationHandler : Behaviour
     /// <summary>Grants a reward; several may be combined and run in the order added.</summary>
     public delegate void RewardUserDelegate();
 
+    [ThreadStatic]
     public static AdLoadingStatus iAdStatus;
+    [ThreadStatic]
     public static AdLoadingStatus smallBannerStatus;
+    [ThreadStatic]
     public static AdLoadingStatus smallAdaptiveBannerStatus;
+    [ThreadStatic]
     public static AdLoadingStatus smallSmartBannerStatus;
+    [ThreadStatic]
     public static AdLoadingStatus mediumBannerStatus;
+    [ThreadStatic]
     public static AdLoadingStatus vAdStatus;
+    [ThreadStatic]
     public static AdLoadingStatus rAdStatus;
+    [ThreadStatic]
     public static AdLoadingStatus riAdStatus;
+    [ThreadStatic]
     public static AdType adsStatus;
 
     [StaticReset]

@@ -12,6 +12,7 @@ namespace Kerbside.Game.Analytics;
 public class FireBaseListener : Behaviour
 {
     /// <summary>The most recently created listener.</summary>
+    [ThreadStatic]
     public static FireBaseListener? Instance;
 
     [StaticReset]

@@ -26,7 +26,9 @@ public sealed class AdSettings
         "ADMOB_REWARDED_INTERSTITIAL_AD_ID",
     ];
 
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] FailureNames = Enum.GetNames<AdFailureKind>();
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] CreativeKinds = ["car", "tip"];
 
     private AdSettings(AdNetworkConfig network, Dictionary<string, string> adUnits, List<ContentProblem> problems)

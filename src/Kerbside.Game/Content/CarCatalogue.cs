@@ -11,6 +11,7 @@ public sealed class CarCatalogue
     public const int CarCount = 6;
     public const int SensorCount = 8;
 
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] HandlingNames =
     {
         "mass", "maxSteerAngle", "steerSpeed", "engineForce", "brakeForce", "topSpeed", "reverseTopSpeed",

@@ -8,10 +8,15 @@ public static class GameContent
 {
     public const int LevelCount = 100;
 
+    [ThreadStatic]
     private static CarCatalogue? _cars;
+    [ThreadStatic]
     private static LevelLibrary? _levels;
+    [ThreadStatic]
     private static ShopCatalogue? _shop;
+    [ThreadStatic]
     private static Texture2D[][]? _decals;
+    [ThreadStatic]
     private static Texture2D[][]? _flipDecals;
 
     public static CarCatalogue Cars => _cars ??= LoadCars();

@@ -31,6 +31,7 @@ public sealed class GameSettings
     /// <summary>The studio's other games.</summary>
     public string moreGamesUrl { get; private set; } = "https://kerbside.example.org/more-games";
 
+    [ThreadStatic]
     private static GameSettings? _current;
 
     /// <summary>The settings of this run, read on first use.</summary>

@@ -6,6 +6,7 @@ namespace Kerbside.Game.Content;
 /// <summary>Something a touch of which costs a life: a cone, a barrier, a wall, a parked car, a kerb, a bollard.</summary>
 public sealed class ObstacleData
 {
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] Kinds = { "cone", "barrier", "wall", "car", "kerb", "bollard" };
 
     public string kind = "cone";

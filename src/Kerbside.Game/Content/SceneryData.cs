@@ -6,6 +6,7 @@ namespace Kerbside.Game.Content;
 /// <summary>Dressing that nothing touches: buildings, trees, lamps, grass and painted lines.</summary>
 public sealed class SceneryData
 {
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] Kinds = { "building", "tree", "lamp", "grass", "line" };
 
     public string kind = "tree";

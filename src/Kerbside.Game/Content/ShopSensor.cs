@@ -4,6 +4,7 @@ namespace Kerbside.Game.Content;
 /// (sensor points 0 to 2), "rear" (5 to 7) or "both".</summary>
 public sealed record ShopSensor(string name, string covers)
 {
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     public static readonly string[] Coverages = { "front", "rear", "both" };
 
     public bool CoversFront => covers is "front" or "both";

@@ -11,7 +11,8 @@ public class BackKey : Behaviour
 {
     // The layout the key is judged against is this frame's; a button this press opened is not yet in it,
     // but a second reachable button on the same screen must not take the same press.
-    private static int pressedFrame = -1;
+    [ThreadStatic]
+    private static int pressedFrame;
 
     [StaticReset]
     private static void ResetStatics() => pressedFrame = -1;

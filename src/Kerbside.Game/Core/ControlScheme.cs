@@ -1,3 +1,5 @@
+using Kerbside.Engine;
+
 namespace Kerbside.Game.Core;
 
 /// <summary>One of the three control choices, each a pair of stored flags.</summary>
@@ -16,6 +18,7 @@ public enum ControlPair
 public static class ControlScheme
 {
     /// <summary>The six flags in the order screens restore them: each pair's first member, then its partner.</summary>
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] Keys =
     [
         StoreKeys.LeftHandControls, StoreKeys.RightHandControls,

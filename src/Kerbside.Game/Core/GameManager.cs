@@ -14,7 +14,8 @@ public class GameManager : Behaviour
 {
     public Color carColor;
     public GameObject? canvas;
-    public static bool once = true;
+    [ThreadStatic]
+    public static bool once;
     public int Mode_unlocked;
     public int levelNo;
     public int gunNumber;
@@ -55,6 +56,7 @@ public class GameManager : Behaviour
 #pragma warning disable CS0169, CS0414 // part of the state, unused
     private bool animationCompleteFlag;
 #pragma warning restore CS0169, CS0414
+    [ThreadStatic]
     private static GameManager? instance;
 
     /// <summary>The single instance; null until the first scene has created it.</summary>

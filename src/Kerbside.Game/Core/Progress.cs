@@ -89,6 +89,7 @@ public static class Progress
     public static float Rating(int level) => PlayerPrefs.GetFloat(StoreKeys.LevelRating(level), 0f);
 
     /// <summary>The rating a star needs: the first at 25, the second at 50, the third at 75.</summary>
+    [ProcessWide("a constant table, never written")]
     public static readonly float[] StarRatings = [25f, 50f, 75f];
 
     /// <summary>Stars a level's stored rating earns, 0 to 3.</summary>

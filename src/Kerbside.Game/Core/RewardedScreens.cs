@@ -10,21 +10,27 @@ namespace Kerbside.Game.Core;
 public static class RewardedScreens
 {
     /// <summary>Main menu coins: <c>MainMenuManager.onRewardedVideoCompletedCoins(amount)</c>.</summary>
+    [field: ThreadStatic]
     public static Action<int>? mainMenuCoins { get; set; }
 
     /// <summary>Garage coins: <c>CarSelection.onRewardedVideoCompletedCoins(amount)</c>.</summary>
+    [field: ThreadStatic]
     public static Action<int>? carSelectionCoins { get; set; }
 
     /// <summary>Level selection coins: <c>LevelSelectionManager.onRewardedVideoCompletedCoins(amount)</c>.</summary>
+    [field: ThreadStatic]
     public static Action<int>? levelSelectionCoins { get; set; }
 
     /// <summary>Doubled level reward: <c>GamePlayManager.watchVideoToDoubleReward()</c>.</summary>
+    [field: ThreadStatic]
     public static Action? doubleReward { get; set; }
 
     /// <summary>Free paint: <c>CarSelection.onRewardedVideoCompletedPaint()</c>.</summary>
+    [field: ThreadStatic]
     public static Action? paint { get; set; }
 
     /// <summary>Free rim: <c>CarSelection.onRewardedVideoCompletedRim()</c>.</summary>
+    [field: ThreadStatic]
     public static Action? rim { get; set; }
 
     /// <summary>The handler, unless the screen that registered it has gone with its scene.</summary>

@@ -93,6 +93,7 @@ public static class StoreKeys
     public static string LevelRating(int level) => LevelRatingPrefix + Number(level);
 
     // Read and written while a level is played (a tutorial volume the car drives into): made once.
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] FtuFlags = Enumerable.Range(0, 16).Select(n => FtuPrefix + Number(n)).ToArray();
 
     public static string FtuFlag(int flag) => (uint)flag < (uint)FtuFlags.Length ? FtuFlags[flag] : FtuPrefix + Number(flag);

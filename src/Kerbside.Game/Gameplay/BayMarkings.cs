@@ -9,6 +9,7 @@ public static class BayMarkings
     private const int Height = 128;
     private const int Line = 3;
 
+    [ThreadStatic]
     private static Sprite? _sprite;
 
     public static Sprite Sprite => _sprite ??= Make();

@@ -133,6 +133,7 @@ public static class CarTemplates
         sprite.color = new Color(1f, 0.95f, 0.75f, 1f);
     }
 
+    [ThreadStatic]
     private static Sprite? _beam;
 
     // Bright and narrow at the car, wider and fading ahead.

@@ -12,6 +12,7 @@ namespace Kerbside.Game.Gameplay;
 /// </summary>
 public partial class GamePlayManager : Behaviour
 {
+    [ThreadStatic]
     private static GamePlayManager? instance;
 
     public static GamePlayManager? Instance => instance ? instance : null;
@@ -22,6 +23,7 @@ public partial class GamePlayManager : Behaviour
     public int[] levelReward = [];
     public Prefab[] cars = [];
 
+    [ThreadStatic]
     public static bool Car_collision;
     public AudioSource? buckleUpSound;
     public AudioSource? collisionSound;

@@ -18,6 +18,7 @@ public static class GameSounds
         return s;
     }
 
+    [ThreadStatic]
     private static AudioClip? _beep, _buckle, _crash, _horn;
 
     /// <summary>The parking sensor's beep, made to loop.</summary>
@@ -26,6 +27,7 @@ public static class GameSounds
     /// <summary>The sensors' steady tone at the closest: whole cycles, so it loops without a click.</summary>
     public static AudioClip SensorTone => _tone ??= Make("SensorTone", 0.5f, t => 0.3f * MathF.Sin(2 * MathF.PI * 1800 * t));
 
+    [ThreadStatic]
     private static AudioClip? _tone;
 
     /// <summary>A seat belt clicking home: two short clicks.</summary>

@@ -15,6 +15,7 @@ public static class HazardBuilder
 
     public const float LiftHeight = 1.8f;
 
+    [ProcessWide("a constant table, never written")]
     private static readonly Color[] Shirts =
     {
         new(0.85f, 0.25f, 0.2f), new(0.2f, 0.45f, 0.8f), new(0.95f, 0.75f, 0.2f), new(0.3f, 0.65f, 0.35f), new(0.6f, 0.3f, 0.65f),

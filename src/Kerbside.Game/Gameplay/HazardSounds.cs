@@ -7,6 +7,7 @@ public static class HazardSounds
 {
     private const int Rate = 22050;
 
+    [ThreadStatic]
     private static AudioClip? _lift, _spikesUp, _spikesDown;
 
     /// <summary>The lift's hydraulic motor: a low hum with a rising whine, a second long.</summary>

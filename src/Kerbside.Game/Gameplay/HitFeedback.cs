@@ -17,6 +17,7 @@ public sealed class HitFeedback : Behaviour
     public Image? bar;
     public Text? label;
 
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] Texts = ["0 hits left", "1 hit left", "2 hits left", "3 hits left"];
 
     private int _lives = -1;

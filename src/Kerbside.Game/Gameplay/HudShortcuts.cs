@@ -14,6 +14,7 @@ public sealed class HudShortcuts : Behaviour
     public static Key Speed => Input.map.FirstKey(InputAction.GameSpeed);
     public static Key Map => Input.map.FirstKey(InputAction.Map);
 
+    [ProcessWide("a constant table, never written")]
     private static readonly (string, InputAction[])[] Driving =
     [
         ("drive", [InputAction.Throttle]),
@@ -23,6 +24,7 @@ public sealed class HudShortcuts : Behaviour
         ("gears D N R P", [InputAction.GearDrive, InputAction.GearNeutral, InputAction.GearReverse, InputAction.GearPark]),
     ];
 
+    [ProcessWide("a constant table, never written")]
     private static readonly (string, InputAction[])[] Buttons =
     [
         ("horn", [InputAction.Horn]),

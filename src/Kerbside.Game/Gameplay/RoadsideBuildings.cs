@@ -11,6 +11,7 @@ public static class RoadsideBuildings
 {
     public const int Sets = 3;
 
+    [ProcessWide("a constant table, never written")]
     private static readonly uint[][] Palettes =
     [
         [0xD9C3A5, 0xB9A48A, 0xE6DCCB, 0xC98F6B],

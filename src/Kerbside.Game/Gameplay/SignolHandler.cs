@@ -16,9 +16,13 @@ public class SignolHandler : Behaviour
     public const float GreenTime = 5f;
     public const float BreakDelay = 1.5f;
 
+    [ProcessWide("waits that never change")]
     private static readonly WaitForSeconds[] Red = Hazards.Scaled(RedTime);
+    [ProcessWide("waits that never change")]
     private static readonly WaitForSeconds[] Yellow = Hazards.Scaled(YellowTime);
+    [ProcessWide("waits that never change")]
     private static readonly WaitForSeconds[] Green = Hazards.Scaled(GreenTime);
+    [ProcessWide("waits that never change")]
     private static readonly WaitForSeconds[] Break = Hazards.Scaled(BreakDelay);
 
     public GameObject? redlightOn, redlightOff, yellowLightOn, yellowLightoff, greenLightOn, greenLightOff;

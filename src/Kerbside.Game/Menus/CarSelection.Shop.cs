@@ -9,7 +9,9 @@ namespace Kerbside.Game.Menus;
 public partial class CarSelection
 {
     /// <summary>Paints and rims that a rewarded video unlocks instead of coins.</summary>
+    [ProcessWide("a constant table, never written")]
     public static readonly int[] VideoPaints = { 2, 5, 8, 11, 14, 17 };
+    [ProcessWide("a constant table, never written")]
     public static readonly int[] VideoRims = { 2, 5 };
 
     // Children of a swatch object, by position.

@@ -17,6 +17,7 @@ public partial class CarSelection : Behaviour
     public const float CameraZ = -5.57f;
     public const float ZoomStep = 1.1f;
 
+    [ThreadStatic]
     private static CarSelection? instance;
 
     public static CarSelection? Instance => instance ? instance : null;

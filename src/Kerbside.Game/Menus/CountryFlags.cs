@@ -15,6 +15,7 @@ public static class CountryFlags
     private const int Samples = 3;
     private const float Length = 1.5f;
 
+    [ProcessWide("flags painted once each and never changed; a race only paints one twice")]
     private static readonly Sprite?[] Painted = new Sprite?[Enum.GetValues<CountryName>().Length];
     private static readonly object Gate = new();
 
@@ -132,12 +133,14 @@ public static class CountryFlags
     }
 
     // A maple leaf in a unit box about its middle (y down), the right half; the left mirrors it.
+    [ProcessWide("a constant table, never written")]
     private static readonly float[] LeafRight =
     {
         0f, -0.5f, 0.07f, -0.37f, 0.14f, -0.41f, 0.11f, -0.14f, 0.23f, -0.27f, 0.26f, -0.19f, 0.39f, -0.23f,
         0.34f, -0.09f, 0.4f, -0.06f, 0.2f, 0.09f, 0.24f, 0.17f, 0.03f, 0.14f, 0.035f, 0.34f,
     };
 
+    [ProcessWide("a constant table, never written")]
     private static readonly Vector2[] Leaf = LeafPolygon();
 
     private static Vector2[] LeafPolygon()

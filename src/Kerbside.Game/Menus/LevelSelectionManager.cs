@@ -13,6 +13,7 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public class LevelSelectionManager : Behaviour
 {
+    [ThreadStatic]
     private static LevelSelectionManager? instance;
 
     public static LevelSelectionManager? Instance => instance ? instance : null;
@@ -41,6 +42,7 @@ public class LevelSelectionManager : Behaviour
     public int level_to_try;
 
     /// <summary>The rating a star needs: the first at 25, the second at 50, the third at 75.</summary>
+    [ProcessWide("a constant table, never written")]
     public static readonly float[] StarRatings = Progress.StarRatings;
 
     [StaticReset]

@@ -13,6 +13,7 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public class MainMenuManager : Behaviour
 {
+    [ThreadStatic]
     private static MainMenuManager? instance;
 
     public static MainMenuManager? Instance => instance ? instance : null;

@@ -18,7 +18,9 @@ public class MatchMaking : Behaviour
     private const float Tick = 0.1f;
     private const float CoinCopyLifetime = 0.51f;
 
+    [ThreadStatic]
     private static MatchMaking? instance;
+    [ThreadStatic]
     private static OpponentNames? names;
 
     public static MatchMaking? Instance => instance ? instance : null;

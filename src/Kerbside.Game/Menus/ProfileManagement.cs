@@ -10,7 +10,9 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public class ProfileManagement : Behaviour
 {
+    [ThreadStatic]
     private static ProfileManagement? instance;
+    [ThreadStatic]
     private static Sprite[]? flagSprites;
 
     public static ProfileManagement? Instance => instance ? instance : null;

@@ -15,6 +15,7 @@ public static class ProfilePanel
     public const string CloseButtonName = "ProfileCloseButton";
     public const int NameLength = 16;
 
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] Genders = { "Male", "Female", "Other" };
 
     public static ProfileManagement Build(int sortingOrder = 50)

@@ -369,6 +369,7 @@ public static class CarSelectionScene
 
     // ----- the selection ring -----
 
+    [ThreadStatic]
     private static Sprite? _ring;
 
     private static Sprite Ring => _ring ??= MakeRing();

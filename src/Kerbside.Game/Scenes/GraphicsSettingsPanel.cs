@@ -10,6 +10,7 @@ namespace Kerbside.Game.Scenes;
 /// </summary>
 internal static class GraphicsSettingsPanel
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
     /// <summary>Builds the dialog, hidden, over <paramref name="parent"/>; returns its root.</summary>

@@ -6,7 +6,10 @@ namespace Kerbside.Game.Scenes;
 /// lamps, arrows, button faces) rather than by tint.</summary>
 internal static class HudSprites
 {
-    private static readonly Dictionary<(Sprite, Color), Sprite> Made = new();
+    [ThreadStatic]
+    private static Dictionary<(Sprite, Color), Sprite>? _made;
+
+    private static Dictionary<(Sprite, Color), Sprite> Made => _made ??= new();
     private static readonly object Gate = new();
 
     public static Sprite Tinted(UiIcon icon, Color color) => Tinted(UiIcons.Get(icon), color);

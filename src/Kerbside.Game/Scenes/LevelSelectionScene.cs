@@ -20,6 +20,7 @@ public static class LevelSelectionScene
     public const string CoinsVideoName = "CoinsVideoButton";
     public const string TryLevelPanelName = "TryLevelPanel";
 
+    [ProcessWide("a constant table, never written")]
     public static readonly string[] ModeNames = ["City Lot", "Downtown", "Rush Hour", "Night Shift", "Midnight"];
 
     private const int Columns = 5;

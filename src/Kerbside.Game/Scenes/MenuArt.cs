@@ -7,7 +7,10 @@ namespace Kerbside.Game.Scenes;
 /// sign and one picture per mode.</summary>
 internal static class MenuArt
 {
-    private static readonly Dictionary<string, Sprite> Made = new();
+    [ThreadStatic]
+    private static Dictionary<string, Sprite>? _made;
+
+    private static Dictionary<string, Sprite> Made => _made ??= new();
 
     /// <summary>A chosen option's face: a filled rounded card (tinted by the button's colour).</summary>
     public static Sprite ChosenFace => UiIcons.RoundedRect(16);
@@ -65,6 +68,7 @@ internal static class MenuArt
     });
 
     /// <summary>The mode pictures' palettes: sky top, sky bottom, skyline, road.</summary>
+    [ProcessWide("a constant table, never written")]
     private static readonly (Color skyTop, Color skyLow, Color skyline, Color road)[] ModePalettes =
     [
         (Color.FromHex(0x5DB7F0), Color.FromHex(0xCDEBFA), Color.FromHex(0x7C93AE), Color.FromHex(0x4F5A66)),

@@ -10,6 +10,7 @@ namespace Kerbside.Game.Util;
 /// </summary>
 public class DeferredHandler : Singleton<DeferredHandler>
 {
+    [ThreadStatic]
     private static RepeatingUpdate? updator;
 
     [StaticReset]

@@ -8,6 +8,7 @@ namespace Kerbside.Game.Util;
 /// </summary>
 public sealed class FlowBehaviour
 {
+    [ThreadStatic]
     private static FlowBehaviour? instance;
     private readonly Behaviour owner;
     private readonly List<DeferredStep> sequences = new();

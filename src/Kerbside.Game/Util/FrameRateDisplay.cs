@@ -17,8 +17,11 @@ public sealed class FrameRateDisplay : Behaviour
     public Text? fpsText;
     public Text? msText;
 
+    [ThreadStatic]
     private static bool shown;
+    [ProcessWide("texts made once each; a race only makes one twice")]
     private static readonly string?[] FpsTexts = new string?[1000];
+    [ProcessWide("texts made once each; a race only makes one twice")]
     private static readonly string?[] MsTexts = new string?[2000];
 
     private float _sum;

@@ -17,10 +17,13 @@ public static class GraphicsSettings
     public const string FrameCapKey = "GraphicsFrameCap";
 
     /// <summary>The frame caps offered: 0 waits for the display, −1 is no cap, others are frames per second.</summary>
+    [ProcessWide("a constant table, never written")]
     public static readonly int[] FrameCaps = [0, 30, 60, 120, -1];
 
+    [ProcessWide("a constant table, never written")]
     public static readonly float[] RenderScales = [1f, 0.85f, 0.7f, 0.5f];
 
+    [ThreadStatic]
     private static bool _applied;
 
     [StaticReset]

@@ -11,7 +11,8 @@ public static class Logger
 {
     public const string FileName = "/EventLog.txt";
 
-    public static bool IsActivated = true;
+    [ThreadStatic]
+    public static bool IsActivated;
 
     [StaticReset]
     private static void Reset() => IsActivated = true;

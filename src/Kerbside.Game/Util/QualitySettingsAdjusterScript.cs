@@ -28,6 +28,7 @@ public sealed class QualitySettingsAdjusterScript : Behaviour
     /// <summary>The phone's physics step: 30 steps a second, to spare a slow phone's processor.</summary>
     public const float PhoneStep = 0.0334f;
 
+    [ProcessWide("a constant table, never written")]
     private static readonly float[] Factors = [0.9f, 0.8f, 0.7f, 0.6f];
 
     public SceneType thisSceneType;

@@ -8,6 +8,7 @@ namespace Kerbside.Game.Util;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
+    [ThreadStatic]
     protected static T? instance;
 
     public static T Instance => SingleInstance.Get(ref instance);

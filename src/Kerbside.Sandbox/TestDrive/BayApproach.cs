@@ -10,6 +10,7 @@ namespace Kerbside.Sandbox.TestDrive;
 /// </summary>
 public sealed class BayApproach
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly Vector2[] Waypoints =
     {
         new(0f, -6f), new(3.2f, -1.5f), new(TestDriveScene.BayCenter.X, 2.5f), new(TestDriveScene.BayCenter.X, TestDriveScene.BayCenter.Z + 0.2f),

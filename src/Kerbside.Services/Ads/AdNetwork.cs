@@ -392,16 +392,25 @@ public sealed class AdNetwork : IWorldSystem
     {
         lock (_eventGate)
         {
-            while (_events.TryDequeue(out var action))
+            // On the event thread the handlers still log and look things up in this network's world.
+            var was = World.SwapCurrent(_world);
+            try
             {
-                try
+                while (_events.TryDequeue(out var action))
                 {
-                    action();
+                    try
+                    {
+                        action();
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _inFlight);
+                    }
                 }
-                finally
-                {
-                    Interlocked.Decrement(ref _inFlight);
-                }
+            }
+            finally
+            {
+                World.SwapCurrent(was);
             }
         }
     }

@@ -20,6 +20,7 @@ public sealed class FollowCamera : Behaviour
     private bool _placed;
 
     /// <summary>The camera that the on-screen camera button switches.</summary>
+    [field: ThreadStatic]
     public static FollowCamera? current { get; private set; }
 
     /// <summary>The car followed; the registered player car when not set.</summary>
@@ -152,6 +153,7 @@ public sealed class FollowCamera : Behaviour
 
     // Offsets round the camera's spot that the rays also test, so a ray grazing a wall's edge cannot
     // leave the camera's near plane inside it.
+    [ProcessWide("a constant table, never written")]
     private static readonly Vector3[] Probe =
     {
         Vector3.Zero, new(0f, ProbeRadius, 0f), new(0f, -ProbeRadius, 0f), new(ProbeRadius, 0f, 0f), new(-ProbeRadius, 0f, 0f),
@@ -163,7 +165,10 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Loose props lighter than this (cones) do not push the camera in.</summary>
     public const float LooseMass = 30f;
 
-    private static readonly RaycastHit[] Hits = new RaycastHit[8];
+    [ThreadStatic]
+    private static RaycastHit[]? _hits;
+
+    private static RaycastHit[] Hits => _hits ??= new RaycastHit[8];
 
     private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
     {

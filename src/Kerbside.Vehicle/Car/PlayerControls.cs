@@ -9,5 +9,6 @@ namespace Kerbside.Vehicle;
 internal static class PlayerControls
 {
     /// <summary>Readies a world for the player's controls when a car joins it.</summary>
+    [ProcessWide("set once when the package loads, the same for every world")]
     internal static Action<World>? JoinWorld;
 }

@@ -6,6 +6,7 @@ namespace Kerbside.Vehicle;
 /// <summary>Spawns cars and keeps the one the player drives.</summary>
 public static class VehicleManager
 {
+    [field: ThreadStatic]
     public static CarController? ActivePlayerCar { get; private set; }
 
     /// <summary>Builds a car from its template at a pose and, unless told otherwise, makes it the

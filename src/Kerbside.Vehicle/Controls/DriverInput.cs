@@ -15,6 +15,7 @@ public static class DriverInput
     /// <summary>Throttle the moment a pedal or key goes down.</summary>
     public const float ThrottleStart = 0.3f;
 
+    [ThreadStatic]
     private static float _digitalThrottle;
 
     /// <summary>Sets the car's inputs from this frame's controls, once a frame before its physics steps,

@@ -8,19 +8,28 @@ namespace Kerbside.Vehicle;
 /// </summary>
 public static class MobileControls
 {
-    private static readonly List<DrivingControlsLayout> Layouts = new();
+    [ThreadStatic]
+    private static List<DrivingControlsLayout>? _layouts;
 
-    public static ControllerType controllerType { get; private set; } = ControllerType.SteeringWheel;
+    private static List<DrivingControlsLayout> Layouts => _layouts ??= new();
+
+    [field: ThreadStatic]
+    public static ControllerType controllerType { get; private set; }
 
     /// <summary>The on-screen wheel's turn, −1 (full left) .. 1 (full right).</summary>
+    [field: ThreadStatic]
     public static float wheelSteer { get; internal set; }
 
+    [field: ThreadStatic]
     public static bool leftHeld { get; internal set; }
 
+    [field: ThreadStatic]
     public static bool rightHeld { get; internal set; }
 
+    [field: ThreadStatic]
     public static bool throttleHeld { get; internal set; }
 
+    [field: ThreadStatic]
     public static bool brakeHeld { get; internal set; }
 
     /// <summary>Shows the chosen kind of steering on every layout at once and lets go of the other.</summary>

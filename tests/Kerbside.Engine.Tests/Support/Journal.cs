@@ -3,7 +3,11 @@ namespace Kerbside.Engine.Tests;
 /// <summary>What the test components saw, in order; emptied when a host starts.</summary>
 public static class Journal
 {
-    private static readonly List<string> Lines = new();
+    // Per thread, as the world is: tests run side by side.
+    [ThreadStatic]
+    private static List<string>? _lines;
+
+    private static List<string> Lines => _lines ??= new();
 
     [StaticReset]
     private static void Clear() => Lines.Clear();

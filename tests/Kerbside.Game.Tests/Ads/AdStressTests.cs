@@ -9,6 +9,7 @@ namespace Kerbside.Game.Tests.Ads;
 /// moments, against a main loop that keeps asking, showing, closing and leaving the game. Afterwards the
 /// books must balance.
 /// </summary>
+[Collection(Kerbside.Tests.ProcessWideTests.Name)]
 public class AdStressTests
 {
     /// <summary>Events on pool threads, each after a random pause, as a network's own threads would deliver them.</summary>

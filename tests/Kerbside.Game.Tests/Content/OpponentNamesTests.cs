@@ -4,6 +4,7 @@ namespace Kerbside.Game.Tests.Content;
 
 public class OpponentNamesTests
 {
+    [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly string[] Countries = ["North", "South"];
 
     private const string Good = "[\"A\", \"B\", \"C\", \"D\", \"E\", \"F\"]";

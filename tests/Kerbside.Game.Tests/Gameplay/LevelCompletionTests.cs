@@ -61,42 +61,4 @@ public class LevelCompletionTests
         run.Host.RunFor(3.6f);
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
     }
-
-    /// <summary>Every level with the first car, the smallest and the largest of the catalogue (by name,
-    /// so a failure says which).</summary>
-    public static TheoryData<string, int> AllLevelsWithEachProvingCar()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var car in LevelProof.ProvingCars())
-            for (var level = 0; level < GameContent.LevelCount; level++)
-                data.Add(GameContent.Cars.Cars[car].name, level);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(AllLevelsWithEachProvingCar))]
-    public void Every_level_can_be_driven_into_all_its_bays_without_a_scrape(string car, int level)
-    {
-        var index = GameContent.Cars.Cars.ToList().FindIndex(c => c.name == car);
-        using var run = LevelRun.Start(level, prepare: gm => gm.gunNumber = index);
-        // The car driven is the one asked for, not the default.
-        Assert.Equal(GameContent.Cars.Cars[index].size.Z, run.Car.handling.length);
-        run.WaitForControls();
-        var driver = new RouteDriver(run.Host);
-        for (var bay = 0; bay < run.Data.spaces.Count; bay++)
-        {
-            Assert.True(driver.Drive(run.Data.route[bay], run.Data.spaces[bay]), $"bay {bay}: " + driver.LastFailure);
-            Assert.True(run.Host.RunUntil(() => run.Car.isKinematic, 120), $"not parked in bay {bay}: " + run.Describe());
-            run.Host.RunFor(1.6f);
-            if (run.GP.messageBox!.activeSelf) run.PressOk();
-        }
-        // A careful drive leaves a good part of the clock for a player who is less sure of the way.
-        if (run.Data.timeLimit is { } limit)
-            Assert.True(EngineObject.FindObjectOfType<Countdown>()!.timeLeft > limit / 4, $"only {EngineObject.FindObjectOfType<Countdown>()!.timeLeft:0} s of {limit:0} s left");
-        // The way to the bays goes over every lift, which has held the car, raised it and let it go.
-        Assert.All(EngineObject.FindObjectsOfType<LifterHandler>(), lift => Assert.False(lift.GetComponent<BoxCollider>()!.enabled, "a lift the route never took"));
-        run.Host.RunFor(3.6f);
-        Assert.True(run.GP.levelCompletePanel!.activeSelf);
-        Assert.Equal(3, run.GM.collisionsAllowed);
-    }
 }

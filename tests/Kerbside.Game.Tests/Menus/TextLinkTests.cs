@@ -10,6 +10,7 @@ public class TextLinkTests
 {
     private const string Notice = "Notice";
 
+    [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly HyperLinkDetails[] Links =
     [
         new("privacy", "https://example.org/first"),

@@ -6,6 +6,7 @@ namespace Kerbside.Services.Tests.Paths;
 
 public class WaypointFollowerTests
 {
+    [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly Vector3[] Square = [new(0, 0, 0), new(4, 0, 0), new(4, 0, 4), new(0, 0, 4)];
 
     private static WaypointFollower Walker(bool loop, float speed = 2f)
