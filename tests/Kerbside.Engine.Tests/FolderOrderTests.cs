@@ -19,6 +19,7 @@ public class FolderOrderTests
     // A behaviour's contact messages name the colliders and bodies of Physics, which are components
     // of Core: the one knot left. Any other wrong-way use fails, and so does one of these once it has
     // gone, so the list only shrinks.
+    [ProcessWide("a constant list, never written")]
     private static readonly SortedSet<string> NotYetTurned =
     [
         "Core → Physics: Kerbside.Engine.Behaviour uses Kerbside.Engine.Collider",

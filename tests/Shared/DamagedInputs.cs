@@ -29,6 +29,7 @@ public static class DamagedInputs
         return $"{bytes.Length} bytes: " + (text.Length > 300 ? text[..300] + "…" : text);
     }
 
+    [Kerbside.Engine.ProcessWide("a constant table, never written")]
     private static readonly string[] Plain =
     [
         "true", "false", "null", "{}", "[]", "\"\"", "\" \"", "0", "-0", "-1", "0.5", "2147483648", "-2147483649",

@@ -52,7 +52,9 @@ public class AdStressTests
             () => run.Network.Showing?.Close(),
             () => { run.Host.World.SendApplicationPause(true); run.Host.World.SendApplicationPause(false); },
         };
-        for (var frame = 0; frame < 60_000; frame++)
+        // Events come back on real threads, so how many requests a frame sees depends on the machine: a
+        // slow or busy one plays on until the stress has reached its thousands of requests.
+        for (var frame = 0; frame < 60_000 || (run.Network.Requests <= 2000 && frame < 600_000); frame++)
         {
             for (var k = random.Next(4); k > 0; k--) ops[random.Next(ops.Length)]();
             run.Host.Step();
