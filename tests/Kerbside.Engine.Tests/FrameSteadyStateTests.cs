@@ -3,6 +3,10 @@ using System.Numerics;
 
 namespace Kerbside.Engine.Tests;
 
+// Measured alone: beside the other tests it once counted 7 KB in the measured frames that it never
+// counts on its own (nine runs alone, all 0 bytes), so the runtime's work for the neighbours is kept
+// out of what the frames are held to.
+[Collection(Kerbside.Tests.ProcessWideTests.Name)]
 public class FrameSteadyStateTests
 {
     private sealed class Mover : Behaviour

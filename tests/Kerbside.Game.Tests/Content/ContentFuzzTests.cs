@@ -9,6 +9,7 @@ namespace Kerbside.Game.Tests.Content;
 /// names the damaged file, and a level is either read whole or refused with a reason.</summary>
 public class ContentFuzzTests
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] Countries = Enum.GetNames<Kerbside.Game.Menus.CountryName>();
 
     public static TheoryData<string> Files() => new() { "levels/000.json", "levels/057.json", "cars.json", "shop.json", "ads.json", "opponents.json" };

@@ -9,6 +9,7 @@ namespace Kerbside.Game.Tests.Core;
 /// <summary>The rules of the progress model, on a bare store: no scene, no screen.</summary>
 public class ProgressTests
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] Counters = ["UnlockedLevel", "UnlockedLevel1", "UnlockedLevel2", "UnlockedLevel3", "UnlockedLevel4"];
 
     private static HeadlessHost Store() => new(new HeadlessHostOptions { Scenes = [TestScenes.Empty("Bare")] });
@@ -17,6 +18,7 @@ public class ProgressTests
 
     // The model and the clamped readers own the progress keys; the graphics settings keep a home of
     // their own below Core, and the ads their one flag.
+    [ProcessWide("a constant table, never written")]
     private static readonly string[] StoreUsers =
     [
         "Core/Progress.cs", "Core/StoredValues.cs",
