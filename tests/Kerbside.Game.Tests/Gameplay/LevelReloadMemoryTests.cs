@@ -6,7 +6,9 @@ using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
-/// <summary>A level that is left is let go: nothing static keeps an old gameplay scene alive.</summary>
+/// <summary>A level that is left is let go: nothing static keeps an old gameplay scene alive. It weighs
+/// the whole process's heap, so it runs alone.</summary>
+[Collection(Kerbside.Tests.ProcessWideTests.Name)]
 public class LevelReloadMemoryTests
 {
     [Fact]
