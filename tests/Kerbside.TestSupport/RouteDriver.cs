@@ -134,7 +134,7 @@ public sealed class RouteDriver
         var forward = Forward(car);
         var u = -forward;
         var rearEnd = end + u * halfBase;
-        var rear = Flat(car.transform.position) - forward * halfBase;
+        var rear = Position(car) - forward * halfBase;
         var n = new Vector2(-u.Y, u.X);
         if (Vector2.Dot(rear - rearEnd, n) < 0) n = -n;
         var along = Vector2.Dot(rear - rearEnd, -u);
@@ -154,7 +154,7 @@ public sealed class RouteDriver
             if (car.isKinematic) return true;
             if (_stopped) return false;
             forward = Forward(car);
-            rear = Flat(car.transform.position) - forward * halfBase;
+            rear = Position(car) - forward * halfBase;
             var e = Vector2.Dot(rear - rearEnd, n);
             var back = -forward;
             var phi = MathF.Atan2(Vector2.Dot(back, -n), Vector2.Dot(back, u));
@@ -178,10 +178,23 @@ public sealed class RouteDriver
 
     private const float BackInSpeed = 1f;
 
+    /// <summary>The physics step the driver's gains were tuned at.</summary>
+    private const float TunedStep = 0.02f;
+
+    /// <summary>The car is seen where it was a physics step ago (its transform is drawn between the last
+    /// two steps), so a longer step shows it later; looking ahead by the difference keeps the driver's
+    /// loop, and so its gains, what they were at the tuned step.</summary>
+    private static float Lead => MathF.Max(0f, Time.fixedDeltaTime - TunedStep);
+
+    /// <summary>Where the car is, as the driver sees it.</summary>
+    private static Vector2 Position(CarController car) => Flat(car.transform.position) + Flat(car.body!.velocity) * Lead;
+
+    /// <summary>Which way the car faces, as the driver sees it.</summary>
     private static Vector2 Forward(CarController car)
     {
         var f = car.transform.forward;
-        return Vector2.Normalize(new Vector2(f.X, f.Z));
+        var yaw = MathF.Atan2(f.X, f.Z) + car.body!.angularVelocity.Y * Lead;
+        return new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
     }
 
     /// <param name="crawl">Keep to a crawl throughout: a second go at a bay, between parked cars.</param>
@@ -201,7 +214,7 @@ public sealed class RouteDriver
             // Frozen in place: the sensors have counted the car as parked.
             if (car.isKinematic) return true;
             if (_stopped) break;
-            var pos = Flat(car.transform.position);
+            var pos = Position(car);
             var a = points[segment - 1].position;
             var b = points[segment].position;
             var ab = b - a;
@@ -225,8 +238,7 @@ public sealed class RouteDriver
                 ShiftTo(car, wantGear);
             }
             // Follow the segment's line from the leading axle: turn to its heading, and back onto it.
-            var fwd3 = car.transform.forward;
-            var forward = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
+            var forward = Forward(car);
             var heading = p.reverse ? -forward : forward;
             var axle = pos + heading * AxleReach;
             var headingError = -MathF.Atan2(Cross(heading, dir), Vector2.Dot(heading, dir));

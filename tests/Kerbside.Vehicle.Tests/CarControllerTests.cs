@@ -144,4 +144,56 @@ public class CarControllerTests
             return path;
         }
     }
+
+    /// <summary>One drive scripted in game time: away, a slalom, a brake, then reverse with the wheel
+    /// turned. Its inputs change smoothly, so a step that holds them shows nothing of its own length.</summary>
+    private static void Script(CarController car, float t)
+    {
+        static float Ramp(float t, float from, float to) => Math.Clamp((t - from) / (to - from), 0f, 1f);
+        car.steerInput = 0.8f * MathF.Sin(MathF.Tau * t / 4f) * Ramp(t, 0.5f, 1.5f);
+        car.throttleInput = t < 5.5f ? 0.7f * Ramp(t, 0f, 0.5f) * (1f - Ramp(t, 5f, 5.5f)) : 0.6f * Ramp(t, 7.5f, 8f);
+        car.brakeInput = 0.8f * Ramp(t, 5.5f, 6f) * (1f - Ramp(t, 6.8f, 7f));
+        if (t >= 7f && car.currentGear != -1 && !car.isShifting) car.RequestGear(-1);
+    }
+
+    [Fact]
+    public void One_input_sequence_drives_the_same_path_at_the_game_step_and_at_a_short_one()
+    {
+        var game = Drive(0.0334f);
+        var shortStep = Drive(0.02f);
+        var worst = 0f;
+        var worstAt = 0.0;
+        foreach (var (t, p) in game)
+        {
+            var k = shortStep.FindIndex(s => s.t >= t - 1e-6);
+            if (k < 1) continue;
+            var (t0, p0) = shortStep[k - 1];
+            var (t1, p1) = shortStep[k];
+            var there = Vector2.Lerp(p0, p1, (float)((t - t0) / (t1 - t0)));
+            var off = Vector2.Distance(p, there);
+            if (off > worst) (worst, worstAt) = (off, t);
+        }
+        // The drive goes somewhere: round a slalom, some 20 m, and back.
+        Assert.True(game.Max(s => s.p.Length()) > 10f);
+        Assert.True(worst < 0.05f, $"{worst * 100:0.0} cm apart at {worstAt:0.00} s");
+
+        // Where physics left the car after each frame, by the physics clock, for 10 s.
+        static List<(double t, Vector2 p)> Drive(float step)
+        {
+            using var lot = TestLot.Open();
+            var time = lot.Host.World.Time;
+            time.fixedDeltaTime = step;
+            var start = time.fixedTimeAsDouble;
+            var path = new List<(double, Vector2)>();
+            while (time.fixedTimeAsDouble - start < 10.0)
+            {
+                // Each frame here runs at most one step; it holds the inputs of its middle.
+                Script(lot.Car, (float)(time.fixedTimeAsDouble - start) + step / 2f);
+                lot.Host.Step();
+                var p = lot.Car.body!.position;
+                path.Add((time.fixedTimeAsDouble - start, new Vector2(p.X, p.Z)));
+            }
+            return path;
+        }
+    }
 }

@@ -8,6 +8,13 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
+    /// <summary>The longest stretch physics integrates at once: a longer step is cut into equal
+    /// sub-steps no longer than this, so bodies move alike whatever the step length.</summary>
+    public const float MaxSubstep = 0.02f;
+
+    /// <summary>How many equal sub-steps a physics step of <paramref name="step"/> seconds is cut into.</summary>
+    public static int SubstepsOf(float step) => Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-4f));
+
     /// <summary>The nearest hit along a ray, within <paramref name="maxDistance"/>. A collider the ray
     /// starts inside is not reported. Triggers count only with <see cref="QueryTriggerInteraction.Collide"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

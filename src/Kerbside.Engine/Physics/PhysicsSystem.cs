@@ -50,6 +50,13 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IShapeWatcher
     private int _stamp;
     private bool _delivering;
     private int _syncedFrame = -1;
+    private SolverIterations _iterations = new()
+    {
+        VelocityIterations = Settings.VelocityIterations,
+        PositionIterations = Settings.PositionIterations,
+        TOIVelocityIterations = Settings.TOIVelocityIterations,
+        TOIPositionIterations = Settings.TOIPositionIterations,
+    };
     // Static shapes share one body: the library walks every body each step, however still.
     private AetherBody? _sharedStatic;
     // Bodies for static shapes that move, made with the shared one and switched off until used: the
@@ -122,7 +129,17 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IShapeWatcher
             rb.prevPosition = rb.currPosition;
             rb.prevAngle = rb.currAngle;
         }
-        _space.Step(dt);
+        // Equal sub-steps no longer than the longest one, so a longer step moves bodies as a short one
+        // would; forces added for the step act through all of them and are cleared after the last.
+        var substeps = Physics.SubstepsOf(dt);
+        var h = dt / substeps;
+        for (var s = 0; s < substeps; s++)
+        {
+            if (s > 0) ReadPoses();
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].RunSubstep(h);
+            _iterations.AutoClearForces = s == substeps - 1;
+            _space.Step(h, ref _iterations);
+        }
         foreach (var rb in _bodies)
         {
             var b = rb.body!;
@@ -143,6 +160,18 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IShapeWatcher
         }
         UpdateTriggers();
         Deliver();
+    }
+
+    /// <summary>Between sub-steps: where the library has the bodies, for whoever drives them next.</summary>
+    private void ReadPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.sweeping || !IsDriven(rb)) continue;
+            rb.currPosition = rb.body!.Position;
+            rb.currAngle = rb.body.Rotation;
+        }
     }
 
     public void OnAfterFixedSteps(float interpolation)

@@ -46,7 +46,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear drag: each step scales the velocity by (1 − drag·dt).</summary>
+    /// <summary>Linear drag: each physics sub-step scales the velocity by (1 − drag·dt).</summary>
     public float drag
     {
         get => _drag;
@@ -148,6 +148,24 @@ public sealed class Rigidbody : Behaviour
     {
         _centerOfMassSet = false;
         if (body is not null) PhysicsSystem.ApplyMass(this);
+    }
+
+    /// <summary>Runs before each sub-step physics cuts a step into (see <see cref="Physics.SubstepsOf"/>),
+    /// with the sub-step's length: what drives the body (a car's wheels) acts as often as physics
+    /// integrates it, whatever the step length. <see cref="position"/> and <see cref="rotation"/> are
+    /// where the last sub-step left the body.</summary>
+    public event Action<float>? BeforeSubstep;
+
+    internal void RunSubstep(float dt)
+    {
+        try
+        {
+            BeforeSubstep?.Invoke(dt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"in a sub-step of the body on '{gameObject.name}'");
+        }
     }
 
     /// <summary>Where the last physics step left the body (the transform's height).</summary>

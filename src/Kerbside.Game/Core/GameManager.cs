@@ -167,9 +167,16 @@ public class GameManager : Behaviour
         if (rimsRewardCheck) Pay(RewardedScreens.Live(RewardedScreens.rim), "rim", ref rimsRewardCheck);
     }
 
-    /// <summary>Forgets every reward still marked. An offer calls it before it marks its own: only one
-    /// video plays at a time, so a mark left by an earlier one was closed early or never came, and it
-    /// must not take the reward of the video being offered now.</summary>
+    /// <summary>The one rule of every reward offer: forget every reward still marked, then mark its own.
+    /// Only one video plays at a time, so a mark left by an earlier one was closed early or never came,
+    /// and it must not take the reward of the video being offered now.</summary>
+    public void MarkPendingReward(ref bool flag)
+    {
+        ClearPendingRewards();
+        flag = true;
+    }
+
+    /// <summary>Forgets every reward still marked.</summary>
     public void ClearPendingRewards()
     {
         coinsRewardCheck500MM = coinsRewardCheck500CS = coinsRewardCheck500LS = false;

@@ -246,9 +246,7 @@ public partial class GamePlayManager
 
     public void videoAdToDoubleReward()
     {
-        // A mark left by a video closed early elsewhere would outrank this one and take its reward.
-        GM.ClearPendingRewards();
-        GM.doubleRewardCheck = true;
+        GM.MarkPendingReward(ref GM.doubleRewardCheck);
     }
 
     public void watchVideoToDoubleReward()

@@ -272,15 +272,13 @@ public partial class CarSelection
     public void videoAdForDecals()
     {
         if (GM is not { } gm) return;
-        gm.ClearPendingRewards();
-        gm.paintRewardCheck = true;
+        gm.MarkPendingReward(ref gm.paintRewardCheck);
     }
 
     public void videoAdForRims()
     {
         if (GM is not { } gm) return;
-        gm.ClearPendingRewards();
-        gm.rimsRewardCheck = true;
+        gm.MarkPendingReward(ref gm.rimsRewardCheck);
     }
 
     public void onRewardedVideoCompletedPaint()

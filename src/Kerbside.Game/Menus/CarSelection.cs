@@ -243,8 +243,7 @@ public partial class CarSelection : Behaviour
     public void VideoAdTocoins()
     {
         if (GM is not { } gm) return;
-        gm.ClearPendingRewards();
-        gm.coinsRewardCheck500CS = true;
+        gm.MarkPendingReward(ref gm.coinsRewardCheck500CS);
     }
 
     public void onRewardedVideoCompletedCoins(int amountOfCoins)

@@ -52,7 +52,7 @@ public class LevelSelectionManager : Behaviour
     {
         Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
         if (!instance) instance = this;
-        RewardedScreens.levelSelectionCoins = onRewardedVideoCompletedCoins;
+        if (instance == this) RewardedScreens.levelSelectionCoins = onRewardedVideoCompletedCoins;
     }
 
     protected override void OnEnable() => Mediation_Handler?.LoadInterstitial();
@@ -130,7 +130,7 @@ public class LevelSelectionManager : Behaviour
 
     public void VideoAdTocoins()
     {
-        if (GameManager.Instance is { } gm) gm.coinsRewardCheck500LS = true;
+        if (GameManager.Instance is { } gm) gm.MarkPendingReward(ref gm.coinsRewardCheck500LS);
     }
 
     public void onRewardedVideoCompletedCoins(int amountOfCoins)

@@ -45,7 +45,7 @@ public class MainMenuManager : Behaviour
     {
         Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
         if (!instance) instance = this;
-        RewardedScreens.mainMenuCoins = onRewardedVideoCompletedCoins;
+        if (instance == this) RewardedScreens.mainMenuCoins = onRewardedVideoCompletedCoins;
 
         if (Used(StoreKeys.FacebookLikedForCoins)) SetPressable(facebookLikeButtonForCoins, false);
         if (Used(StoreKeys.RateUsForCoins))
@@ -191,7 +191,7 @@ public class MainMenuManager : Behaviour
 
     public void VideoAdTocoins()
     {
-        if (GameManager.Instance is { } gm) gm.coinsRewardCheck500MM = true;
+        if (GameManager.Instance is { } gm) gm.MarkPendingReward(ref gm.coinsRewardCheck500MM);
     }
 
     public void onRewardedVideoCompletedCoins(int amountOfCoins)

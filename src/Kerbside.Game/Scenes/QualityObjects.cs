@@ -10,13 +10,6 @@ public static class QualityObjects
     /// <summary>Seconds of low frame rate that take one adaptive step down.</summary>
     public const float LowFrameRateSeconds = 5f;
 
-    /// <summary>
-    /// The desktop keeps the engine's 50 steps a second rather than the phone's 30: a step costs a few
-    /// microseconds here, the levels' routes were proven at this rate, and at 30 some of them no longer
-    /// make it into their bays without a scrape.
-    /// </summary>
-    public const float DesktopPhysicsStep = 0.02f;
-
     public static QualitySettingsAdjusterScript Place(SceneType type, Light? sun)
     {
         var go = new GameObject("QualitySettingsAdjuster");
@@ -24,7 +17,6 @@ public static class QualityObjects
         adjuster.thisSceneType = type;
         adjuster.timerForFPS_Low = LowFrameRateSeconds;
         adjuster.Lightt = sun;
-        adjuster.physicsStep = DesktopPhysicsStep;
 
         var canvas = UiKit.Canvas("FrameRate", sortingOrder: 100);
         var panel = UiKit.Panel(canvas, "FrameRatePanel", UiPlace.BottomLeft(12, 12, 150, 64), UiTheme.Panel, 10);

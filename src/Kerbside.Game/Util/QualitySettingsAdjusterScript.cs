@@ -25,7 +25,8 @@ public sealed class QualitySettingsAdjusterScript : Behaviour
     public const string ScreenResolutionCounter = "ScreenResolutionCounter";
 
     public const float LowFrameRate = 18f;
-    /// <summary>The phone's physics step: 30 steps a second, to spare a slow phone's processor.</summary>
+    /// <summary>The game's physics step: 30 steps a second, to spare a slow machine's processor. Physics
+    /// and the cars cut each step into shorter sub-steps, so the driving does not depend on it.</summary>
     public const float PhoneStep = 0.0334f;
 
     [ProcessWide("a constant table, never written")]
@@ -35,9 +36,6 @@ public sealed class QualitySettingsAdjusterScript : Behaviour
     public float currentFrameRate;
     public float timerForFPS_Low = 5f;
     public Light? Lightt;
-
-    /// <summary>The physics step the whole game runs at from this scene on.</summary>
-    public float physicsStep = PhoneStep;
 
     private readonly float updateRate = 1f;
     private float accum;
@@ -81,7 +79,7 @@ public sealed class QualitySettingsAdjusterScript : Behaviour
 
     protected override void Start()
     {
-        Time.fixedDeltaTime = physicsStep;
+        Time.fixedDeltaTime = PhoneStep;
         GraphicsSettings.ApplyShadows(Lightt);
     }
 

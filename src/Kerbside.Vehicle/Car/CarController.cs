@@ -6,7 +6,7 @@ namespace Kerbside.Vehicle;
 /// <summary>
 /// Drives a car's rigid body from the driver's inputs: four wheels that grip sideways and roll
 /// forwards, front-wheel steering, engine force through the engaged gear, brakes and handbrake.
-/// Wheels act as constraints solved on the body's velocity each physics step, so the car holds still
+/// Wheels act as constraints solved on the body's velocity each physics sub-step, so the car holds still
 /// on the brake and creeps precisely at parking speed; the engine's contacts do the rest.
 /// </summary>
 public sealed class CarController : Behaviour
@@ -91,7 +91,7 @@ public sealed class CarController : Behaviour
     /// <summary>Angle of the front axle's steering in degrees (positive to the right).</summary>
     public float steerAngle => _steerAngle;
 
-    /// <summary>Acceleration of the car in its own frame (x right, y forward) over the last physics step.</summary>
+    /// <summary>Acceleration of the car in its own frame (x right, y forward) over the last physics sub-step.</summary>
     public Vector2 localAcceleration { get; private set; }
 
     public bool isKinematic
@@ -167,6 +167,7 @@ public sealed class CarController : Behaviour
             return;
         }
         ApplyHandling();
+        body.BeforeSubstep += _substep ??= Substep;
         PlayerControls.JoinWorld?.Invoke(World);
         var go = Instantiate(ChassisJoint.Template, transform.position, transform.rotation);
         _chassis = go.GetComponent<ChassisJoint>();
@@ -182,6 +183,7 @@ public sealed class CarController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (body is not null && _substep is not null) body.BeforeSubstep -= _substep;
         if (_chassis) Destroy(_chassis!.gameObject);
         if (VehicleManager.ActivePlayerCar == this) VehicleManager.Unregister(this);
     }
@@ -205,15 +207,25 @@ public sealed class CarController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (body is null) return;
-        var dt = Time.fixedDeltaTime;
+        _steppedAt = World.Time.fixedStepCount;
+    }
+
+    // The wheels act on each sub-step physics cuts the step into, so the car drives alike at any step
+    // length; only in a step its own FixedUpdate takes part in (the car live and started).
+    private int _steppedAt = -1;
+    private Action<float>? _substep;
+
+    private void Substep(float dt)
+    {
+        if (body is null || _steppedAt != World.Time.fixedStepCount) return;
         var h = handling;
         var throttle = canControl && engineRunning ? Mathf.Clamp01(throttleInput) : 0f;
         var brake = canControl ? Mathf.Clamp01(brakeInput) : 0f;
         var steer = canControl ? Mathf.Clamp(steerInput, -1f, 1f) : 0f;
         var handbrake = canControl && handbrakeInput;
 
-        var f = Flat(transform.forward);
+        // Where the last sub-step left the body, not the transform, which is written once a step.
+        var f = Flat(Vector3.Transform(Vector3.UnitZ, body.rotation));
         var r = new Vector3(f.Z, 0f, -f.X);
         var v3 = body.velocity;
         var vx = Vector3.Dot(v3, r);

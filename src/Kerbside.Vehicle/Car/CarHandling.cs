@@ -46,7 +46,7 @@ public sealed class CarHandling
     public float reverseTopSpeed { get; set; } = 3.5f;
 
     /// <summary>Sideways grip of one wheel: the most sideways push it can give, in newtons (the sideways
-    /// impulse per physics step is this times the step). Below what a turn needs, the car slides wide;
+    /// impulse per physics sub-step is this times the sub-step). Below what a turn needs, the car slides wide;
     /// the default holds a car of up to about 1.9 t to 1 g.</summary>
     public float gripForce { get; set; } = 4500f;
 
@@ -56,7 +56,7 @@ public sealed class CarHandling
     /// <summary>Engine braking with the throttle off in gear, as a fraction of the car's weight.</summary>
     public float engineBraking { get; set; } = 0.05f;
 
-    /// <summary>The body's linear drag (velocity scaled by 1 − drag·dt each step).</summary>
+    /// <summary>The body's linear drag (velocity scaled by 1 − drag·dt each physics sub-step).</summary>
     public float linearDrag { get; set; } = 0.05f;
 
     /// <summary>Time a gear change takes, in seconds of game time; no drive while it lasts.</summary>

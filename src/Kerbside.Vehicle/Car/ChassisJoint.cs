@@ -51,17 +51,22 @@ public sealed class ChassisJoint : Behaviour
         }
         var ct = car.transform;
         transform.SetPositionAndRotation(ct.position, ct.rotation);
-        var dt = Time.fixedDeltaTime;
         var amount = car.handling.leanAmount;
         var a = car.localAcceleration;
         var pitchTarget = Mathf.Clamp(-a.Y * amount, -MaxLean, MaxLean);
         var rollTarget = Mathf.Clamp(a.X * amount, -MaxLean, MaxLean);
         var k = MathF.Pow(2f * MathF.PI * frequency, 2f);
         var c = 2f * damping * MathF.Sqrt(k);
-        _pitchVel += (k * (pitchTarget - pitch) - c * _pitchVel) * dt;
-        _rollVel += (k * (rollTarget - roll) - c * _rollVel) * dt;
-        pitch = Mathf.Clamp(pitch + _pitchVel * dt, -MaxLean, MaxLean);
-        roll = Mathf.Clamp(roll + _rollVel * dt, -MaxLean, MaxLean);
+        // In the same sub-steps as physics: the spring swings alike at any step length.
+        var substeps = Physics.SubstepsOf(Time.fixedDeltaTime);
+        var dt = Time.fixedDeltaTime / substeps;
+        for (var i = 0; i < substeps; i++)
+        {
+            _pitchVel += (k * (pitchTarget - pitch) - c * _pitchVel) * dt;
+            _rollVel += (k * (rollTarget - roll) - c * _rollVel) * dt;
+            pitch = Mathf.Clamp(pitch + _pitchVel * dt, -MaxLean, MaxLean);
+            roll = Mathf.Clamp(roll + _rollVel * dt, -MaxLean, MaxLean);
+        }
     }
 
     protected override void LateUpdate()

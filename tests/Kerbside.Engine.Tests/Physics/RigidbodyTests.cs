@@ -56,7 +56,7 @@ public class RigidbodyTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(5f)]
-    public void Drag_slows_a_body_by_its_value_each_step(float drag)
+    public void Drag_slows_a_body_by_its_value_each_sub_step(float drag)
     {
         using var fx = new PhysicsFixture();
         var car = PhysicsFixture.Car(Vector3.Zero);
@@ -64,8 +64,47 @@ public class RigidbodyTests
         car.velocity = new Vector3(4f, 0f, 0f);
         fx.Steps(20);
 
-        var expected = 4f * MathF.Pow(1f - drag * PhysicsFixture.Step, 20);
+        var substeps = Physics.SubstepsOf(PhysicsFixture.Step);
+        var expected = 4f * MathF.Pow(1f - drag * PhysicsFixture.Step / substeps, 20 * substeps);
         Assert.Equal(expected, car.velocity.X, 3);
+    }
+
+    [Theory]
+    // A step no longer than the longest sub-step is one; a longer one is cut into equal parts.
+    [InlineData(0.01f, 1)]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.0334f, 2)]
+    [InlineData(0.05f, 3)]
+    public void A_step_is_cut_into_equal_sub_steps_that_each_see_the_body_where_the_last_left_it(float step, int substeps)
+    {
+        using var fx = new PhysicsFixture(frameDelta: step);
+        fx.Host.World.Time.fixedDeltaTime = step;
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        car.velocity = new Vector3(0f, 0f, 3f);
+        var seen = new List<(float dt, float z)>();
+        car.BeforeSubstep += dt => seen.Add((dt, car.position.Z));
+        fx.Steps(1);
+
+        Assert.Equal(substeps, Physics.SubstepsOf(step));
+        Assert.Equal(substeps, seen.Count);
+        Assert.All(seen, s => Assert.Equal(step / substeps, s.dt, 6));
+        for (var i = 0; i < seen.Count; i++) Assert.Equal(3f * step / substeps * i, seen[i].z, 4);
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.0334f)]
+    public void A_force_added_for_a_step_acts_through_all_its_sub_steps(float step)
+    {
+        using var fx = new PhysicsFixture(frameDelta: step);
+        fx.Host.World.Time.fixedDeltaTime = step;
+        var car = PhysicsFixture.Car(Vector3.Zero);
+        for (var i = 0; i < 30; i++)
+        {
+            car.AddForce(new Vector3(0f, 0f, 1200f));
+            fx.Steps(1);
+        }
+        Assert.Equal(30 * step, car.velocity.Z, 3);
     }
 
     [Fact]

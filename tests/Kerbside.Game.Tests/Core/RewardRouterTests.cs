@@ -1,5 +1,7 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Menus;
 using Kerbside.Game.Tests.Menus;
 
 namespace Kerbside.Game.Tests.Core;
@@ -131,7 +133,7 @@ public class RewardRouterTests
         RewardedScreens.mainMenuCoins = menu.onRewardedVideoCompletedCoins;
         EngineObject.DestroyImmediate(menu.gameObject);
         Gm.coinsRewardCheck500MM = true;
-        // The garage's own marking is bypassed here, as another screen's offer might not clear marks.
+        // The garage's own marking is bypassed, which would forget the older mark.
         Gm.rimsRewardCheck = true;
         Gm.rimIndex = 3;
         run.CS.rimIndex = 3;
@@ -139,6 +141,66 @@ public class RewardRouterTests
         Assert.Empty(menu.paid);
         Assert.False(Gm.coinsRewardCheck500MM || Gm.rimsRewardCheck);
         Assert.Equal(2, PlayerPrefs.GetInt("Rim3", 0));
+    }
+
+    /// <summary>The six offers by the flag they mark, each pressed on a screen of its own.</summary>
+    public static TheoryData<string> Offers() => new(OfferFlags.Keys);
+
+    private static readonly Dictionary<string, (Action press, Func<bool> flag)> OfferFlags = new()
+    {
+        ["coinsRewardCheck500MM"] = (() => Screen<MainMenuManager>().VideoAdTocoins(), () => Gm.coinsRewardCheck500MM),
+        ["coinsRewardCheck500CS"] = (() => Screen<CarSelection>().VideoAdTocoins(), () => Gm.coinsRewardCheck500CS),
+        ["coinsRewardCheck500LS"] = (() => Screen<LevelSelectionManager>().VideoAdTocoins(), () => Gm.coinsRewardCheck500LS),
+        ["doubleRewardCheck"] = (() => Screen<GamePlayManager>().videoAdToDoubleReward(), () => Gm.doubleRewardCheck),
+        ["paintRewardCheck"] = (() => Screen<CarSelection>().videoAdForDecals(), () => Gm.paintRewardCheck),
+        ["rimsRewardCheck"] = (() => Screen<CarSelection>().videoAdForRims(), () => Gm.rimsRewardCheck),
+    };
+
+    private static T Screen<T>() where T : Behaviour, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void Every_offer_forgets_the_marks_left_by_earlier_videos_and_marks_its_own(string flag)
+    {
+        using var host = TestScenes.HostWithGameState();
+        var (press, own) = OfferFlags[flag];
+        // Every reward marked by a video closed early, this one's too.
+        Gm.coinsRewardCheck500MM = Gm.coinsRewardCheck500CS = Gm.coinsRewardCheck500LS = true;
+        Gm.doubleRewardCheck = Gm.paintRewardCheck = Gm.rimsRewardCheck = true;
+        press();
+        Assert.Equal([flag], OfferFlags.Where(o => o.Value.flag()).Select(o => o.Key));
+        Assert.True(own());
+    }
+
+    /// <summary>The screens that pay coins: a second one made while the first is registered (a scene
+    /// loaded over it) leaves the first paying.</summary>
+    [Theory]
+    [InlineData("main menu")]
+    [InlineData("level selection")]
+    [InlineData("garage")]
+    public void A_second_screen_leaves_the_reward_handler_on_the_registered_instance(string screen)
+    {
+        using var host = TestScenes.HostWithGameState();
+        Behaviour Make() => screen switch
+        {
+            "main menu" => Screen<MainMenuManager>(),
+            "level selection" => Screen<LevelSelectionManager>(),
+            _ => Screen<CarSelection>(),
+        };
+        Action<int>? Handler() => screen switch
+        {
+            "main menu" => RewardedScreens.mainMenuCoins,
+            "level selection" => RewardedScreens.levelSelectionCoins,
+            _ => RewardedScreens.carSelectionCoins,
+        };
+        var first = Make();
+        var second = Make();
+        Assert.Same(first, Handler()!.Target);
+        Assert.NotSame(first, second);
+
+        var before = Gm.Money;
+        Handler()!(500);
+        Assert.Equal(before + 500, Gm.Money);
     }
 
     private sealed class CoinScreen : Behaviour

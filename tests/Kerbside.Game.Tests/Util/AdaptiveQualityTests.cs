@@ -197,12 +197,13 @@ public sealed class AdaptiveQualityTests : IDisposable
         Assert.Equal((1920, 1080), Res(host));
     }
 
-    [Fact]
-    public void The_physics_step_is_set_for_the_whole_game()
+    [Theory]
+    [InlineData("Level")]
+    [InlineData("Menu")]
+    public void Both_scene_types_set_the_physics_step_for_the_whole_game(string scene)
     {
-        using var host = Start(60);
-        Assert.Equal(QualityObjects.DesktopPhysicsStep, Time.fixedDeltaTime);
-        Assert.Equal(0.0334f, new GameObject("Bare").AddComponent<QualitySettingsAdjusterScript>().physicsStep);
+        using var host = Start(60, scene);
+        Assert.Equal(0.0334f, Time.fixedDeltaTime);
     }
 
     [Fact]
