@@ -183,6 +183,7 @@ public partial class CarSelection : Behaviour
     /// player's choice on every browse.</summary>
     private void ShowKeptChoice()
     {
+        decalPreviewed = false;
         var rim = Progress.Kept(ShopItem.Rim);
         var paint = Progress.Kept(ShopItem.Paint);
         var decal = Progress.Kept(ShopItem.Decal);
