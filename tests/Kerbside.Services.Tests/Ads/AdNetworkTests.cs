@@ -39,6 +39,31 @@ public class AdNetworkTests
         Assert.Contains(a, o => o.StartsWith("NoFill", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_car_ad_is_served_once_for_each_car_the_game_names_and_for_no_other()
+    {
+        using var run = new AdRun();
+        var unit = run.Ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM;
+        run.Network.Configure(new AdNetworkConfig
+        {
+            Units = new Dictionary<string, AdUnitBehaviour> { [unit] = AdRun.Filled },
+            Creatives =
+            [
+                new HouseCreative(HouseCreativeKind.Car, "The {car}", "Drive the {car}.", Color.white),
+                new HouseCreative(HouseCreativeKind.Tip, "Slow down", "Near the lines.", Color.white),
+            ],
+        }.WithCarNames(["Ant", "Bee"]));
+        var shown = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            var ad = new InterstitialAd(unit);
+            ad.LoadAd(new AdRequest());
+            Assert.True(run.Host.RunUntil(() => ad.Creative is not null, 1000));
+            shown.Add(ad.Creative!.Title + ": " + ad.Creative.Body);
+        }
+        Assert.Equal(["Slow down: Near the lines.", "The Ant: Drive the Ant.", "The Bee: Drive the Bee."], shown.Order());
+    }
+
     [Theory]
     [InlineData(false, "kerbside-interstitial-high", AdFailureKind.NetworkError)]
     [InlineData(true, "no-such-unit", AdFailureKind.InvalidRequest)]
