@@ -159,6 +159,39 @@ public class AdNetworkTests
         Assert.Equal(0, paid);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_earned_reward_asks_for_the_close_only_while_the_game_has_still_to_pay_it(bool interstitial)
+    {
+        using var run = new AdRun(rewardedSeconds: 2);
+        var paid = 0;
+        if (interstitial)
+        {
+            // The manager holds the format back from the network: hand it a loaded ad as its load would.
+            var ad = new RewardedAd(run.Ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID);
+            ad.LoadAd(new AdRequest());
+            run.Settle();
+            run.Manager.adLoadCallback(ad, null);
+            run.Manager.ShowRewardedInterstitialAd(() => paid++);
+        }
+        else
+        {
+            run.Manager.LoadRewardedVideo();
+            run.Settle();
+            run.Manager.ShowRewardedVideo(() => paid++);
+        }
+        var shown = run.Network.Showing!;
+        run.Host.RunForReal(2.5f);
+        Assert.True(shown.RewardEarned);
+        // The video pays as it is earned; the rewarded interstitial only once it is closed.
+        Assert.Equal(interstitial ? 0 : 1, paid);
+        Assert.Equal(interstitial, shown.RewardWaitsForClose);
+        shown.Close();
+        run.Settle(20);
+        Assert.Equal(1, paid);
+    }
+
     [Fact]
     public void Frames_with_banners_on_screen_and_an_ad_up_allocate_nothing_once_the_ads_have_arrived()
     {
