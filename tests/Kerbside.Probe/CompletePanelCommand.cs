@@ -24,14 +24,7 @@ public sealed class CompletePanelCommand : IProbeCommand
             output.WriteLine("usage: complete-panel DATA_DIR");
             return 2;
         }
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataPath = args[0],
-            LogToFile = false,
-            StartScene = "Boot",
-            Scenes = [new SceneDefinition("Boot", SharedObjects.Place), new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build)],
-        });
-        host.Step();
+        var host = PlayLevelsCommand.GameplayHost(args[0]);
         PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
         var gm = GameManager.Instance!;
         gm.levelNo = 0;
