@@ -29,7 +29,14 @@ public sealed record DesktopOptions
     /// <summary>Frames drawn per second of the game's clock when running a fixed number of frames; 0 follows the display.</summary>
     public int Fps { get; init; }
 
-    public int Seed { get; init; } = 12345;
+    /// <summary>The seed of tests, benchmarks and tools: the same inputs then replay the same game.</summary>
+    public const int FixedSeed = 12345;
+
+    public int Seed { get; init; } = FixedSeed;
+
+    /// <summary>A seed for a player's game, different each start: the opponents, waits and scenery the
+    /// game draws then differ from run to run.</summary>
+    public static int FreshSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
 
     /// <summary>Start at this quality level instead of the highest.</summary>
     public int? Quality { get; init; }

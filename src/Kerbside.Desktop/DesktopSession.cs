@@ -74,6 +74,7 @@ public sealed class DesktopSession : IDisposable
         }
         foreach (var e in log.Recent) Console.Error.WriteLine(e.ToString());
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
+        log.Write(LogLevel.Info, $"Random numbers from seed {o.Seed} (--seed {o.Seed} replays them)");
         var session = new DesktopSession(o, times, scenario, platform, world);
 
         var flags = ConfigFlags.ResizableWindow;

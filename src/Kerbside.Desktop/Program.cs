@@ -22,7 +22,7 @@ public static class Program
         var hidden = new Option<bool>("--hidden") { Description = "Do not show the window (automated runs)" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var fps = new Option<int>("--fps") { Description = "Fixed frame rate of the game clock for automated runs (0: follow the display)" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (default: one taken at start and logged, so that a run can be replayed; a benchmark keeps a fixed one)" };
         var quality = new Option<int?>("--quality") { Description = "Start at this quality level (0 is the cheapest)" };
         var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
         // The parser's own refusal of a value takes three lines.
@@ -89,7 +89,7 @@ public static class Program
                 Hidden = parse.GetValue(hidden),
                 FullScreen = parse.GetValue(fullScreen),
                 Fps = parse.GetValue(fps),
-                Seed = parse.GetValue(seed),
+                Seed = parse.GetValue(seed) ?? (parse.GetValue(bench) ? DesktopOptions.FixedSeed : DesktopOptions.FreshSeed()),
                 Quality = parse.GetValue(quality),
                 Shadows = parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null },
                 Presses = ParsePresses(parse.GetValue(press)),

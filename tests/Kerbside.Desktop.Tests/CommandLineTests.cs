@@ -54,6 +54,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_game_started_without_a_seed_takes_its_own_and_logs_it_and_a_given_seed_is_kept()
+    {
+        static int SeedOf(GameWindow.Run run)
+        {
+            Assert.True(run.ExitCode == 0, run.Output);
+            var line = run.Log.Split('\n').Single(l => l.Contains("Random numbers from seed ", StringComparison.Ordinal));
+            var after = line[(line.IndexOf("seed ", StringComparison.Ordinal) + 5)..];
+            return int.Parse(after[..after.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        string[] args = ["--scene", "uikit", "--frames", "2"];
+        var seeds = new[] { GameWindow.StartUnseeded(args), GameWindow.StartUnseeded(args) }.Select(SeedOf).ToArray();
+        Assert.NotEqual(seeds[0], seeds[1]);
+        Assert.Equal(seeds[0], SeedOf(GameWindow.Start([.. args, "--seed", seeds[0].ToString(System.Globalization.CultureInfo.InvariantCulture)])));
+        Assert.Equal(DesktopOptions.FixedSeed, SeedOf(GameWindow.StartUnseeded([.. args, "--bench"])));
+    }
+
+    [Fact]
     public void A_second_copy_of_the_game_on_the_same_data_folder_says_so_and_exits_before_its_window()
     {
         var folder = Directory.CreateTempSubdirectory("kerbside-twice-").FullName;

@@ -11,11 +11,20 @@ internal static class GameWindow
         public string Log => File.Exists(Path.Combine(DataDir, "kerbside.log")) ? File.ReadAllText(Path.Combine(DataDir, "kerbside.log")) : "";
     }
 
-    public static Run Start(params string[] gameArgs)
+    public static Run Start(params string[] gameArgs) => StartSeeded(Seeded(gameArgs));
+
+    /// <summary>Starts the game as a player does, with a seed of its own.</summary>
+    public static Run StartUnseeded(params string[] gameArgs) => StartSeeded(gameArgs);
+
+    private static Run StartSeeded(string[] gameArgs)
     {
         var dataDir = NewDataDir();
         return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, TimeSpan.FromMinutes(2));
     }
+
+    /// <summary>A player's game takes a fresh seed at each start; the tests' keep one, so that the
+    /// reference pictures and the drives see the same game each time.</summary>
+    private static string[] Seeded(string[] gameArgs) => gameArgs.Contains("--seed") ? gameArgs : ["--seed", DesktopOptions.FixedSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. gameArgs];
 
     /// <summary>Runs another program that opens the game's window (such as the scripted drives) the same
     /// way, with its own time limit.</summary>
@@ -39,7 +48,7 @@ internal static class GameWindow
     }
 
     /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
-    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs]))!;
+    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. Seeded(gameArgs)]))!;
 
     private static string Game => typeof(DesktopHost).Assembly.Location;
 
@@ -51,7 +60,7 @@ internal static class GameWindow
         psi.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
-        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        foreach (var a in Seeded(gameArgs)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
         return Process.Start(psi)!;

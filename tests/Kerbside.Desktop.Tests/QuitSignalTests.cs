@@ -14,7 +14,7 @@ public class QuitSignalTests
     public void A_termination_signal_saves_what_the_game_had_not_saved_yet_and_exits_cleanly(string signal)
     {
         var dataDir = GameWindow.NewDataDir();
-        // Starting a level directly sets the control scheme in the store, and nothing saves it until a quit.
+        // Starting a level directly sets the control scheme in the store.
         using var game = GameWindow.Launch(dataDir, "--level", "1", "--log-frames");
         var output = new GameOutput(game);
         try
@@ -24,7 +24,13 @@ public class QuitSignalTests
             // The level is built on the first frame; a few more and it runs.
             output.WaitFrames(5);
             Assert.False(game.HasExited, "The game ended by itself: " + output.Text);
-            Assert.False(File.Exists(Path.Combine(dataDir, PrefStore.FileName)), "Something saved before the signal");
+            // The game saves a change by itself within half a second; once it has, its file is taken
+            // away, so that only the quit's own save can bring it back.
+            var file = Path.Combine(dataDir, PrefStore.FileName);
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(file) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(20);
+            Assert.True(File.Exists(file), "The game never saved the scheme it chose by itself");
+            File.Delete(file);
 
             using (var kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit after SIG" + signal + ": " + output.Text);

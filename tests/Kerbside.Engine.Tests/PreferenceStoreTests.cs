@@ -140,6 +140,32 @@ public class PreferenceStoreTests
         Assert.Equal(2, Open(folder).GetInt("UnlockedLevel2"));
     }
 
+    [Fact]
+    public void Changes_reach_the_disk_by_themselves_within_a_second_sharing_one_save()
+    {
+        var folder = TestHost.NewFolder();
+        using var host = TestHost.Empty(folder);
+        var path = Path.Combine(folder, PrefStore.FileName);
+        host.Step();
+        PlayerPrefs.SetInt("Level Rating3", 200);
+        host.RunForReal(0.3f);
+        var firstWrite = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : default;
+        Assert.False(Open(folder).HasKey("Level Rating3"));
+        PlayerPrefs.SetInt("PaintNo", 4);
+        host.RunForReal(0.4f);
+        // Both are there from the one save that the first change started.
+        var saved = Open(folder);
+        Assert.Equal((200, 4), (saved.GetInt("Level Rating3"), saved.GetInt("PaintNo")));
+        var written = File.GetLastWriteTimeUtc(path);
+        Assert.NotEqual(firstWrite, written);
+
+        // Nothing changed since, or only a value written again as it was: no more saves.
+        PlayerPrefs.SetInt("PaintNo", 4);
+        host.RunForReal(2f);
+        Assert.False(host.World.Prefs.IsDirty);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(path));
+    }
+
     [Theory]
     [InlineData("host")]
     [InlineData("world")]

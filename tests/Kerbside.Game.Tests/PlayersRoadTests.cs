@@ -41,7 +41,11 @@ public sealed class PlayersRoadTests : IDisposable
         host.Step(2);
     }
 
-    /// <summary>Main menu, Play, garage, Select: the level selection screen.</summary>
+    // The paint and rim the player buys on the first visit: two coin items, which the starting coins cover.
+    private const int BoughtPaint = 1;
+    private const int BoughtRim = 1;
+
+    /// <summary>Main menu, Play, garage (where a first visit buys a paint and rims), Select: the level selection screen.</summary>
     private static void MenuToLevelSelection(HeadlessHost host, UiDriver ui, bool firstVisit)
     {
         WaitFor(host, GameScenes.MainMenu);
@@ -49,8 +53,45 @@ public sealed class PlayersRoadTests : IDisposable
         if (firstVisit) ui.Click(ProfilePanel.ProceedButtonName);
         ui.Click("PlayButton");
         WaitFor(host, GameScenes.CarSelection);
+        if (firstVisit)
+        {
+            ui.Click("PaintButton");
+            ui.Click("PaintSwatch" + BoughtPaint);
+            ui.Click("BuyPaintButton");
+            ui.Click("RimsButton");
+            ui.Click("RimSwatch" + BoughtRim);
+            ui.Click("BuyRimButton");
+            Assert.True(Progress.Owns(ShopItem.Paint, BoughtPaint) && Progress.Owns(ShopItem.Rim, BoughtRim), "the paint and rims were not bought");
+        }
         ui.Click("SelectButton");
         WaitFor(host, GameScenes.LevelSelection);
+    }
+
+    private static Transform Tagged(Transform root, string tag)
+    {
+        if (root.gameObject.CompareTag(tag)) return root;
+        foreach (var child in root.Children)
+            if (FindTagged(child, tag) is { } found) return found;
+        throw new Xunit.Sdk.XunitException($"the car has no part tagged {tag}");
+    }
+
+    private static Transform? FindTagged(Transform t, string tag)
+    {
+        if (t.gameObject.CompareTag(tag)) return t;
+        foreach (var child in t.Children)
+            if (FindTagged(child, tag) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The level's car wears the bought paint on every body material and the bought rims on every wheel.</summary>
+    private static void AssertCarInBoughtPaintAndRims(string how)
+    {
+        var car = VehicleManager.ActivePlayerCar!.gameObject;
+        var paint = GameContent.Shop.Paints[BoughtPaint].colour;
+        var body = Tagged(car.transform, CarParts.Body).GetComponent<MeshRenderer>()!;
+        Assert.All(body.materials, m => Assert.True(m.color == paint && m.mainTexture is null, $"{how}: the body shows {m.color}, not the bought {paint}"));
+        var wheels = Tagged(car.transform, CarParts.Wheels);
+        Assert.All(wheels.Children, w => Assert.True(w.GetChild(BoughtRim).gameObject.activeSelf, $"{how}: {w.name} lacks the bought rims"));
     }
 
     private static void WaitForLevel(HeadlessHost host, int levelNo)
@@ -73,6 +114,7 @@ public sealed class PlayersRoadTests : IDisposable
             ui.Click("Mode1");
             ui.Click("Level1");
             WaitForLevel(host, 0);
+            AssertCarInBoughtPaintAndRims("level 1 after the garage");
 
             var gm = GameManager.Instance!;
             Assert.True(host.RunUntil(() => gm.twoGearControlActive || gm.fourGearControlActive, 400), "the controls never appeared");
@@ -87,6 +129,7 @@ public sealed class PlayersRoadTests : IDisposable
             // The gameplay scene loads again for the next level.
             Assert.True(host.RunUntil(() => ClosingAds(host, () => GamePlayManager.Instance is { } gp && gp != finished), 600), "the next level never loaded");
             WaitForLevel(host, 1);
+            AssertCarInBoughtPaintAndRims("level 2 by Next");
             host.Quit();
         }
 
@@ -101,6 +144,16 @@ public sealed class PlayersRoadTests : IDisposable
             ui.Click("Mode1");
             ui.Click("Level2");
             WaitForLevel(host, 1);
+            AssertCarInBoughtPaintAndRims("level 2 through the menus after a relaunch");
+            host.Quit();
+        }
+
+        // As the desktop's --level option starts a level, with no garage on the way.
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data, Scenes = [.. GameScenes.BuildList, TestScenes.Empty("Idle")], StartScene = "Idle" }))
+        {
+            host.World.Scenes.LoadSceneNow(GameLaunch.PrepareDirectStart(2)!);
+            WaitForLevel(host, 1);
+            AssertCarInBoughtPaintAndRims("level 2 started directly");
         }
     }
 }

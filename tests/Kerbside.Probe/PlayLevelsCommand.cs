@@ -28,14 +28,7 @@ public sealed class PlayLevelsCommand : IProbeCommand
         }
         var levels = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : int.MaxValue;
         var frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataPath = args[0],
-            LogToFile = false,
-            StartScene = "Boot",
-            Scenes = [new SceneDefinition("Boot", SharedObjects.Place), new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build)],
-        });
-        host.Step();
+        var host = GameplayHost(args[0]);
         if (!host.World.Prefs.CanSave)
         {
             output.WriteLine("cannot save: " + host.World.Prefs.SaveProblem);
@@ -67,6 +60,20 @@ public sealed class PlayLevelsCommand : IProbeCommand
             host.Step();
             Thread.Sleep(10);
         }
+    }
+
+    /// <summary>A game on <paramref name="dataDir"/> with the shared objects built and the gameplay scene to load.</summary>
+    internal static HeadlessHost GameplayHost(string dataDir)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataPath = dataDir,
+            LogToFile = false,
+            StartScene = "Boot",
+            Scenes = [new SceneDefinition("Boot", SharedObjects.Place), new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build)],
+        });
+        host.Step();
+        return host;
     }
 
     /// <summary>The newest open level of the newest open mode, opening the mode's first level as level

@@ -133,7 +133,10 @@ internal sealed class AdRenderer(UiFonts fonts)
         var done = (float)Math.Clamp(p.Elapsed / p.RewardLength, 0, 1);
         Raylib.DrawRectangleRounded(R(track with { width = track.width * done }), 1, 6, Badge);
         var caption = new Rect(track.x, track.y - h * 0.05f, track.width, h * 0.04f);
-        var label = p.RewardEarned ? "Reward earned: close to collect it" : RewardIn[Math.Clamp((int)Math.Ceiling(p.RewardRemaining), 0, 120)];
+        // A reward the app pays as it is earned is already paid: there is nothing left to collect.
+        var label = p.RewardWaitsForClose ? "Reward earned: close to collect it"
+            : p.RewardEarned ? "Reward earned and paid"
+            : RewardIn[Math.Clamp((int)Math.Ceiling(p.RewardRemaining), 0, 120)];
         fonts.Draw(label, caption, h * 0.03f, TextAnchor.MiddleLeft, false, true, White);
     }
 

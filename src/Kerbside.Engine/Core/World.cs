@@ -162,8 +162,29 @@ public sealed class World : IDisposable
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateFrame();
 
         EndOfFrame();
+        SaveSoon();
         Input.EndFrame();
         DebugLines.Clear();
+    }
+
+    /// <summary>How long a change to the preference store may wait for the disk, in real time. Changes
+    /// within it share one save; a game ended abruptly loses no more than this much of its progress.</summary>
+    public const double PrefsSaveDelay = 0.5;
+
+    private double _prefsDirtySince = -1;
+
+    // A store that cannot save is left to the explicit saves, which report it; trying here each
+    // half second would only repeat the report.
+    private void SaveSoon()
+    {
+        if (!Prefs.IsDirty || !Prefs.CanSave)
+        {
+            _prefsDirtySince = -1;
+            return;
+        }
+        var now = Time.unscaledTimeAsDouble;
+        if (_prefsDirtySince < 0) _prefsDirtySince = now;
+        else if (now - _prefsDirtySince >= PrefsSaveDelay) Prefs.Save();
     }
 
     private double _fixedAccumulator;

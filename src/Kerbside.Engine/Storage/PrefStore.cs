@@ -125,7 +125,10 @@ public sealed class PrefStore : IDisposable
 
     private void Put(string key, Entry e)
     {
-        _values[Check(key)] = e;
+        // Writing what is already there leaves nothing to save: a screen that writes its marker each
+        // visit does not cost a save.
+        if (_values.TryGetValue(Check(key), out var old) && old == e) return;
+        _values[key] = e;
         IsDirty = true;
     }
 

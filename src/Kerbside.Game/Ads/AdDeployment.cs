@@ -12,7 +12,8 @@ public static class AdDeployment
     {
         var settings = AdSettings.Load(ContentPaths.File(AdSettings.FileName));
         foreach (var p in settings.Problems) Debug.LogError("Content: " + p);
-        AdNetwork.Current.Configure(settings.Network);
+        // The network's house ads name the game's cars; it learns them here rather than reading the content.
+        AdNetwork.Current.Configure(settings.Network.WithCarNames([.. GameContent.Cars.Cars.Select(c => c.name)]));
         Fill(manager.AndroidAdmob_ID, settings.AdUnits);
     }
 

@@ -58,6 +58,7 @@ public partial class AdmobAdsManager
         {
             rewarded.UserEarnedReward -= IgnoreEarnedReward;
             rewarded.UserEarnedReward += IgnoreEarnedReward;
+            rewarded.RewardPaidOnClose = true;
         }
         ad.Show();
         EndDoubledRewardOffer();

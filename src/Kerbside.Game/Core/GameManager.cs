@@ -80,6 +80,28 @@ public class GameManager : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         aud = GetComponent<AudioSource>();
+        TakeSavedChoices();
+    }
+
+    /// <summary>The level paints the car from the hand-over fields, and only the garage's operations fill
+    /// them: a level reached without a garage visit in this run (a direct start, a launch whose road
+    /// skips the garage) would show the default paint black and rim 0. They start from the choices the
+    /// save keeps instead; a garage visit then sets them as before.</summary>
+    private void TakeSavedChoices()
+    {
+        var paints = GameContent.Shop.Paints;
+        paintIndex = Saved(ShopItem.Paint, paints.Count);
+        if (paintIndex < paints.Count) carColor = paints[paintIndex].colour;
+        rimIndex = Saved(ShopItem.Rim, int.MaxValue);
+        decalIndex = Saved(ShopItem.Decal, int.MaxValue);
+        sensorIndex = Saved(ShopItem.Sensor, int.MaxValue);
+    }
+
+    /// <summary>The kept choice of <paramref name="kind"/> below <paramref name="count"/>, or item 0.</summary>
+    private static int Saved(ShopItem kind, int count)
+    {
+        var kept = Progress.Kept(kind);
+        return kept >= 0 && kept < count ? kept : 0;
     }
 
     protected override void Start()

@@ -255,6 +255,8 @@ public partial class GamePlayManager
         var yes = permissionYesButton?.GetComponent<Button>();
         if (yes is not null) yes.interactable = false;
         GM.Money += LevelPay;
+        // The panel says what the level paid in all, the video's share with it.
+        if (levelRewardText) levelRewardText!.text = (2 * LevelPay).ToString(CultureInfo.InvariantCulture);
         ShowBalance();
         StartCoroutine(delayForCoinsUpdate());
     }

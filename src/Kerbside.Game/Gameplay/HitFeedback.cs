@@ -24,10 +24,15 @@ public sealed class HitFeedback : Behaviour
     private float _flashLeft;
     private Color _barColor;
 
+    /// <summary>What the bar says once the level's clock has run out.</summary>
+    public const string OutOfTimeText = "Out of time";
+
     public static string HitsLeftText(int lives) => Texts[Math.Clamp(lives, 0, Texts.Length - 1)];
 
     /// <summary>True while the bar flashes after a hit.</summary>
     public bool flashing => _flashLeft > 0f;
+
+    private static bool ClockRanOut() => GamePlayManager.Instance?.timer?.GetComponent<Countdown>() is { stop: true, timeLeft: <= 0f };
 
     protected override void Start()
     {
@@ -44,7 +49,12 @@ public sealed class HitFeedback : Behaviour
             _flashLeft = FlashSeconds;
             FollowCamera.current?.Shake(ShakeStrength, ShakeSeconds);
         }
-        if (lives != _lives && label is not null) label.text = HitsLeftText(lives);
+        if (lives != _lives)
+        {
+            if (label is not null) label.text = lives <= 0 && ClockRanOut() ? OutOfTimeText : HitsLeftText(lives);
+            // A hazard or the clock that fails the level at once takes every life left, not one third.
+            if (lives <= 0 && bar is not null) bar.fillAmount = 0f;
+        }
         _lives = lives;
 
         if (bar is null || _flashLeft <= 0f) return;

@@ -58,6 +58,9 @@ public partial class CarSelection
 
     private Shortfall shortfall;
 
+    // A decal not owned is on the car as a preview.
+    private bool decalPreviewed;
+
     // ----- categories -----
 
     public void paintButtonClicked() => OpenCategory(paintSidePanel, buyButtonForPaints);
@@ -70,6 +73,8 @@ public partial class CarSelection
 
     private void OpenCategory(GameObject? panel, GameObject? facedButton)
     {
+        // A decal previewed and not bought goes with its panel, as the kept look comes back.
+        if (decalPreviewed && panel != decalsSidePanel) ShowKeptChoice();
         buyButtonForPaints?.SetActive(false);
         buyButtonForDecals?.SetActive(false);
         buyButtonForSensors?.SetActive(false);
@@ -149,6 +154,7 @@ public partial class CarSelection
         }
         if (Progress.Owns(ShopItem.Decal, index))
         {
+            decalPreviewed = false;
             selectButton?.SetActive(true);
             gm.decalIndex = index;
             Progress.Keep(ShopItem.Decal, index);
@@ -160,6 +166,7 @@ public partial class CarSelection
             buyButtonForDecals?.SetActive(true);
             selectButton?.SetActive(false);
             LayDecal(gunNo, index);
+            decalPreviewed = true;
         }
     }
 
@@ -179,8 +186,9 @@ public partial class CarSelection
         }
         else
         {
+            // A sensor changes nothing on the car, so there is no preview to keep out of the level:
+            // the player may go on without buying it.
             buyButtonForSensors?.SetActive(true);
-            selectButton?.SetActive(false);
         }
     }
 
@@ -281,12 +289,14 @@ public partial class CarSelection
         gm.MarkPendingReward(ref gm.rimsRewardCheck);
     }
 
+    // Once paid, the offer has nothing left to offer: its dialog closes, ready for the next one.
     public void onRewardedVideoCompletedPaint()
     {
         if (GM is not { } gm) return;
         SetConfirm(permissionPanelForDecals, false);
         Progress.Give(ShopItem.Paint, gm.paintIndex);
         selectPaintsButtonClicked(gm.paintIndex);
+        CloseOffer(permissionPanelForDecals);
     }
 
     public void onRewardedVideoCompletedRim()
@@ -295,6 +305,7 @@ public partial class CarSelection
         SetConfirm(permissionPanelForRims, false);
         Progress.Give(ShopItem.Rim, gm.rimIndex);
         selectRimButtonClicked(gm.rimIndex);
+        CloseOffer(permissionPanelForRims);
     }
 
     public void noButtonOfPermissionDialougeForDecals() => CloseOffer(permissionPanelForDecals);

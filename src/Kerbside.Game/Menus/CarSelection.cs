@@ -157,30 +157,42 @@ public partial class CarSelection : Behaviour
     public void nextButtonClicked()
     {
         if (gunNo >= guns.Length - 1) return;
-        selectPaintsButtonClicked(0);
-        selectRimButtonClicked(0);
+        ShowKeptChoice();
         gunNo++;
         previousButton?.SetActive(true);
         nextButton?.SetActive(gunNo != guns.Length - 1);
         if (GM is { } gm) gm.carColor = BodyColour(gunNo);
         gunButtonClicked(gunNo);
+        ShowKeptChoice();
     }
 
     public void previousButtonClicked()
     {
         if (gunNo <= 0) return;
-        // The car being left goes back to paint 0 and rim 0 as it does when stepping forward. Left with a
-        // preview on it, stepping forward again would show it as it stood, take the previewed colour as
-        // the car's own and offer Select: a paint never bought would reach the level.
-        selectPaintsButtonClicked(0);
-        selectRimButtonClicked(0);
+        ShowKeptChoice();
         gunNo--;
         previousButton?.SetActive(gunNo != 0);
         nextButton?.SetActive(true);
         if (GM is { } gm) gm.carColor = BodyColour(gunNo);
         gunButtonClicked(gunNo);
-        selectPaintsButtonClicked(0);
-        selectRimButtonClicked(0);
+        ShowKeptChoice();
+    }
+
+    /// <summary>Puts the kept paint or decal and rim on the car shown. Called on the car being left, so
+    /// that a preview left on it cannot come back with it as its own colour (a paint never bought would
+    /// reach the level), and on the car reached. Committing item 0 here instead would forget the
+    /// player's choice on every browse.</summary>
+    private void ShowKeptChoice()
+    {
+        decalPreviewed = false;
+        var rim = Progress.Kept(ShopItem.Rim);
+        var paint = Progress.Kept(ShopItem.Paint);
+        var decal = Progress.Kept(ShopItem.Decal);
+        var decalShown = Progress.DecalShown;
+        selectPaintsButtonClicked(paint >= 0 && paint < paints.Length ? paint : 0);
+        selectRimButtonClicked(rim >= 0 && rim < rims.Length ? rim : 0);
+        // Choosing the paint wrote that the body shows it; the decal, kept later, wins back.
+        if (decalShown && decal >= 0 && decal < decals.Length && CarOwned()) selectDecalButtonClicked(decal);
     }
 
     public void buyButtonClicked()

@@ -27,6 +27,7 @@ public sealed class AdNetwork : IWorldSystem
     private readonly ConcurrentQueue<Action> _mainThread = new();
     private readonly Action _drainEvents;
     private AdNetworkConfig _config = new();
+    private IReadOnlyList<HouseCreative> _creatives = new AdNetworkConfig().Served();
     private Random _random;
     private double _now;
     private long _order;
@@ -67,6 +68,7 @@ public sealed class AdNetwork : IWorldSystem
         lock (_gate)
         {
             _config = config;
+            _creatives = config.Served();
             _random = new Random(unchecked(config.Seed * 31 + _world.Options.Seed));
         }
     }
@@ -159,7 +161,7 @@ public sealed class AdNetwork : IWorldSystem
             // Three draws for every request, filled or not, so one unit's luck never shifts another's.
             var filled = _random.NextDouble() < unit.FillRate;
             var latency = unit.MinLatency + _random.NextDouble() * Math.Max(0, unit.MaxLatency - unit.MinLatency);
-            var creatives = _config.Creatives;
+            var creatives = _creatives;
             var pick = _random.Next(Math.Max(1, creatives.Count));
             if (filled && creatives.Count > 0)
             {

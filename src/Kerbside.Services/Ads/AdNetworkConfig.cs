@@ -16,8 +16,47 @@ public sealed class AdNetworkConfig
 
     public IReadOnlyDictionary<string, AdUnitBehaviour> Units { get; init; } = new Dictionary<string, AdUnitBehaviour>();
 
+    /// <summary>What filled ads show. A car creative is a pattern: the network serves it once for each of
+    /// <see cref="CarNames"/>, with "{car}" in its title and body replaced by the car's name.</summary>
     public IReadOnlyList<HouseCreative> Creatives { get; init; } =
         [new HouseCreative(HouseCreativeKind.Tip, "Park it straight", "All eight sensors must see the bay.", Color.FromHex(0x2E86C1))];
+
+    /// <summary>The game's cars, by the names it shows: the only cars its house ads may name.</summary>
+    public IReadOnlyList<string> CarNames { get; init; } = [];
+
+    public const string CarNamePlaceholder = "{car}";
+
+    /// <summary>This configuration for a game whose cars are <paramref name="names"/>.</summary>
+    public AdNetworkConfig WithCarNames(IReadOnlyList<string> names) => new()
+    {
+        Seed = Seed,
+        StartLatency = StartLatency,
+        Adapters = Adapters,
+        Units = Units,
+        Creatives = Creatives,
+        CarNames = names,
+        CloseAfterSeconds = CloseAfterSeconds,
+        RewardedSeconds = RewardedSeconds,
+        Reward = Reward,
+        Currency = Currency,
+    };
+
+    /// <summary>The creatives served: the tips as they are, each car pattern once per car.</summary>
+    public IReadOnlyList<HouseCreative> Served()
+    {
+        var served = new List<HouseCreative>();
+        foreach (var c in Creatives)
+        {
+            if (c.Kind != HouseCreativeKind.Car)
+            {
+                served.Add(c);
+                continue;
+            }
+            foreach (var name in CarNames)
+                served.Add(c with { Title = c.Title.Replace(CarNamePlaceholder, name, StringComparison.Ordinal), Body = c.Body.Replace(CarNamePlaceholder, name, StringComparison.Ordinal) });
+        }
+        return served;
+    }
 
     /// <summary>Seconds before an interstitial or app-open ad can be closed.</summary>
     public double CloseAfterSeconds { get; init; } = 5;

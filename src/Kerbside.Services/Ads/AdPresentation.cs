@@ -41,6 +41,9 @@ public sealed class AdPresentation
 
     public bool RewardEarned { get; internal set; }
 
+    /// <summary>Earned, and paid only once the player closes the ad.</summary>
+    public bool RewardWaitsForClose => RewardEarned && Ad is RewardedAd { RewardPaidOnClose: true };
+
     /// <summary>Closes the ad as the player's close button does, if it may be closed yet.</summary>
     public bool Close() => _network.Close(this);
 }

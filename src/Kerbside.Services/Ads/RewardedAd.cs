@@ -5,5 +5,9 @@ public sealed class RewardedAd(string unitId) : FullScreenAd(AdNetwork.Current, 
 {
     public event EventHandler<Reward>? UserEarnedReward;
 
+    /// <summary>Set by an app that hands the reward over when the ad closes rather than when it is
+    /// earned: only then does the ad ask the player to close it to collect.</summary>
+    public bool RewardPaidOnClose { get; set; }
+
     internal void RaiseReward(Reward reward) => Raise(UserEarnedReward, reward);
 }

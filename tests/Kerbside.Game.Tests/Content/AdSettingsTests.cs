@@ -1,3 +1,4 @@
+using Kerbside.Engine;
 using System.Reflection;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Content;
@@ -20,6 +21,19 @@ public class AdSettingsTests
         Assert.Contains(settings.Network.Adapters, a => a.ClassName.Contains("MobileAds", StringComparison.Ordinal) && a.State == AdapterState.Ready);
         Assert.Contains(settings.Network.Creatives, c => c.Kind == HouseCreativeKind.Car);
         Assert.Contains(settings.Network.Creatives, c => c.Kind == HouseCreativeKind.Tip);
+    }
+
+    [Fact]
+    public void The_house_ads_name_the_six_cars_of_the_garage_and_no_other()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = [TestScenes.WithGameState("A")], LogToFile = false });
+        var served = AdNetwork.Current.Config.Served();
+        var cars = served.Where(c => c.Kind == HouseCreativeKind.Car).ToList();
+        var names = GameContent.Cars.Cars.Select(c => c.name).ToList();
+        Assert.Equal(6, names.Count);
+        Assert.Equal(names, cars.Select(c => names.Single(n => c.Title.Contains(n, StringComparison.Ordinal))));
+        Assert.All(served, c => Assert.DoesNotContain(AdNetworkConfig.CarNamePlaceholder, c.Title + c.Body, StringComparison.Ordinal));
+        Assert.Contains(served, c => c.Kind == HouseCreativeKind.Tip);
     }
 
     [Theory]

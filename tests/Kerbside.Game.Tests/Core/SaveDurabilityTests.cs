@@ -25,6 +25,27 @@ public class SaveDurabilityTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_stars_of_a_level_are_on_disk_when_the_game_is_killed_a_second_after_its_complete_panel_showed()
+    {
+        var dir = NewFolder();
+        try
+        {
+            using (var probe = ProbeProcess.Start("complete-panel", dir))
+            {
+                Assert.Equal("panel shown", probe.WaitFor("panel"));
+                Thread.Sleep(1000);
+                probe.Kill();
+            }
+            using var host = TestScenes.HostWithGameState(dir);
+            Assert.Equal(3, Progress.Stars(0));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>A game folder whose save opens levels up to <paramref name="open"/> in mode 0.</summary>
     private static string FolderWithProgress(int open, float money)
     {

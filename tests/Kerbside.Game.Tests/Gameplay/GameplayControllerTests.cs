@@ -409,6 +409,8 @@ public class GameplayControllerTests
         Assert.Equal(before, run.GM.Money);
         run.GM.onRewardedVideoCompleted();
         Assert.Equal(before + 1000, run.GM.Money);
+        // The panel says what the level paid in all: its reward and the video's as much again.
+        Assert.Equal("2000", run.GP.levelRewardText!.text);
         Assert.False(run.GP.doubleRewardButton!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         run.Host.Step(12);
@@ -454,6 +456,10 @@ public class GameplayControllerTests
         Assert.Equal(GamePlayManager.FailReasons.OutOfTime, run.FailText);
         Assert.True(run.GM.collisionsAllowed < 0);
         Assert.Equal(0f, Time.timeScale);
+        // The HUD behind the panel says why, with no life left on its bar.
+        run.Host.Step();
+        Assert.Equal(HitFeedback.OutOfTimeText, run.Host.World.FindByName("HitsLeft")!.GetComponent<Text>()!.text);
+        Assert.Equal(0f, run.GP.healthFiller!.fillAmount);
     }
 
     [Fact]

@@ -154,6 +154,38 @@ public class GarageCarTests
         Assert.Equal(0, run.ActiveRim(1));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Browsing_to_other_cars_and_back_keeps_the_chosen_paint_or_decal_and_rims(bool decal)
+    {
+        using var run = Open(_ => Own("Gun1Unlocked"));
+        run.GM.Money = 10_000;
+        run.Press("PaintSwatch1", "BuyPaintButton", "RimsButton", "RimSwatch1", "BuyRimButton");
+        if (decal) run.Press("DecalsButton", "DecalSwatch3", "BuyDecalButton");
+
+        run.Press("NextButton");
+        // One choice serves every car: the car reached wears it too, and so would the level.
+        Assert.Equal(1, run.ActiveRim(1));
+        run.Press("NextButton", "PreviousButton", "PreviousButton");
+
+        Assert.Equal((1, 1), (PlayerPrefs.GetInt("PaintNo", -1), PlayerPrefs.GetInt("RimNo", -1)));
+        Assert.Equal(decal ? 2 : 0, PlayerPrefs.GetInt("DecalSelected", -1));
+        Assert.Equal(1, run.ActiveRim(0));
+        Assert.Equal(1, run.GM.rimIndex);
+        if (decal)
+        {
+            Assert.Same(run.GM.car0decals[3], run.Body(0).materials[0].mainTexture);
+            Assert.Equal(3, run.GM.decalIndex);
+        }
+        else
+        {
+            Assert.All(run.Body(0).materials, m => Assert.Equal(run.PaintColour(1), m.color));
+            Assert.Equal(run.PaintColour(1), run.GM.carColor);
+        }
+        Assert.True(run.Shown("SelectButton"));
+    }
+
     [Fact]
     public void A_preview_left_behind_by_stepping_back_never_reaches_a_level()
     {

@@ -39,6 +39,31 @@ public class AdNetworkTests
         Assert.Contains(a, o => o.StartsWith("NoFill", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_car_ad_is_served_once_for_each_car_the_game_names_and_for_no_other()
+    {
+        using var run = new AdRun();
+        var unit = run.Ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM;
+        run.Network.Configure(new AdNetworkConfig
+        {
+            Units = new Dictionary<string, AdUnitBehaviour> { [unit] = AdRun.Filled },
+            Creatives =
+            [
+                new HouseCreative(HouseCreativeKind.Car, "The {car}", "Drive the {car}.", Color.white),
+                new HouseCreative(HouseCreativeKind.Tip, "Slow down", "Near the lines.", Color.white),
+            ],
+        }.WithCarNames(["Ant", "Bee"]));
+        var shown = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            var ad = new InterstitialAd(unit);
+            ad.LoadAd(new AdRequest());
+            Assert.True(run.Host.RunUntil(() => ad.Creative is not null, 1000));
+            shown.Add(ad.Creative!.Title + ": " + ad.Creative.Body);
+        }
+        Assert.Equal(["Slow down: Near the lines.", "The Ant: Drive the Ant.", "The Bee: Drive the Bee."], shown.Order());
+    }
+
     [Theory]
     [InlineData(false, "kerbside-interstitial-high", AdFailureKind.NetworkError)]
     [InlineData(true, "no-such-unit", AdFailureKind.InvalidRequest)]
@@ -132,6 +157,39 @@ public class AdNetworkTests
         run.Host.Input.SetKey(Key.Escape, false);
         run.Settle(20);
         Assert.Equal(0, paid);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_earned_reward_asks_for_the_close_only_while_the_game_has_still_to_pay_it(bool interstitial)
+    {
+        using var run = new AdRun(rewardedSeconds: 2);
+        var paid = 0;
+        if (interstitial)
+        {
+            // The manager holds the format back from the network: hand it a loaded ad as its load would.
+            var ad = new RewardedAd(run.Ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID);
+            ad.LoadAd(new AdRequest());
+            run.Settle();
+            run.Manager.adLoadCallback(ad, null);
+            run.Manager.ShowRewardedInterstitialAd(() => paid++);
+        }
+        else
+        {
+            run.Manager.LoadRewardedVideo();
+            run.Settle();
+            run.Manager.ShowRewardedVideo(() => paid++);
+        }
+        var shown = run.Network.Showing!;
+        run.Host.RunForReal(2.5f);
+        Assert.True(shown.RewardEarned);
+        // The video pays as it is earned; the rewarded interstitial only once it is closed.
+        Assert.Equal(interstitial ? 0 : 1, paid);
+        Assert.Equal(interstitial, shown.RewardWaitsForClose);
+        shown.Close();
+        run.Settle(20);
+        Assert.Equal(1, paid);
     }
 
     [Fact]
