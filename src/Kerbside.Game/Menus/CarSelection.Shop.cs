@@ -186,9 +186,8 @@ public partial class CarSelection
         }
         else
         {
-            // A sensor changes nothing on the car, so there is no preview to keep out of the level:
-            // the player may go on without buying it.
             buyButtonForSensors?.SetActive(true);
+            selectButton?.SetActive(false);
         }
     }
 
@@ -289,14 +288,12 @@ public partial class CarSelection
         gm.MarkPendingReward(ref gm.rimsRewardCheck);
     }
 
-    // Once paid, the offer has nothing left to offer: its dialog closes, ready for the next one.
     public void onRewardedVideoCompletedPaint()
     {
         if (GM is not { } gm) return;
         SetConfirm(permissionPanelForDecals, false);
         Progress.Give(ShopItem.Paint, gm.paintIndex);
         selectPaintsButtonClicked(gm.paintIndex);
-        CloseOffer(permissionPanelForDecals);
     }
 
     public void onRewardedVideoCompletedRim()
@@ -305,7 +302,6 @@ public partial class CarSelection
         SetConfirm(permissionPanelForRims, false);
         Progress.Give(ShopItem.Rim, gm.rimIndex);
         selectRimButtonClicked(gm.rimIndex);
-        CloseOffer(permissionPanelForRims);
     }
 
     public void noButtonOfPermissionDialougeForDecals() => CloseOffer(permissionPanelForDecals);

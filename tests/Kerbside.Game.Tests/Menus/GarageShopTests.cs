@@ -141,7 +141,7 @@ public class GarageShopTests
     }
 
     [Fact]
-    public void A_video_paint_is_owned_applied_and_kept_and_its_dialog_closes_once_paid()
+    public void A_video_paint_is_owned_applied_and_kept_and_its_confirm_stays_disabled_until_the_dialog_is_closed()
     {
         using var run = Open();
         run.Press("PaintSwatch5", "BuyPaintButton");
@@ -155,7 +155,12 @@ public class GarageShopTests
         Assert.All(run.Body(0).materials, m => Assert.Equal(run.PaintColour(5), m.color));
         Assert.False(run.GM.paintRewardCheck);
         Assert.Equal(1000f, run.GM.Money);
-        // Paid, the offer closes, its confirm ready for the next one.
+        Assert.True(run.Shown("PaintVideoDialog"));
+        Assert.False(confirm.interactable);
+        run.Host.Step(10);
+        Assert.False(confirm.interactable);
+
+        run.Press("NoPaintVideoButton");
         Assert.False(run.Shown("PaintVideoDialog"));
         Assert.True(confirm.interactable);
         Assert.True(run.Shown("SelectButton"));
@@ -169,7 +174,8 @@ public class GarageShopTests
         Assert.Equal(2, PlayerPrefs.GetInt("Rim5", 0));
         Assert.Equal(5, PlayerPrefs.GetInt("RimNo", -1));
         Assert.Equal(5, run.ActiveRim(0));
-        Assert.False(run.Shown("RimVideoDialog"));
+        Assert.False(CarSelection.ConfirmOf(run.CS.permissionPanelForRims)!.interactable);
+        run.Press("NoRimVideoButton");
         Assert.True(CarSelection.ConfirmOf(run.CS.permissionPanelForRims)!.interactable);
     }
 
@@ -198,18 +204,6 @@ public class GarageShopTests
         run.Press("DecalsButton", "DecalSwatch2", "BuyDecalButton", "DecalSwatch6", "PaintButton");
         Assert.Same(run.GM.car0decals[2], run.Body(0).materials[0].mainTexture);
         Assert.Equal(2, PlayerPrefs.GetInt("DecalSelected", 1));
-    }
-
-    [Fact]
-    public void Select_stays_on_the_sensors_tab_whatever_sensor_is_chosen()
-    {
-        using var run = Open();
-        run.Press("SensorsButton");
-        Assert.True(run.Shown("SelectButton"));
-        run.Press("SensorSwatch1");
-        Assert.True(run.Shown("BuySensorButton"));
-        Assert.True(run.Shown("SelectButton"));
-        Assert.Equal(-1, PlayerPrefs.GetInt("SensorNo", -1));
     }
 
     [Fact]
