@@ -146,6 +146,7 @@ public class RewardRouterTests
     /// <summary>The six offers by the flag they mark, each pressed on a screen of its own.</summary>
     public static TheoryData<string> Offers() => new(OfferFlags.Keys);
 
+    [ProcessWide("a constant table, never written")]
     private static readonly Dictionary<string, (Action press, Func<bool> flag)> OfferFlags = new()
     {
         ["coinsRewardCheck500MM"] = (() => Screen<MainMenuManager>().VideoAdTocoins(), () => Gm.coinsRewardCheck500MM),
