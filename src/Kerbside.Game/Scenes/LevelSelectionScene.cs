@@ -89,6 +89,9 @@ public static class LevelSelectionScene
         m.currencyText = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         var permission = BuildPermissionPanel(canvas, m);
         UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () => permission.SetActive(true), UiTheme.Success);
+        // The dialogs go over the whole screen, its top bar too.
+        tryPanel.transform.SetAsLastSibling();
+        permission.transform.SetAsLastSibling();
         BuildNewModePanel(canvas, m);
     }
 

@@ -74,6 +74,8 @@ public static class MainMenuScene
             FireBaseListener.Instance?.MoreApps_BtnClick();
             m.openThisUrl(settings.moreGamesUrl);
         }, UiTheme.Panel);
+        // With the other links, so the dialogs built below cover it.
+        var graphicsButton = UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, null, UiTheme.Panel);
         var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 600, 36)).GetComponent<Text>()!;
         about.onLinkClick.AddListener(static link =>
         {
@@ -90,16 +92,15 @@ public static class MainMenuScene
         var settingsPanel = BuildSettings(canvas, m);
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
-        BuildGraphics(canvas);
+        BuildGraphics(canvas, graphicsButton);
     }
 
-    /// <summary>The adaptive quality and the graphics settings dialog with its button.</summary>
-    private static void BuildGraphics(Canvas canvas)
+    /// <summary>The adaptive quality and the graphics settings dialog behind its button.</summary>
+    private static void BuildGraphics(Canvas canvas, Button button)
     {
         QualityObjects.Place(Util.SceneType.Mainmenu, null);
-        GameObject? graphics = null;
-        UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Panel);
-        graphics = GraphicsSettingsPanel.Build(canvas);
+        var graphics = GraphicsSettingsPanel.Build(canvas);
+        button.onClick.AddListener(() => graphics.SetActive(true));
     }
 
     private static void BuildOffers(Canvas canvas, MainMenuManager m, GameSettings settings)
