@@ -212,6 +212,17 @@ public sealed partial class UiSystem
             return;
         }
         var input = _world.Input;
+        var map = input.map;
+        if (map.Held(InputAction.TextCommand))
+        {
+            if (map.Pressed(InputAction.TextSelectAll)) f.SelectAll();
+            if ((map.Pressed(InputAction.TextCopy) || map.Pressed(InputAction.TextCut)) && f.allSelected)
+            {
+                _world.Platform.ClipboardText = f.text;
+                if (map.Pressed(InputAction.TextCut)) f.EraseBack();
+            }
+            if (map.Pressed(InputAction.TextPaste)) Paste(f, _world.Platform.ClipboardText);
+        }
         var typed = input.typedText;
         if (typed.Length > 0)
         {
@@ -220,10 +231,28 @@ public sealed partial class UiSystem
             Span<char> buf = stackalloc char[typed.Length];
             foreach (var c in typed)
                 if (!char.IsControl(c)) buf[add++] = c;
-            if (add > 0) f.text = string.Concat(f.text.AsSpan(), buf[..add]);
+            if (add > 0) f.Insert(buf[..add]);
         }
-        if (input.map.Pressed(InputAction.TextErase) && f.text.Length > 0)
-            f.text = f.text[..^(char.IsLowSurrogate(f.text[^1]) && f.text.Length > 1 ? 2 : 1)];
-        if (input.map.Pressed(InputAction.TextDone)) EndEdit(f);
+        if (map.Pressed(InputAction.TextErase)) f.EraseBack();
+        if (map.Pressed(InputAction.TextEraseForward)) f.EraseForward();
+        if (map.Pressed(InputAction.TextCaretLeft)) f.MoveCaret(-1);
+        if (map.Pressed(InputAction.TextCaretRight)) f.MoveCaret(1);
+        if (map.Pressed(InputAction.TextHome)) f.caretPosition = 0;
+        if (map.Pressed(InputAction.TextEnd)) f.caretPosition = f.text.Length;
+        if (map.Pressed(InputAction.TextDone)) EndEdit(f);
+    }
+
+    /// <summary>A one-line field takes the clipboard's first line, without control characters.</summary>
+    private static void Paste(InputField f, string? clip)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        var line = clip.AsSpan();
+        var end = line.IndexOfAny('\r', '\n');
+        if (end >= 0) line = line[..end];
+        Span<char> buf = line.Length <= 256 ? stackalloc char[line.Length] : new char[line.Length];
+        var n = 0;
+        foreach (var c in line)
+            if (!char.IsControl(c)) buf[n++] = c;
+        f.Insert(buf[..n]);
     }
 }
