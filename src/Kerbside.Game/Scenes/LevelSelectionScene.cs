@@ -88,7 +88,7 @@ public static class LevelSelectionScene
         UiKit.Icon(coins, "CoinIcon", UiPlace.Left(12, 44, 44), UiIcon.Coins, UiTheme.Gold);
         m.currencyText = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         var permission = BuildPermissionPanel(canvas, m);
-        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () => permission.SetActive(true), UiTheme.Success);
+        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () => permission.SetActive(true), UiTheme.Success).focusInLineOnly = true;
         // The dialogs go over the whole screen, its top bar too.
         tryPanel.transform.SetAsLastSibling();
         permission.transform.SetAsLastSibling();
