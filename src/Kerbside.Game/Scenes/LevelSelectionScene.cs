@@ -50,9 +50,10 @@ public static class LevelSelectionScene
 
         var modePanel = UiKit.Group(canvas, ModePanelName, UiPlace.Fill());
         modePanel.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.ModeSelectionOpen();
-        UiKit.Label(modePanel, "Title", UiPlace.Top(34, 700, 70), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true);
+        // The titles sit under the small banner the menus keep at the top.
+        UiKit.Label(modePanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true);
         var levelPanel = UiKit.Group(canvas, LevelPanelName, UiPlace.Fill());
-        var levelTitle = UiKit.Label(levelPanel, "Title", UiPlace.Top(34, 700, 70), "", UiTheme.HeadingSize + 4, bold: true);
+        var levelTitle = UiKit.Label(levelPanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "", UiTheme.HeadingSize + 4, bold: true);
         m.modePanel = modePanel.gameObject;
         m.levelPanel = levelPanel.gameObject;
 

@@ -38,9 +38,10 @@ public static class MainMenuScene
         var settings = GameSettings.Current;
 
         // Title, coins, settings.
-        var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 520, 120));
-        UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 520, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
-        UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 520, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
+        // The title keeps left of the small banner at the top.
+        var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 420, 120));
+        UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
+        UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
         var tag = UiKit.Panel(title, "Tagline", UiPlace.TopLeft(2, 82, 300, 36), UiTheme.Primary, 18);
         UiKit.Label(tag, "Text", UiPlace.Fill(), "PARK IT LIKE A PRO", UiTheme.SmallSize - 2, color: UiTheme.Text, bold: true);
 
@@ -51,7 +52,7 @@ public static class MainMenuScene
         {
             m.VideoAdTocoins();
             RewardedVideo.Watch(m.Mediation_Handler);
-        }, UiTheme.Success);
+        }, UiTheme.Success).focusInLineOnly = true;
 
         // Play.
         UiKit.Button(canvas, PlayButtonName, UiPlace.Bottom(62, 340, 100), "PLAY", UiIcon.Play, () =>
@@ -159,6 +160,7 @@ public static class MainMenuScene
         var root = UiKit.Group(canvas, SettingsPanelName, UiPlace.Fill());
         UiKit.Backdrop(root);
         var d = UiKit.Dialog(root, "Dialog", 780, 640, "Settings");
+        BannerSpace.BelowTheTopBanner(d);
         var close = UiKit.IconButton(d, "SettingsCloseButton", UiPlace.TopRight(18, 18, 56, 56), UiIcon.Close, () => root.gameObject.SetActive(false), UiTheme.Neutral);
         close.gameObject.AddComponent<BackKey>();
 
