@@ -148,4 +148,10 @@ internal sealed class RaylibPlatform(LogHub log) : IPlatform
     public bool AudioPaused { get; set; }
 
     public bool IsFocused => Raylib.IsWindowFocused();
+
+    public string ClipboardText
+    {
+        get => Raylib.GetClipboardText_() ?? "";
+        set => Raylib.SetClipboardText(value);
+    }
 }

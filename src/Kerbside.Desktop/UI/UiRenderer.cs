@@ -514,13 +514,16 @@ internal sealed class UiRenderer : IDisposable
         var shown = empty ? f.placeholder : f.text;
         var colour = SelectableColour(f, empty ? UiTheme.TextMuted : UiTheme.TextDark);
         var width = empty ? 0 : _fonts.Measure(f.text, px, false);
-        // Keep the end of a long text (and the caret) in view.
-        var shift = MathF.Max(0, width + px * 0.3f - inner.width);
+        var caretAt = CaretOffset(f, px, width);
+        // Keep the caret in view, and the end of a long text when the caret is there.
+        var shift = MathF.Max(0, caretAt + px * 0.3f - inner.width);
         Raylib.BeginScissorMode((int)inner.x, (int)r.y, (int)MathF.Ceiling(inner.width), (int)MathF.Ceiling(r.height));
+        if (f.isFocused && f.allSelected)
+            Raylib.DrawRectangleRec(new Rectangle(inner.x - shift, r.center.Y - px * 0.65f, width + 2, px * 1.3f), Rl(UiTheme.Secondary.WithAlpha(0.35f)));
         _fonts.Draw(shown, new Rect(inner.x - shift, inner.y, inner.width + shift, inner.height), px, TextAnchor.MiddleLeft, false, false, Rl(colour));
-        if (f.isFocused && BlinkOn())
+        if (f.isFocused && !f.allSelected && BlinkOn())
         {
-            var x = inner.x - shift + width + 2;
+            var x = inner.x - shift + caretAt + 2;
             Raylib.DrawRectangleRec(new Rectangle(x, r.center.Y - px * 0.6f, MathF.Max(2, 2 * it.scale), px * 1.2f), Rl(UiTheme.Secondary));
         }
         Raylib.EndScissorMode();
@@ -530,6 +533,24 @@ internal sealed class UiRenderer : IDisposable
             var round = MathF.Min(1, 2 * radius / MathF.Max(1, MathF.Min(r.width, r.height)));
             Raylib.DrawRectangleRoundedLinesEx(R(r), round, 8, MathF.Max(2, 3 * it.scale), Rl(UiTheme.Secondary));
         }
+    }
+
+    // The width of the text before the caret, measured again only when the text or the caret moves.
+    private string? _caretText;
+    private int _caretIndex = -1;
+    private float _caretPx, _caretWidth;
+
+    private float CaretOffset(InputField f, float px, float fullWidth)
+    {
+        if (f.caretPosition >= f.text.Length) return fullWidth;
+        if (!ReferenceEquals(_caretText, f.text) || _caretIndex != f.caretPosition || _caretPx != px)
+        {
+            _caretText = f.text;
+            _caretIndex = f.caretPosition;
+            _caretPx = px;
+            _caretWidth = f.caretPosition == 0 ? 0 : _fonts.Measure(f.text[..f.caretPosition], px, false);
+        }
+        return _caretWidth;
     }
 
     private bool BlinkOn() => _world is null || (int)(_world.Time.unscaledTimeAsDouble * 2) % 2 == 0;

@@ -158,6 +158,15 @@ public sealed class UiDriver
         _step(1);
     }
 
+    /// <summary>Holds keys together for one frame (Ctrl+A: the modifier first), then lets them go.</summary>
+    public void PressChord(params Key[] keys)
+    {
+        foreach (var k in keys) Input.SetKey(k, true);
+        _step(1);
+        foreach (var k in keys) Input.SetKey(k, false);
+        _step(1);
+    }
+
     private static Vector2 Centre(Behaviour widget)
     {
         var rt = widget.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{widget.gameObject.name}' has no RectTransform");

@@ -58,4 +58,6 @@ public sealed class HeadlessPlatform : IPlatform
     public bool AudioPaused { get; set; }
 
     public bool IsFocused { get; set; } = true;
+
+    public string ClipboardText { get; set; } = "";
 }

@@ -49,4 +49,7 @@ public interface IPlatform
     bool AudioPaused { get; set; }
 
     bool IsFocused { get; }
+
+    /// <summary>The desktop's clipboard as text ("" when it holds none); text fields copy and paste through it.</summary>
+    string ClipboardText { get; set; }
 }

@@ -17,6 +17,10 @@ public abstract class Selectable : Behaviour
     /// <summary>Where keyboard and gamepad focus lands first on its screen (the screen's main action).</summary>
     public bool focusFirst { get; set; }
 
+    /// <summary>The focus comes here only from a widget in line with it (a row or a column they share),
+    /// never by a slanted move: an offer that starts an ad is not reached by accident.</summary>
+    public bool focusInLineOnly { get; set; }
+
     /// <summary>True when the player can use it now: interactable, enabled, on an active object.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 }

@@ -67,6 +67,7 @@ public static class UiKit
     {
         var img = Image(parent, name, UiPlace.Fill(), null, color ?? UiTheme.Backdrop);
         img.raycastTarget = true;
+        img.gameObject.AddComponent<ModalCover>();
         return img;
     }
 

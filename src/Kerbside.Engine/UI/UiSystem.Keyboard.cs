@@ -69,8 +69,10 @@ public sealed partial class UiSystem
         if (move == Move.None && !confirm) return;
         if (!focusVisible)
         {
-            // The first press only shows where the focus is.
+            // The first press only shows where the focus is; but Enter on a dialog that names its main
+            // action presses it, since a dialog opens with its choice in front of the player.
             focusVisible = true;
+            if (confirm && current.focusFirst && InDialog(current)) Activate(current);
             return;
         }
         if (confirm)
@@ -131,8 +133,23 @@ public sealed partial class UiSystem
         return best;
     }
 
+    /// <summary>Whether <paramref name="s"/> lies on a dialog: on or under a modal cover.</summary>
+    private static bool InDialog(Selectable s)
+    {
+        for (var t = s.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<ModalCover>() is not null) return true;
+            var children = t.Children;
+            for (var i = 0; i < children.Count; i++)
+                if (children[i].gameObject.activeSelf && children[i].gameObject.GetComponent<ModalCover>() is not null) return true;
+        }
+        return false;
+    }
+
     /// <summary>The nearest reachable widget in a direction: distance along it counts once, being out
-    /// of line with the focus three times, so a grid moves by rows and columns.</summary>
+    /// of line with the focus three times, so a grid moves by rows and columns. A widget in line (sharing
+    /// a row or column with the focus) wins over any out of line; one out of line must lie within 45°
+    /// of the direction, and never one that takes the focus in line only.</summary>
     private Selectable? Neighbour(Selectable from, Move move)
     {
         var a = from.GetComponent<RectTransform>()!.screenRect;
@@ -159,7 +176,9 @@ public sealed partial class UiSystem
                 ? MathF.Max(0, MathF.Max(a.y - b.yMax, b.y - a.yMax))
                 : MathF.Max(0, MathF.Max(a.x - b.xMax, b.x - a.xMax));
             var offset = dir.X != 0 ? MathF.Abs(d.Y) : MathF.Abs(d.X);
-            var score = along + 3 * gap + 0.1f * offset;
+            if (gap > 0 && (s.focusInLineOnly || offset > along)) continue;
+            // Out of line always scores behind in line.
+            var score = along + 3 * gap + 0.1f * offset + (gap > 0 ? 1e5f : 0);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -212,6 +231,17 @@ public sealed partial class UiSystem
             return;
         }
         var input = _world.Input;
+        var map = input.map;
+        if (map.Held(InputAction.TextCommand))
+        {
+            if (map.Pressed(InputAction.TextSelectAll)) f.SelectAll();
+            if ((map.Pressed(InputAction.TextCopy) || map.Pressed(InputAction.TextCut)) && f.allSelected)
+            {
+                _world.Platform.ClipboardText = f.text;
+                if (map.Pressed(InputAction.TextCut)) f.EraseBack();
+            }
+            if (map.Pressed(InputAction.TextPaste)) Paste(f, _world.Platform.ClipboardText);
+        }
         var typed = input.typedText;
         if (typed.Length > 0)
         {
@@ -220,10 +250,28 @@ public sealed partial class UiSystem
             Span<char> buf = stackalloc char[typed.Length];
             foreach (var c in typed)
                 if (!char.IsControl(c)) buf[add++] = c;
-            if (add > 0) f.text = string.Concat(f.text.AsSpan(), buf[..add]);
+            if (add > 0) f.Insert(buf[..add]);
         }
-        if (input.map.Pressed(InputAction.TextErase) && f.text.Length > 0)
-            f.text = f.text[..^(char.IsLowSurrogate(f.text[^1]) && f.text.Length > 1 ? 2 : 1)];
-        if (input.map.Pressed(InputAction.TextDone)) EndEdit(f);
+        if (map.Pressed(InputAction.TextErase)) f.EraseBack();
+        if (map.Pressed(InputAction.TextEraseForward)) f.EraseForward();
+        if (map.Pressed(InputAction.TextCaretLeft)) f.MoveCaret(-1);
+        if (map.Pressed(InputAction.TextCaretRight)) f.MoveCaret(1);
+        if (map.Pressed(InputAction.TextHome)) f.caretPosition = 0;
+        if (map.Pressed(InputAction.TextEnd)) f.caretPosition = f.text.Length;
+        if (map.Pressed(InputAction.TextDone)) EndEdit(f);
+    }
+
+    /// <summary>A one-line field takes the clipboard's first line, without control characters.</summary>
+    private static void Paste(InputField f, string? clip)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        var line = clip.AsSpan();
+        var end = line.IndexOfAny('\r', '\n');
+        if (end >= 0) line = line[..end];
+        Span<char> buf = line.Length <= 256 ? stackalloc char[line.Length] : new char[line.Length];
+        var n = 0;
+        foreach (var c in line)
+            if (!char.IsControl(c)) buf[n++] = c;
+        f.Insert(buf[..n]);
     }
 }

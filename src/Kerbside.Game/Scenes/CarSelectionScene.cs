@@ -113,7 +113,7 @@ public static class CarSelectionScene
         {
             cs.VideoAdTocoins();
             RewardedVideo.Watch(cs.Mediation_Handler);
-        }, UiTheme.Gold, UiTheme.TextDark);
+        }, UiTheme.Gold, UiTheme.TextDark).focusInLineOnly = true;
     }
 
     private static void BuildFooter(Canvas canvas, CarSelection cs)

@@ -64,7 +64,8 @@ internal static class GamePlayPanels
         gp.musicSlider = UiKit.Slider(panel, "MusicSlider", UiPlace.BottomLeft(100, 34, 180, 24), value: GameManager.Instance?.musicIntensity ?? 0.8f);
         gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomLeft(310, 24, 44, 44), gp.soundOn);
         gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
-        var hint = UiKit.Panel(root, "KeyHint", UiPlace.Bottom(16, 1040, 92), UiTheme.Panel, 14);
+        // The key list keeps left of the medium banner in the bottom right corner.
+        var hint = UiKit.Panel(root, "KeyHint", UiPlace.BottomLeft(16, 16, BannerSpace.LeftOfMediumBanner - 16, 92), UiTheme.Panel, 14);
         hint.gameObject.AddComponent<KeyListText>().text = UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.7f);
         controls = BuildControlChoices(root, gp);
         graphics = GraphicsSettingsPanel.Build(root);
@@ -114,6 +115,7 @@ internal static class GamePlayPanels
     {
         var root = Screen(canvas, FireBaseLogs.LevelComplete);
         var panel = UiKit.Dialog(root, "Dialog", 720, 520, "Level complete!", UiTheme.Panel);
+        BannerSpace.LeftOfTheMediumBanner(panel);
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -132,6 +134,7 @@ internal static class GamePlayPanels
             gp.videoAdToDoubleReward();
             RewardedVideo.Watch(gp.Mediation_Handler);
         }, UiTheme.Gold, UiTheme.TextDark);
+        doubleButton.focusInLineOnly = true;
         gp.doubleRewardButton = doubleButton.gameObject;
         gp.permissionYesButton = doubleButton.gameObject;
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(30, 200, 76, -230), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);

@@ -18,7 +18,10 @@ internal static class GraphicsSettingsPanel
     {
         var root = UiKit.Group(parent, "GraphicsSettings", UiPlace.Fill());
         UiKit.Backdrop(root);
-        var dialog = UiKit.Dialog(root, "Dialog", 720, 660, "Graphics");
+        // Clear of the small banner at the top of the menu and of the medium one beside the pause panel.
+        var dialog = UiKit.Dialog(root, "Dialog", 660, 640, "Graphics");
+        BannerSpace.BelowTheTopBanner(dialog);
+        BannerSpace.LeftOfTheMediumBanner(dialog);
         var y = 92f;
         Row(dialog, "Quality", "Quality", ref y,
             () => QualityNames[Math.Clamp(GraphicsSettings.quality, 0, QualityNames.Length - 1)],
@@ -57,7 +60,7 @@ internal static class GraphicsSettingsPanel
             GraphicsSettings.frameCap = GraphicsSettings.FrameCaps[(i + 1) % GraphicsSettings.FrameCaps.Length];
             GraphicsSettings.ApplyFrameCap();
         });
-        UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 640, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 600, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
         {
@@ -70,7 +73,7 @@ internal static class GraphicsSettingsPanel
 
     private static void Row(Component dialog, string name, string label, ref float y, Func<string> value, Action next)
     {
-        UiKit.Label(dialog, name + "Label", UiPlace.TopLeft(48, y, 330, 58), label, UiTheme.BodySize, TextAnchor.MiddleLeft);
+        UiKit.Label(dialog, name + "Label", UiPlace.TopLeft(48, y, 280, 58), label, UiTheme.BodySize, TextAnchor.MiddleLeft);
         var button = UiKit.Button(dialog, name + "Button", UiPlace.TopRight(48, y, 280, 58), value(), null, null, UiTheme.Secondary);
         var text = UiKit.LabelOf(button)!;
         button.onClick.AddListener(() =>

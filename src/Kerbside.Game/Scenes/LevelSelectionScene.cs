@@ -51,9 +51,10 @@ public static class LevelSelectionScene
 
         var modePanel = UiKit.Group(canvas, ModePanelName, UiPlace.Fill());
         modePanel.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.ModeSelectionOpen();
-        UiKit.Label(modePanel, "Title", UiPlace.Top(34, 700, 70), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true);
+        // The titles sit under the small banner the menus keep at the top.
+        UiKit.Label(modePanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true);
         var levelPanel = UiKit.Group(canvas, LevelPanelName, UiPlace.Fill());
-        var levelTitle = UiKit.Label(levelPanel, "Title", UiPlace.Top(34, 700, 70), "", UiTheme.HeadingSize + 4, bold: true);
+        var levelTitle = UiKit.Label(levelPanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "", UiTheme.HeadingSize + 4, bold: true);
         m.modePanel = modePanel.gameObject;
         m.levelPanel = levelPanel.gameObject;
 
@@ -89,7 +90,10 @@ public static class LevelSelectionScene
         UiKit.Icon(coins, "CoinIcon", UiPlace.Left(12, 44, 44), UiIcon.Coins, UiTheme.Gold);
         m.currencyText = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         var permission = BuildPermissionPanel(canvas, m);
-        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () => permission.SetActive(true), UiTheme.Success);
+        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () => permission.SetActive(true), UiTheme.Success).focusInLineOnly = true;
+        // The dialogs go over the whole screen, its top bar too.
+        tryPanel.transform.SetAsLastSibling();
+        permission.transform.SetAsLastSibling();
         BuildNewModePanel(canvas, m);
     }
 

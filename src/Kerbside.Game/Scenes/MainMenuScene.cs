@@ -38,9 +38,10 @@ public static class MainMenuScene
         var settings = GameSettings.Current;
 
         // Title, coins, settings.
-        var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 520, 120));
-        UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 520, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
-        UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 520, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
+        // The title keeps left of the small banner at the top.
+        var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 420, 120));
+        UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
+        UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
         var tag = UiKit.Panel(title, "Tagline", UiPlace.TopLeft(2, 82, 300, 36), UiTheme.Primary, 18);
         UiKit.Label(tag, "Text", UiPlace.Fill(), "PARK IT LIKE A PRO", UiTheme.SmallSize - 2, color: UiTheme.Text, bold: true);
 
@@ -51,7 +52,7 @@ public static class MainMenuScene
         {
             m.VideoAdTocoins();
             RewardedVideo.Watch(m.Mediation_Handler);
-        }, UiTheme.Success);
+        }, UiTheme.Success).focusInLineOnly = true;
 
         // Play.
         UiKit.Button(canvas, PlayButtonName, UiPlace.Bottom(62, 340, 100), "PLAY", UiIcon.Play, () =>
@@ -74,6 +75,8 @@ public static class MainMenuScene
             FireBaseListener.Instance?.MoreApps_BtnClick();
             m.openThisUrl(settings.moreGamesUrl);
         }, UiTheme.Panel);
+        // With the other links, so the dialogs built below cover it.
+        var graphicsButton = UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, null, UiTheme.Panel);
         var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 600, 36)).GetComponent<Text>()!;
         about.onLinkClick.AddListener(static link =>
         {
@@ -90,16 +93,15 @@ public static class MainMenuScene
         var settingsPanel = BuildSettings(canvas, m);
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
-        BuildGraphics(canvas);
+        BuildGraphics(canvas, graphicsButton);
     }
 
-    /// <summary>The adaptive quality and the graphics settings dialog with its button.</summary>
-    private static void BuildGraphics(Canvas canvas)
+    /// <summary>The adaptive quality and the graphics settings dialog behind its button.</summary>
+    private static void BuildGraphics(Canvas canvas, Button button)
     {
         QualityObjects.Place(Util.SceneType.Mainmenu, null);
-        GameObject? graphics = null;
-        UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, () => graphics?.SetActive(true), UiTheme.Panel);
-        graphics = GraphicsSettingsPanel.Build(canvas);
+        var graphics = GraphicsSettingsPanel.Build(canvas);
+        button.onClick.AddListener(() => graphics.SetActive(true));
     }
 
     private static void BuildOffers(Canvas canvas, MainMenuManager m, GameSettings settings)
@@ -158,6 +160,7 @@ public static class MainMenuScene
         var root = UiKit.Group(canvas, SettingsPanelName, UiPlace.Fill());
         UiKit.Backdrop(root);
         var d = UiKit.Dialog(root, "Dialog", 780, 640, "Settings");
+        BannerSpace.BelowTheTopBanner(d);
         var close = UiKit.IconButton(d, "SettingsCloseButton", UiPlace.TopRight(18, 18, 56, 56), UiIcon.Close, () => root.gameObject.SetActive(false), UiTheme.Neutral);
         close.gameObject.AddComponent<BackKey>();
 

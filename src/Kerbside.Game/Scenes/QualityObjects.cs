@@ -19,7 +19,8 @@ public static class QualityObjects
         adjuster.Lightt = sun;
 
         var canvas = UiKit.Canvas("FrameRate", sortingOrder: 100);
-        var panel = UiKit.Panel(canvas, "FrameRatePanel", UiPlace.BottomLeft(12, 12, 150, 64), UiTheme.Panel, 10);
+        // Middle left, where no screen keeps a control.
+        var panel = UiKit.Panel(canvas, "FrameRatePanel", UiPlace.Left(12, 150, 64), UiTheme.Panel, 10);
         panel.raycastTarget = false;
         var display = canvas.gameObject.AddComponent<FrameRateDisplay>();
         display.panel = panel.gameObject;

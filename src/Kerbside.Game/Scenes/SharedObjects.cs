@@ -78,7 +78,8 @@ public static class SharedObjects
         var indicator = panel.gameObject.AddComponent<LoadingIndicator>();
         indicator.segment = segment.GetComponent<RectTransform>();
         indicator.trackWidth = trackWidth;
-        UiKit.Label(panel, "Hint", UiPlace.Bottom(50, 1000, 40), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        // In two lines in the middle, clear of a banner at the top or in the bottom right corner.
+        UiKit.Label(panel, "Hint", UiPlace.Bottom(56, 620, 80), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
         return panel.gameObject;
     }
 

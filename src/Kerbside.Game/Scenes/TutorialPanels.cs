@@ -30,7 +30,7 @@ internal static class TutorialPanels
         var dialog = UiKit.Dialog(root, "Dialog", 760, 420, title, UiTheme.Panel);
         var picture = UiKit.Panel(dialog, "Picture", UiPlace.Left(36, 220, 250, 10), UiTheme.PanelLight, 18);
         UiKit.Label(dialog, "Advice", UiPlace.Right(36, 440, 200, -10), advice, UiTheme.BodySize, TextAnchor.MiddleLeft);
-        var close = UiKit.Button(dialog, "CloseButton", UiPlace.Bottom(28, 220, 72, 120), "Got it", UiIcon.Check, color: UiTheme.Success);
+        var close = UiKit.Button(dialog, "CloseButton", UiPlace.Bottom(28, 220, 72, 120), "Got it", UiIcon.Check, color: UiTheme.Success).FocusFirst();
         root.gameObject.SetActive(false);
         return (root, picture.GetComponent<RectTransform>()!, close);
     }

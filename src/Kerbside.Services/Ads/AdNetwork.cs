@@ -345,7 +345,9 @@ public sealed class AdNetwork : IWorldSystem
         var input = _world.Input;
         var down = input.pointerHeld;
         var escape = input.map.Held(InputAction.Back);
-        var pressed = down && !_pointerWasDown;
+        // A tap that began and ended inside the frame leaves the pointer up but still counts as a press.
+        var tapped = input.pointerPressed && !down;
+        var pressed = (down && !_pointerWasDown) || tapped;
         var escapePressed = escape && !_escapeWasDown;
         _pointerWasDown = down;
         _escapeWasDown = escape;
@@ -363,7 +365,7 @@ public sealed class AdNetwork : IWorldSystem
             RaiseClick(banner);
         }
         if (!_swallowing) return;
-        if (_showing is null && !down && !escape) _swallowing = false;
+        if (_showing is null && !down && !escape && !tapped) _swallowing = false;
         else input.ReleaseAll();
     }
 

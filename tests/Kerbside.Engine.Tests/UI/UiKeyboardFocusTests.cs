@@ -104,6 +104,52 @@ public class UiKeyboardFocusTests
     }
 
     [Fact]
+    public void One_enter_presses_the_main_action_a_dialog_opens_with()
+    {
+        var clicks = new List<string>();
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Below", UiPlace.TopLeft(20, 20, 200, 80), "Below", null, () => clicks.Add("Below"));
+            UiKit.Backdrop(canvas);
+            var dialog = UiKit.Dialog(canvas, "Tutorial", 600, 300, "Traffic lights");
+            UiKit.Button(dialog, "Later", UiPlace.Bottom(30, 200, 80, -120), "Later", null, () => clicks.Add("Later"));
+            UiKit.Button(dialog, "GotIt", UiPlace.Bottom(30, 200, 80, 120), "Got it", null, () => clicks.Add("GotIt")).FocusFirst();
+        });
+        ui.Driver.PressKey(Key.Enter);
+        Assert.Equal(["GotIt"], clicks);
+    }
+
+    /// <summary>Left of a button in the top right corner lie only an offer a little higher up and a
+    /// button far down on the left: a slanted move never lands on the offer, and in line wins.</summary>
+    [Fact]
+    public void The_focus_moves_to_neighbours_in_line_first_and_never_slants_onto_an_offer()
+    {
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            UiKit.Button(canvas, "Profile", UiPlace.TopRight(24, 104, 220, 56), "Profile").focusFirst = true;
+            UiKit.Button(canvas, "Video", UiPlace.TopRight(256, 24, 150, 64), "+500").focusInLineOnly = true;
+            UiKit.Button(canvas, "Play", UiPlace.Bottom(62, 340, 100), "Play");
+            UiKit.Button(canvas, "Coins", UiPlace.TopRight(24, 24, 220, 64), "Coins");
+            UiKit.Button(canvas, "Far", UiPlace.TopLeft(24, 600, 100, 60), "Far");
+        });
+        ui.Driver.PressKey(Key.Left);
+        Assert.Equal("Profile", Focused(ui));
+        ui.Driver.PressKey(Key.Left);
+        Assert.Equal("Play", Focused(ui));
+        // Up from Play the offer is nearer and straighter than Coins, but a slant never reaches it.
+        ui.Driver.PressKey(Key.Up);
+        Assert.Equal("Coins", Focused(ui));
+        ui.Driver.PressKey(Key.Down);
+        Assert.Equal("Profile", Focused(ui));
+        ui.Driver.PressKey(Key.Up);
+        // In line with Coins, the offer is its neighbour.
+        ui.Driver.PressKey(Key.Left);
+        Assert.Equal("Video", Focused(ui));
+    }
+
+    [Fact]
     public void The_pad_walks_with_its_d_pad_and_presses_with_its_south_button()
     {
         var clicks = new List<string>();

@@ -140,6 +140,37 @@ public class AdNetworkTests
         Assert.Equal(1, pressed);
     }
 
+    /// <summary>A press and its release within one frame (a touchpad tap the window reports late) is a
+    /// press too: on the close button it closes the ad, on a banner it opens the advertiser, and the game
+    /// below sees neither.</summary>
+    [Fact]
+    public void A_quick_tap_within_one_frame_closes_a_full_screen_ad_and_clicks_a_banner()
+    {
+        using var run = new AdRun();
+        var pressed = 0;
+        var canvas = UiKit.Canvas("Game");
+        UiKit.Button(canvas, "Under", UiPlace.Fill(), "Under", null, () => pressed++);
+        run.Manager.LoadInterstitial();
+        run.Manager.LoadMediumBanner();
+        run.Settle();
+        run.Manager.ShowInterstitial();
+        run.Host.RunForReal(5);
+        float w = run.Platform.ScreenWidth, h = run.Platform.ScreenHeight;
+        run.Host.Input.TapPointer(AdLayout.CloseButton(w, h).center);
+        run.Host.Step(2);
+        Assert.Null(run.Network.Showing);
+
+        run.Manager.ShowMediumBanner(AdPosition.BottomRight);
+        run.Settle();
+        var banner = run.Network.Banners.Single(b => b.IsVisible);
+        var clicks = 0;
+        banner.Opening += (_, _) => Interlocked.Increment(ref clicks);
+        run.Host.Input.TapPointer(AdLayout.Banner(banner.Size, banner.Position, w, h).center);
+        run.Settle();
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, pressed);
+    }
+
     [Fact]
     public void Escape_leaves_a_rewarded_video_early_without_its_reward_and_the_held_key_does_not_reach_the_game()
     {

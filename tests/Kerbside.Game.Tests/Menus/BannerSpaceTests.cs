@@ -1,0 +1,131 @@
+using Kerbside.Engine;
+using Kerbside.Game.Gameplay;
+using Kerbside.Game.Scenes;
+using Kerbside.Services.Ads;
+
+namespace Kerbside.Game.Tests.Menus;
+
+/// <summary>
+/// Ads sit beside the game, never on it: on every screen, with each banner it can show, no control and
+/// no text the player can see lies under the rectangle the ad network draws that banner in, at the
+/// usual 16:9 window sizes. The frame-rate box stays off the controls the same way.
+/// </summary>
+public class BannerSpaceTests
+{
+    public enum Banner { Top, BottomRight, FrameRate }
+
+    private static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080), (854, 480)];
+
+    /// <summary>Each screen state with the banners it can show: the small banner the main menu shows at
+    /// the top stays up through the garage and the level selection, the medium banner shows at the
+    /// bottom right with the pause and result panels, and the loading panel can come up under either.</summary>
+    public static TheoryData<string, string, Banner[]> Screens() => new()
+    {
+        { GameScenes.MainMenu, "", [Banner.Top, Banner.FrameRate] },
+        { GameScenes.MainMenu, MainMenuScene.SettingsPanelName, [Banner.Top] },
+        { GameScenes.MainMenu, "GraphicsSettings", [Banner.Top] },
+        { GameScenes.MainMenu, MainMenuScene.RewardDialogName, [Banner.Top] },
+        { GameScenes.MainMenu, "ProfilePanel", [Banner.Top] },
+        { GameScenes.MainMenu, SharedObjects.LoadingPanelName, [Banner.Top, Banner.BottomRight] },
+        { GameScenes.CarSelection, "", [Banner.Top] },
+        { GameScenes.LevelSelection, "", [Banner.Top] },
+        { GameScenes.LevelSelection, LevelSelectionScene.LevelPanelName, [Banner.Top] },
+        { GameScenes.GamePlay, "", [Banner.FrameRate] },
+        { GameScenes.GamePlay, "pause", [Banner.BottomRight, Banner.FrameRate] },
+        { GameScenes.GamePlay, "pause/ControlsSettings", [Banner.BottomRight] },
+        { GameScenes.GamePlay, "pause/GraphicsSettings", [Banner.BottomRight] },
+        { GameScenes.GamePlay, "complete", [Banner.BottomRight, Banner.FrameRate] },
+        { GameScenes.GamePlay, "fail", [Banner.BottomRight, Banner.FrameRate] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_banner_covers_a_control_or_a_text_of_the_screen(string scene, string open, Banner[] banners)
+    {
+        using var s = MenuScreens.Open(scene);
+        if (scene == GameScenes.GamePlay) s.Host.Step(5);
+        Open(s, open);
+        var frameRate = s.Host.World.AllObjects.FirstOrDefault(o => o.IsAlive && o.name == "FrameRatePanel");
+        foreach (var (w, h) in Sizes)
+        {
+            s.Host.Platform.ScreenWidth = w;
+            s.Host.Platform.ScreenHeight = h;
+            foreach (var banner in banners)
+            {
+                frameRate?.SetActive(banner == Banner.FrameRate);
+                var ui = UiSystem.Of(s.Host.World);
+                ui.Layout();
+                var area = banner switch
+                {
+                    Banner.Top => AdLayout.Banner(AdSize.Banner, AdPosition.Top, w, h),
+                    Banner.BottomRight => AdLayout.Banner(AdSize.MediumRectangle, AdPosition.BottomRight, w, h),
+                    _ => frameRate!.GetComponent<RectTransform>()!.screenRect,
+                };
+                var covered = Visible(ui, banner == Banner.FrameRate ? frameRate : null)
+                    .Where(v => Overlap(v.rect, area))
+                    .Select(v => $"{v.name} at {Show(v.rect)}")
+                    .Distinct()
+                    .ToList();
+                Assert.True(covered.Count == 0, $"{scene} {open} at {w}×{h}: the {banner} banner at {Show(area)} covers {string.Join("; ", covered)}");
+            }
+        }
+    }
+
+    private static void Open(MenuScreens s, string what)
+    {
+        var gp = GamePlayManager.Instance;
+        foreach (var part in what.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "ProfilePanel")
+            {
+                s.Ui.Click("ProfileButton");
+                continue;
+            }
+            var go = part switch
+            {
+                "pause" => gp!.pausePanel!,
+                "complete" => gp!.levelCompletePanel!,
+                "fail" => gp!.levelFailPanel!,
+                _ => s.Host.World.AllObjects.First(o => o.IsAlive && o.name == part),
+            };
+            go.SetActive(true);
+        }
+        s.Host.Step(2);
+        if (what == "ProfilePanel") Assert.True(s.Shown("ProfilePanel"));
+    }
+
+    /// <summary>What the player can see and use: controls and texts drawn over the topmost cover
+    /// (a dialog's dimming or an opaque panel over the whole window), leaving out <paramref name="except"/>'s own.</summary>
+    private static IEnumerable<(string name, Rect rect)> Visible(UiSystem ui, GameObject? except)
+    {
+        var items = ui.items;
+        var from = 0;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].component is Image { raycastTarget: true } img && IsWholeWindow(items[i].screenRect, ui) && img.isActiveAndEnabled) from = i;
+        for (var i = from; i < items.Count; i++)
+        {
+            var c = items[i].component;
+            if (except is not null && Under(c.gameObject, except)) continue;
+            var control = c.GetComponent<Selectable>() is { } sel && sel.IsInteractable() || items[i].kind != UiItemKind.Graphic;
+            var text = c is Text t && !string.IsNullOrWhiteSpace(t.text);
+            if (control || text) yield return (c.gameObject.name, items[i].screenRect);
+        }
+    }
+
+    private static bool IsWholeWindow(Rect r, UiSystem ui) => r.x <= 0 && r.y <= 0 && r.width >= WindowOf(ui).w && r.height >= WindowOf(ui).h;
+
+    private static (float w, float h) WindowOf(UiSystem ui) => (World.Current.Platform.ScreenWidth, World.Current.Platform.ScreenHeight);
+
+    private static bool Under(GameObject o, GameObject root)
+    {
+        for (var t = o.transform; t is not null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
+    }
+
+    private static string Show(Rect r) => $"({r.x:0},{r.y:0})–({r.xMax:0},{r.yMax:0})";
+
+    // Touching edges are no overlap; a pixel's rounding either way is.
+    private static bool Overlap(Rect a, Rect b) =>
+        a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
+}
