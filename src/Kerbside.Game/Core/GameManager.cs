@@ -78,6 +78,8 @@ public class GameManager : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         aud = GetComponent<AudioSource>();
+        // Once a run, before any screen reads a key: every scene can be the first.
+        Progress.LoadBindings(Input.map);
     }
 
     protected override void Start()
