@@ -100,7 +100,8 @@ public sealed class KeysPage : Behaviour
     public void ResetAll()
     {
         Input.map.ResetAllToDefaults();
-        Changed("Every action is back to its defaults");
+        Input.map.stickDeadZone = InputMap.StickDeadZone;
+        Changed("Every action and the dead zone are back to their defaults");
     }
 
     /// <summary>Steps the sticks' dead zone by 5 %, round from none to the widest.</summary>

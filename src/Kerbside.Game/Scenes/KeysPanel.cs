@@ -7,10 +7,19 @@ namespace Kerbside.Game.Scenes;
 /// <summary>The Keys page of the main menu's and the pause panel's Controls dialogs.</summary>
 internal static class KeysPanel
 {
+    public const string ButtonName = "KeysButton", PageName = "KeysSettings", DoneName = "KeysDoneButton";
+
+    // Unique on the page, so that a test or a keyboard player's focus can tell the slots apart.
+    public static string KeySlotName(int row, int slot) => $"Row{row}Key{slot}";
+
+    public static string PadSlotName(int row) => $"Row{row}Pad";
+
+    public static string ResetName(int row) => $"Row{row}Reset";
+
     /// <summary>Builds the page, hidden, over <paramref name="parent"/>; returns its root.</summary>
     public static GameObject Build(Component parent)
     {
-        var root = UiKit.Group(parent, "KeysSettings", UiPlace.Fill());
+        var root = UiKit.Group(parent, PageName, UiPlace.Fill());
         UiKit.Backdrop(root);
         var dialog = UiKit.Dialog(root, "Dialog", 1040, 690, "Keys");
         var page = root.gameObject.AddComponent<KeysPage>();
@@ -28,15 +37,15 @@ internal static class KeysPanel
             for (var k = 0; k < keys.Length; k++)
             {
                 var slot = k;
-                keys[k] = UiKit.Button(group, "Key" + k, UiPlace.TopLeft(314 + k * 124, 0, 116, 46), "—", null, () => page.Listen(row, slot, pad: false), UiTheme.Secondary);
+                keys[k] = UiKit.Button(group, KeySlotName(r, k), UiPlace.TopLeft(314 + k * 124, 0, 116, 46), "—", null, () => page.Listen(row, slot, pad: false), UiTheme.Secondary);
             }
             rows[r] = new KeysPage.Row
             {
                 root = group.gameObject,
                 label = UiKit.Label(group, "Action", UiPlace.TopLeft(34, 0, 270, 46), "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleLeft),
                 keys = keys,
-                pad = UiKit.Button(group, "Pad", UiPlace.TopLeft(690, 0, 150, 46), "—", null, () => page.Listen(row, 0, pad: true), UiTheme.Neutral),
-                reset = UiKit.Button(group, "Reset", UiPlace.TopLeft(856, 0, 150, 46), "Default", UiIcon.Restart, () => page.ResetRow(row), UiTheme.Neutral),
+                pad = UiKit.Button(group, PadSlotName(r), UiPlace.TopLeft(690, 0, 150, 46), "—", null, () => page.Listen(row, 0, pad: true), UiTheme.Neutral),
+                reset = UiKit.Button(group, ResetName(r), UiPlace.TopLeft(856, 0, 150, 46), "Default", UiIcon.Restart, () => page.ResetRow(row), UiTheme.Neutral),
             };
         }
         page.rows = rows;
@@ -50,7 +59,7 @@ internal static class KeysPanel
         page.deadZoneText = UiKit.LabelOf(zone);
         UiKit.Button(dialog, "ResetAllButton", UiPlace.BottomLeft(646, 18, 200, 56), "Reset all", UiIcon.Restart, page.ResetAll, UiTheme.Danger);
         var go = root.gameObject;
-        UiKit.Button(dialog, "KeysDoneButton", UiPlace.BottomRight(30, 18, 150, 56), "Done", UiIcon.Check, () => go.SetActive(false), UiTheme.Success)
+        UiKit.Button(dialog, DoneName, UiPlace.BottomRight(30, 18, 150, 56), "Done", UiIcon.Check, () => go.SetActive(false), UiTheme.Success)
             .gameObject.AddComponent<BackKey>();
 
         // Over the whole page while a slot listens: nothing under it takes the key being bound.
