@@ -150,7 +150,8 @@ public sealed class InputMap
 
     /// <summary>
     /// Puts <paramref name="binding"/> in place <paramref name="slot"/> of the action's bindings (the
-    /// list's length appends it). An action of the same context that holds it gets the replaced binding
+    /// list's length appends it). An action heard at the same time (the same context, or one heard
+    /// always) that holds it gets the replaced binding
     /// in exchange; it only loses it when nothing was replaced. Refused when that would leave the other
     /// action with no binding at all, so no action can be lost from the keyboard and the pad both.
     /// </summary>
@@ -164,24 +165,33 @@ public sealed class InputMap
 
         var context = InputActions.Of(action).context;
         InputBinding replaced = slot < own.Length ? own[slot] : default;
+        // Every action heard with this one that holds the input: one heard always can meet several.
+        var holders = new List<int>();
         for (var i = 0; i < _bindings.Length; i++)
         {
-            var other = (InputAction)i;
-            var list = _bindings[i];
-            var at = Array.IndexOf(list, binding);
-            if (other == action || at < 0 || InputActions.Of(other).context != context) continue;
-            var gives = replaced != default && Array.IndexOf(list, replaced) < 0;
-            if (!gives && list.Length == 1) return new RebindResult(RebindOutcome.Refused, other, default);
-            var changed = new List<InputBinding>(list);
-            if (gives) changed[at] = replaced;
+            if (i == (int)action || Array.IndexOf(_bindings[i], binding) < 0 || !HeardTogether(context, InputActions.Of((InputAction)i).context)) continue;
+            if (!Gives(_bindings[i], replaced) && _bindings[i].Length == 1) return new RebindResult(RebindOutcome.Refused, (InputAction)i, default);
+            holders.Add(i);
+        }
+        var gave = holders.Count > 0 && Gives(_bindings[holders[0]], replaced) ? replaced : default;
+        foreach (var i in holders)
+        {
+            var changed = new List<InputBinding>(_bindings[i]);
+            var at = changed.IndexOf(binding);
+            if (Gives(_bindings[i], replaced)) changed[at] = replaced;
             else changed.RemoveAt(at);
             _bindings[i] = changed.ToArray();
-            Place(action, slot, binding);
-            return new RebindResult(RebindOutcome.Swapped, other, gives ? replaced : default);
         }
         Place(action, slot, binding);
-        return new RebindResult(RebindOutcome.Bound, action, default);
+        if (holders.Count == 0) return new RebindResult(RebindOutcome.Bound, action, default);
+        return new RebindResult(RebindOutcome.Swapped, (InputAction)holders[0], gave);
     }
+
+    // A holder takes the replaced input in exchange unless it has it already.
+    private static bool Gives(InputBinding[] holder, InputBinding replaced) => replaced != default && Array.IndexOf(holder, replaced) < 0;
+
+    // An action heard everywhere (full screen, the frame rate) clashes with the keys of every moment.
+    private static bool HeardTogether(InputContext a, InputContext b) => a == b || a == InputContext.Always || b == InputContext.Always;
 
     private void Place(InputAction action, int slot, InputBinding binding)
     {

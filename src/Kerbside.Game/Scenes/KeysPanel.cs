@@ -52,7 +52,7 @@ internal static class KeysPanel
         rows[0].keys[0].FocusFirst();
         page.message = UiKit.Label(dialog, "Message", UiPlace.TopLeft(34, 524, 972, 32), "", UiTheme.SmallSize * 0.85f, TextAnchor.MiddleLeft, UiTheme.Gold);
 
-        UiKit.Button(dialog, "PreviousButton", UiPlace.BottomLeft(30, 18, 110, 56), "Back", UiIcon.ArrowLeft, page.PreviousPage, UiTheme.Neutral);
+        UiKit.Button(dialog, "PreviousButton", UiPlace.BottomLeft(30, 18, 110, 56), "Prev", UiIcon.ArrowLeft, page.PreviousPage, UiTheme.Neutral);
         page.pageText = UiKit.Label(dialog, "Page", UiPlace.BottomLeft(144, 18, 64, 56), "", UiTheme.SmallSize);
         UiKit.Button(dialog, "NextButton", UiPlace.BottomLeft(212, 18, 110, 56), "More", UiIcon.ArrowRight, page.NextPage, UiTheme.Neutral);
         var zone = UiKit.Button(dialog, "DeadZoneButton", UiPlace.BottomLeft(340, 18, 290, 56), "", null, page.NextDeadZone, UiTheme.Secondary);

@@ -89,9 +89,12 @@ public class InputMapTests
         { "a free key replaces the slot", InputAction.Throttle, 0, Key.I, RebindOutcome.Bound, "I/W", "" },
         { "a free key past the keys adds one", InputAction.Horn, 1, Key.J, RebindOutcome.Bound, "H/J", "" },
         { "a key of the same context swaps", InputAction.Throttle, 1, Key.S, RebindOutcome.Swapped, "Up/S", "Down/W/Space" },
-        { "a key the other action already has too is only taken", InputAction.Brake, 0, Key.W, RebindOutcome.Swapped, "W/S/Space", "Up/Down" },
+        { "the other action gets the replaced key", InputAction.Brake, 0, Key.W, RebindOutcome.Swapped, "W/S/Space", "Up/Down" },
+        { "menu moves swap among themselves", InputAction.MenuUp, 0, Key.Down, RebindOutcome.Swapped, "Down", "Up" },
         { "appended, the key leaves its old action", InputAction.Horn, 1, Key.L, RebindOutcome.Swapped, "H/L", "" },
         { "another context's key is no conflict", InputAction.MapLeft, 0, Key.H, RebindOutcome.Bound, "H/A", "" },
+        { "an action heard everywhere clashes with every context", InputAction.FullScreen, 0, Key.W, RebindOutcome.Swapped, "W", "Up/F11" },
+        { "and takes the key from each of them", InputAction.FrameRate, 0, Key.S, RebindOutcome.Swapped, "S", "Down/F3/Space" },
         { "the action's own key changes nothing", InputAction.Throttle, 0, Key.W, RebindOutcome.Unchanged, "Up/W", "" },
         { "another action's only binding is refused", InputAction.OrbitLeft, 1, PadButton.Start, RebindOutcome.Refused, "Q", "" },
     };
@@ -107,14 +110,22 @@ public class InputMapTests
         Assert.Equal(keysAfter, map.Names(action, pad: false));
         if (otherKeysAfter.Length > 0) Assert.Equal(otherKeysAfter, map.Names(result.other, pad: false));
         if (outcome == RebindOutcome.Refused) Assert.True(map.IsDefault(result.other) && map.IsDefault(action), what);
-        // Whatever happened, no two actions heard together share an input, and none lost them all.
+        // Whatever happened, no new pair of actions heard together shares an input, and none lost them all.
+        Assert.Subset(Clashes(new InputState().map), Clashes(map));
+        Assert.All(InputActions.All, row => Assert.NotEmpty(map.Bindings(row.action).ToArray()));
+    }
+
+    // Pairs of actions heard at the same time that share an input (the defaults have one: the pad's
+    // Back button opens the map while driving and goes back everywhere else).
+    private static HashSet<string> Clashes(InputMap map)
+    {
+        var found = new HashSet<string>();
         foreach (var row in InputActions.All)
-        {
-            Assert.NotEmpty(map.Bindings(row.action).ToArray());
             foreach (var other in InputActions.All)
-                if (other.action != row.action && other.context == row.context)
-                    Assert.Empty(map.Bindings(row.action).ToArray().Intersect(map.Bindings(other.action).ToArray()));
-        }
+                if (other.action != row.action && (other.context == row.context || other.context == InputContext.Always))
+                    foreach (var b in map.Bindings(row.action).ToArray().Intersect(map.Bindings(other.action).ToArray()))
+                        found.Add($"{row.action}/{other.action}/{b}");
+        return found;
     }
 
     [Fact]
