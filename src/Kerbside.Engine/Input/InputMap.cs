@@ -13,8 +13,12 @@ public sealed class InputMap
     /// <summary>A stick counts as pushed past half its travel; a trigger once it leaves its rest.</summary>
     public const float StickHeldAt = 0.5f, TriggerHeldAt = 0.1f;
 
-    /// <summary>Stick travel read as the stick at rest, so a worn stick does not drift.</summary>
+    /// <summary>Stick travel read as the stick at rest, so a worn stick does not drift: the default of
+    /// <see cref="stickDeadZone"/>.</summary>
     public const float StickDeadZone = 0.15f;
+
+    /// <summary>The widest dead zone a player may set; past it a stick would barely steer.</summary>
+    public const float MaxStickDeadZone = 0.4f;
 
     private readonly InputState _state;
     private readonly InputBinding[][] _bindings = new InputBinding[(int)InputAction.Count][];
@@ -24,6 +28,15 @@ public sealed class InputMap
         _state = state;
         ResetAllToDefaults();
     }
+
+    /// <summary>The stick travel read as rest, 0..<see cref="MaxStickDeadZone"/>: the player's setting.</summary>
+    public float stickDeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxStickDeadZone) : StickDeadZone;
+    }
+
+    private float _deadZone = StickDeadZone;
 
     /// <summary>Grows with every change of a binding, so a shown key list knows when to be remade.</summary>
     public int version { get; private set; }
@@ -46,7 +59,7 @@ public sealed class InputMap
         var pad = _state.gamepad;
         var most = 0f;
         foreach (var b in _bindings[(int)action])
-            if (b.isAnalog) most = MathF.Max(most, AnalogAmount(b.pad, pad));
+            if (b.isAnalog) most = MathF.Max(most, AnalogAmount(b.pad, pad, _deadZone));
         return most;
     }
 
@@ -87,12 +100,12 @@ public sealed class InputMap
         };
     }
 
-    private static float AnalogAmount(PadButton p, in GamepadState s)
+    private static float AnalogAmount(PadButton p, in GamepadState s, float deadZone)
     {
         if (!s.connected) return 0f;
         var v = Travel(p, s);
         if (p is PadButton.LeftTrigger or PadButton.RightTrigger) return v;
-        return v < StickDeadZone ? 0f : (v - StickDeadZone) / (1f - StickDeadZone);
+        return v <= deadZone ? 0f : (v - deadZone) / (1f - deadZone);
     }
 
     // How far a stick half or a trigger is pushed, 0..1. A pad that reports no number for an axis (a
@@ -134,6 +147,91 @@ public sealed class InputMap
     {
         for (var i = 0; i < (int)InputAction.Count; i++) ResetToDefaults((InputAction)i);
     }
+
+    /// <summary>
+    /// Puts <paramref name="binding"/> in place <paramref name="slot"/> of the action's bindings (the
+    /// list's length appends it). An action heard at the same time (the same context, or one heard
+    /// always) that holds it gets the replaced binding
+    /// in exchange; it only loses it when nothing was replaced. Refused when that would leave the other
+    /// action with no binding at all, so no action can be lost from the keyboard and the pad both.
+    /// </summary>
+    public RebindResult Rebind(InputAction action, int slot, InputBinding binding)
+    {
+        if (binding == default || binding.key == Key.Count || binding.pad == PadButton.Count)
+            throw new ArgumentException($"{binding} is neither a key nor a pad input", nameof(binding));
+        var own = _bindings[(int)action];
+        if ((uint)slot > (uint)own.Length) throw new ArgumentOutOfRangeException(nameof(slot));
+        if (Array.IndexOf(own, binding) >= 0) return new RebindResult(RebindOutcome.Unchanged, action, default);
+
+        var context = InputActions.Of(action).context;
+        InputBinding replaced = slot < own.Length ? own[slot] : default;
+        // Every action heard with this one that holds the input: one heard always can meet several.
+        var holders = new List<int>();
+        for (var i = 0; i < _bindings.Length; i++)
+        {
+            if (i == (int)action || Array.IndexOf(_bindings[i], binding) < 0 || !HeardTogether(context, InputActions.Of((InputAction)i).context)) continue;
+            if (!Gives(_bindings[i], replaced) && _bindings[i].Length == 1) return new RebindResult(RebindOutcome.Refused, (InputAction)i, default);
+            holders.Add(i);
+        }
+        var gave = holders.Count > 0 && Gives(_bindings[holders[0]], replaced) ? replaced : default;
+        foreach (var i in holders)
+        {
+            var changed = new List<InputBinding>(_bindings[i]);
+            var at = changed.IndexOf(binding);
+            if (Gives(_bindings[i], replaced)) changed[at] = replaced;
+            else changed.RemoveAt(at);
+            _bindings[i] = changed.ToArray();
+        }
+        Place(action, slot, binding);
+        if (holders.Count == 0) return new RebindResult(RebindOutcome.Bound, action, default);
+        return new RebindResult(RebindOutcome.Swapped, (InputAction)holders[0], gave);
+    }
+
+    // A holder takes the replaced input in exchange unless it has it already.
+    private static bool Gives(InputBinding[] holder, InputBinding replaced) => replaced != default && Array.IndexOf(holder, replaced) < 0;
+
+    // An action heard everywhere (full screen, the frame rate) clashes with the keys of every moment.
+    private static bool HeardTogether(InputContext a, InputContext b) => a == b || a == InputContext.Always || b == InputContext.Always;
+
+    private void Place(InputAction action, int slot, InputBinding binding)
+    {
+        var list = new List<InputBinding>(_bindings[(int)action]);
+        if (slot < list.Count) list[slot] = binding;
+        else list.Add(binding);
+        _bindings[(int)action] = list.ToArray();
+        version++;
+    }
+
+    /// <summary>The first key, or the first pad input (<paramref name="pad"/>), that went down this frame:
+    /// what a rebinding screen listens for. Sticks and triggers count once pushed past half way.</summary>
+    public bool TryPressed(bool pad, out InputBinding binding)
+    {
+        binding = default;
+        if (!pad)
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++)
+                if (_state.GetKeyDown(k))
+                {
+                    binding = k;
+                    return true;
+                }
+            return false;
+        }
+        for (var p = PadButton.None + 1; p < PadButton.Count; p++)
+            if (PadPushed(p, _state.gamepad) && !PadPushed(p, _state.previousGamepad))
+            {
+                binding = p;
+                return true;
+            }
+        return false;
+    }
+
+    // A trigger listened for must be pushed as far as a stick, so a resting finger binds nothing.
+    private static bool PadPushed(PadButton p, in GamepadState s) =>
+        p is PadButton.LeftTrigger or PadButton.RightTrigger ? s.connected && Travel(p, s) > StickHeldAt : PadDown(p, s);
+
+    /// <summary>Whether the action's bindings are the defaults, in order.</summary>
+    public bool IsDefault(InputAction action) => _bindings[(int)action].AsSpan().SequenceEqual(InputActions.Of(action).defaults);
 
     /// <summary>The first key bound to the action, or <see cref="Key.None"/>.</summary>
     public Key FirstKey(InputAction action)

@@ -81,6 +81,8 @@ public class GameManager : Behaviour
         DontDestroyOnLoad(gameObject);
         aud = GetComponent<AudioSource>();
         TakeSavedChoices();
+        // Once a run, before any screen reads a key: every scene can be the first.
+        Progress.LoadBindings(Input.map);
     }
 
     /// <summary>The level paints the car from the hand-over fields, and only the garage's operations fill

@@ -248,6 +248,43 @@ public static class Progress
         return true;
     }
 
+    // ----- keys and pad buttons -----
+
+    /// <summary>
+    /// Puts the stored bindings on <paramref name="map"/>. Each action's entry is its bindings' text
+    /// forms, space-separated; a form that does not read back (a damaged file, an input a later version
+    /// dropped) is skipped alone, and an action left with none keeps its defaults.
+    /// </summary>
+    public static void LoadBindings(InputMap map)
+    {
+        map.ResetAllToDefaults();
+        var read = new List<InputBinding>();
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            var key = StoreKeys.Bindings(a);
+            if (!PlayerPrefs.HasKey(key)) continue;
+            read.Clear();
+            foreach (var part in PlayerPrefs.GetString(key, "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (InputBinding.TryParse(part, out var b) && !read.Contains(b)) read.Add(b);
+            if (read.Count > 0) map.SetBindings(a, read.ToArray());
+        }
+        map.stickDeadZone = PlayerPrefs.GetFloat(StoreKeys.StickDeadZone, InputMap.StickDeadZone);
+    }
+
+    /// <summary>Writes the map's bindings and saves: an action on its defaults has no entry, so a later
+    /// change of the defaults reaches it.</summary>
+    public static void SaveBindings(InputMap map)
+    {
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            var key = StoreKeys.Bindings(a);
+            if (map.IsDefault(a)) PlayerPrefs.DeleteKey(key);
+            else PlayerPrefs.SetString(key, string.Join(' ', map.Bindings(a).ToArray()));
+        }
+        PlayerPrefs.SetFloat(StoreKeys.StickDeadZone, map.stickDeadZone);
+        PlayerPrefs.Save();
+    }
+
     // ----- consent and profile -----
 
     /// <summary>True once the player has said yes to ads, on this launch or an earlier one.</summary>

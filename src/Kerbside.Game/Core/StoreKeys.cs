@@ -82,6 +82,11 @@ public static class StoreKeys
     public const string ScreenResolutionHeight = QualitySettingsAdjusterScript.ScreenResolutionHeight;
     public const string ScreenResolutionCounter = QualitySettingsAdjusterScript.ScreenResolutionCounter;
 
+    // The player's keys and pad buttons, per action (the action's name follows the prefix), and the
+    // sticks' dead zone: the game's own keys, written only when they differ from the defaults
+    public const string BindingsPrefix = "Bindings.";
+    public const string StickDeadZone = "PadStickDeadZone";
+
     // Advertising
     public const string Showing2XRewarded = "Showing2XRewarded";
 
@@ -97,6 +102,8 @@ public static class StoreKeys
     private static readonly string[] FtuFlags = Enumerable.Range(0, 16).Select(n => FtuPrefix + Number(n)).ToArray();
 
     public static string FtuFlag(int flag) => (uint)flag < (uint)FtuFlags.Length ? FtuFlags[flag] : FtuPrefix + Number(flag);
+
+    public static string Bindings(Engine.InputAction action) => BindingsPrefix + action;
 
     public static string ModeSelected(int mode) => ModeSelectedPrefix + Number(mode);
 

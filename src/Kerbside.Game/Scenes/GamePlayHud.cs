@@ -250,15 +250,24 @@ internal static class GamePlayHud
         gp.mirrorImage = frame.gameObject;
     }
 
+    private static string KeyReminder()
+    {
+        var map = Input.map;
+        string Key(InputAction a) => map.ReminderKey(a);
+        return $"{Key(InputAction.Throttle)} drive · {Key(InputAction.Brake)} brake · {Key(InputAction.GearReverse)} then {Key(InputAction.Throttle)} reverse · {Key(InputAction.GearPark)} park";
+    }
+
     /// <summary>The first level's reminder of the keys, gone once the car has driven a little.</summary>
     private static void BuildKeyHint(Component canvas)
     {
         if ((GameManager.Instance?.levelNo ?? 0) != 0) return;
         var hint = UiKit.Panel(canvas, "KeyHint", UiPlace.Top(290, 640, 56), UiTheme.Panel, 16);
-        var map = Input.map;
-        string Key(InputAction a) => map.ReminderKey(a);
-        var text = $"{Key(InputAction.Throttle)} drive · {Key(InputAction.Brake)} brake · {Key(InputAction.GearReverse)} then {Key(InputAction.Throttle)} reverse · {Key(InputAction.GearPark)} park";
-        UiKit.Label(hint, "Text", UiPlace.Fill(8), text, UiTheme.SmallSize, bold: true);
+        var label = UiKit.Label(hint, "Text", UiPlace.Fill(8), "", UiTheme.SmallSize, bold: true);
+        // Rebound on the pause panel's Keys page, the reminder names the new keys.
+        var list = hint.gameObject.AddComponent<KeyListText>();
+        list.make = KeyReminder;
+        list.text = label;
+        list.Refresh();
         hint.gameObject.AddComponent<FirstDriveHint>();
     }
 }

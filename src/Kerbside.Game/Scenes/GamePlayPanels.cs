@@ -104,6 +104,8 @@ internal static class GamePlayPanels
         (gp.buttonsControlButton, gp.selectedButtons) = Choice("ArrowsButton", "Arrows", UiIcon.ArrowRight, 330, 174, gp.buttonControlsButtonClicked);
         (gp.twoGearControlButton, gp.selectedTwoGear) = Choice("TwoGearButton", "2 gears", UiIcon.GearD, 30, 256, gp.twoGearControlsButtonClicked);
         (gp.fourGearControlButton, gp.selectedFourGear) = Choice("FourGearButton", "4 gears", UiIcon.GearP, 330, 256, gp.fourGearControlsButtonClicked);
+        var keys = KeysPanel.Build(root);
+        UiKit.Button(panel, KeysPanel.ButtonName, UiPlace.BottomLeft(30, 24, 150, 64), "Keys", UiIcon.Settings, () => keys.SetActive(true), UiTheme.Neutral);
         var go = root.gameObject;
         UiKit.Button(panel, "ControlsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () => go.SetActive(false), UiTheme.Success)
             .gameObject.AddComponent<BackKey>();

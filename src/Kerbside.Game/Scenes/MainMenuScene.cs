@@ -94,6 +94,9 @@ public static class MainMenuScene
         canvas.transform.Find(SettingsButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => settingsPanel.SetActive(true));
         BuildQuitPanel(canvas, m);
         BuildGraphics(canvas, graphicsButton);
+        // Over everything: it opens from the settings dialog.
+        var keys = KeysPanel.Build(canvas);
+        settingsPanel.transform.Find("Dialog/" + KeysPanel.ButtonName)!.GetComponent<Button>()!.onClick.AddListener(() => keys.SetActive(true));
     }
 
     /// <summary>The adaptive quality and the graphics settings dialog behind its button.</summary>
@@ -165,6 +168,7 @@ public static class MainMenuScene
         close.gameObject.AddComponent<BackKey>();
 
         UiKit.Label(d, "ControlsCaption", UiPlace.TopLeft(50, 84, 400, 36), "CONTROLS", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted, bold: true);
+        UiKit.Button(d, KeysPanel.ButtonName, UiPlace.TopRight(50, 78, 160, 44), "Keys", UiIcon.Settings, null, UiTheme.Neutral);
         (m.leftHandButton, m.selectedLeftHand) = Option(d, "LeftHandButton", 0, 0, "Wheel left", UiIcon.ArrowLeft, m.leftHandControlsButtonClicked);
         (m.rightHandButton, m.selectedRightHand) = Option(d, "RightHandButton", 0, 1, "Wheel right", UiIcon.ArrowRight, m.rightHandControlsButtonClicked);
         (m.steeringControlButton, m.selectedSteering) = Option(d, "SteeringButton", 1, 0, "Steering wheel", UiIcon.SteeringWheel, m.steeringControlsButtonClicked);

@@ -83,6 +83,91 @@ public class InputMapTests
         Assert.Throws<ArgumentException>(() => map.SetBindings(InputAction.Horn, [default]));
     }
 
+    public static TheoryData<string, InputAction, int, InputBinding, RebindOutcome, string, string> Rebinds => new()
+    {
+        // what, action, slot, new input, outcome, the action's keys after, the other's after ("" = untouched)
+        { "a free key replaces the slot", InputAction.Throttle, 0, Key.I, RebindOutcome.Bound, "I/W", "" },
+        { "a free key past the keys adds one", InputAction.Horn, 1, Key.J, RebindOutcome.Bound, "H/J", "" },
+        { "a key of the same context swaps", InputAction.Throttle, 1, Key.S, RebindOutcome.Swapped, "Up/S", "Down/W/Space" },
+        { "the other action gets the replaced key", InputAction.Brake, 0, Key.W, RebindOutcome.Swapped, "W/S/Space", "Up/Down" },
+        { "menu moves swap among themselves", InputAction.MenuUp, 0, Key.Down, RebindOutcome.Swapped, "Down", "Up" },
+        { "appended, the key leaves its old action", InputAction.Horn, 1, Key.L, RebindOutcome.Swapped, "H/L", "" },
+        { "another context's key is no conflict", InputAction.MapLeft, 0, Key.H, RebindOutcome.Bound, "H/A", "" },
+        { "an action heard everywhere clashes with every context", InputAction.FullScreen, 0, Key.W, RebindOutcome.Swapped, "W", "Up/F11" },
+        { "and takes the key from each of them", InputAction.FrameRate, 0, Key.S, RebindOutcome.Swapped, "S", "Down/F3/Space" },
+        { "the action's own key changes nothing", InputAction.Throttle, 0, Key.W, RebindOutcome.Unchanged, "Up/W", "" },
+        { "another action's only binding is refused", InputAction.OrbitLeft, 1, PadButton.Start, RebindOutcome.Refused, "Q", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rebinds))]
+    public void Rebinding_swaps_within_a_context_and_never_leaves_an_action_unbound(string what, InputAction action, int slot, InputBinding input,
+        RebindOutcome outcome, string keysAfter, string otherKeysAfter)
+    {
+        var map = new InputState().map;
+        var result = map.Rebind(action, slot, input);
+        Assert.True(outcome == result.outcome, what + ": " + result.outcome);
+        Assert.Equal(keysAfter, map.Names(action, pad: false));
+        if (otherKeysAfter.Length > 0) Assert.Equal(otherKeysAfter, map.Names(result.other, pad: false));
+        if (outcome == RebindOutcome.Refused) Assert.True(map.IsDefault(result.other) && map.IsDefault(action), what);
+        // Whatever happened, no new pair of actions heard together shares an input, and none lost them all.
+        Assert.Subset(Clashes(new InputState().map), Clashes(map));
+        Assert.All(InputActions.All, row => Assert.NotEmpty(map.Bindings(row.action).ToArray()));
+    }
+
+    // Pairs of actions heard at the same time that share an input (the defaults have one: the pad's
+    // Back button opens the map while driving and goes back everywhere else).
+    private static HashSet<string> Clashes(InputMap map)
+    {
+        var found = new HashSet<string>();
+        foreach (var row in InputActions.All)
+            foreach (var other in InputActions.All)
+                if (other.action != row.action && (other.context == row.context || other.context == InputContext.Always))
+                    foreach (var b in map.Bindings(row.action).ToArray().Intersect(map.Bindings(other.action).ToArray()))
+                        found.Add($"{row.action}/{other.action}/{b}");
+        return found;
+    }
+
+    [Fact]
+    public void A_listening_screen_hears_the_first_input_that_went_down_and_not_one_held_from_before()
+    {
+        var input = new InputState();
+        var map = input.map;
+        input.SetKey(Key.W, true);
+        input.gamepad = Pad with { rightTrigger = 0.3f };
+        input.EndFrame();
+        // Held on: nothing new. A trigger resting half-pressed is not a press either.
+        Assert.False(map.TryPressed(pad: false, out _));
+        input.gamepad = Pad with { rightTrigger = 0.4f };
+        Assert.False(map.TryPressed(pad: true, out _));
+        input.SetKey(Key.K, true);
+        input.gamepad = Pad with { rightTrigger = 0.9f, east = true };
+        Assert.True(map.TryPressed(pad: false, out var key));
+        Assert.Equal(InputBinding.Of(Key.K), key);
+        Assert.True(map.TryPressed(pad: true, out var pad));
+        Assert.Equal(InputBinding.Of(PadButton.East), pad);
+        input.EndFrame();
+        input.gamepad = Pad with { rightTrigger = 0.9f, east = false };
+        Assert.False(map.TryPressed(pad: true, out _));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.1f, 0.1f)]
+    [InlineData(0.3f, 0.25f, 0f)]
+    [InlineData(0.3f, 0.65f, 0.5f)]
+    [InlineData(0.9f, 0.4f, 0f)] // wider than allowed: held to the widest
+    [InlineData(float.NaN, 0.15f, 0f)] // not a number: the default
+    public void The_dead_zone_setting_decides_how_far_a_stick_travels_before_it_steers(float zone, float stick, float steer)
+    {
+        var input = new InputState();
+        input.map.stickDeadZone = zone;
+        input.gamepad = Pad with { leftX = stick };
+        Assert.Equal(steer, input.map.Analog(InputAction.SteerRight), 3);
+        // Triggers have no dead zone: the first travel is throttle.
+        input.gamepad = Pad with { rightTrigger = 0.05f };
+        Assert.Equal(0.05f, input.map.Analog(InputAction.Throttle), 3);
+    }
+
     [Fact]
     public void Every_action_has_a_default_and_no_two_actions_heard_together_share_one()
     {
