@@ -82,6 +82,10 @@ public static class StoreKeys
     public const string ScreenResolutionHeight = QualitySettingsAdjusterScript.ScreenResolutionHeight;
     public const string ScreenResolutionCounter = QualitySettingsAdjusterScript.ScreenResolutionCounter;
 
+    // First-time hints of the hazards, once per installation (2 once shown)
+    public const string LiftHintShown = "HintShownLift";
+    public const string StripHintShown = "HintShownStrip";
+
     // Advertising
     public const string Showing2XRewarded = "Showing2XRewarded";
 

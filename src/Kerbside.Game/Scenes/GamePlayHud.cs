@@ -55,6 +55,7 @@ internal static class GamePlayHud
         BuildStatus(canvas, gp);
         BuildMirror(canvas, gp);
         BuildKeyHint(buttons);
+        BuildHazardHint(buttons);
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
@@ -248,6 +249,15 @@ internal static class GamePlayHud
         UiKit.RawImage(frame, "View", UiPlace.Fill(8), null, mirrored: true);
         frame.gameObject.SetActive(false);
         gp.mirrorImage = frame.gameObject;
+    }
+
+    /// <summary>The line where a lift or a spike strip explains itself the first time.</summary>
+    private static void BuildHazardHint(Component canvas)
+    {
+        var panel = UiKit.Panel(canvas, HazardHintLine.LineName, UiPlace.Top(272, 900, 52), UiTheme.Panel, 16);
+        var line = panel.gameObject.AddComponent<HazardHintLine>();
+        line.panel = panel;
+        line.label = UiKit.Label(panel, "Text", UiPlace.Fill(8), "", UiTheme.SmallSize, color: UiTheme.Gold, bold: true);
     }
 
     /// <summary>The first level's reminder of the keys, gone once the car has driven a little.</summary>
