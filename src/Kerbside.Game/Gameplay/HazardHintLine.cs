@@ -12,14 +12,20 @@ public sealed class HazardHintLine : Behaviour
     public const float ShowSeconds = 6f;
     public const float FadeSeconds = 0.8f;
 
+    /// <summary>Just under the top row of buttons; below the mirror while the mirror shows.</summary>
+    public const float Top = 118f;
+    public const float BelowMirror = 270f;
+
     private static HazardHintLine? current;
 
     public static HazardHintLine? Current => current ? current : null;
 
     public Text? label;
     public Image? panel;
+    public GameObject? mirror;
 
     private float _left;
+    private RectTransform? _rect;
     private float _panelAlpha = 1f;
     private float _labelAlpha = 1f;
 
@@ -34,6 +40,7 @@ public sealed class HazardHintLine : Behaviour
     protected override void Awake()
     {
         current = this;
+        _rect = GetComponent<RectTransform>();
         if (panel is not null) _panelAlpha = panel.color.a;
         if (label is not null) _labelAlpha = label.color.a;
         SetVisible(false);
@@ -55,7 +62,13 @@ public sealed class HazardHintLine : Behaviour
     protected override void Update()
     {
         // Counted in play: a paused game or an open map keeps the line up.
-        if (_left <= 0 || Time.timeScale <= 0) return;
+        if (_left <= 0) return;
+        if (_rect is { } rt)
+        {
+            var y = mirror is { activeInHierarchy: true } ? BelowMirror : Top;
+            if (rt.anchoredPosition.Y != y) rt.anchoredPosition = new System.Numerics.Vector2(rt.anchoredPosition.X, y);
+        }
+        if (Time.timeScale <= 0) return;
         _left -= Time.unscaledDeltaTime;
         Fade(Math.Clamp(_left / FadeSeconds, 0f, 1f));
         if (_left <= 0) SetVisible(false);

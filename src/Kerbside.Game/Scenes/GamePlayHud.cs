@@ -55,7 +55,7 @@ internal static class GamePlayHud
         BuildStatus(canvas, gp);
         BuildMirror(canvas, gp);
         BuildKeyHint(buttons);
-        BuildHazardHint(buttons);
+        BuildHazardHint(buttons, gp);
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
@@ -252,11 +252,12 @@ internal static class GamePlayHud
     }
 
     /// <summary>The line where a lift or a spike strip explains itself the first time.</summary>
-    private static void BuildHazardHint(Component canvas)
+    private static void BuildHazardHint(Component canvas, GamePlayManager gp)
     {
-        var panel = UiKit.Panel(canvas, HazardHintLine.LineName, UiPlace.Top(272, 900, 52), UiTheme.Panel, 16);
+        var panel = UiKit.Panel(canvas, HazardHintLine.LineName, UiPlace.Top(HazardHintLine.Top, 900, 48), UiTheme.Panel, 16);
         var line = panel.gameObject.AddComponent<HazardHintLine>();
         line.panel = panel;
+        line.mirror = gp.mirrorImage;
         line.label = UiKit.Label(panel, "Text", UiPlace.Fill(8), "", UiTheme.SmallSize, color: UiTheme.Gold, bold: true);
     }
 
