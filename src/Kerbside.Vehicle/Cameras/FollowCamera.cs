@@ -78,7 +78,9 @@ public sealed class FollowCamera : Behaviour
         }
 
         Desired(car, carPos, out var desired, out var look, out var up);
-        var pivot = carPos + Vector3.UnitY * 1.1f;
+        // The arm starts above the car's own body, so a camera pulled right in sits over the roof, not in it.
+        var roof = car.GetComponent<Collider>() is { } body ? body.heightRange.Y + 0.3f : 0f;
+        var pivot = new Vector3(carPos.X, MathF.Max(carPos.Y + 1.1f, roof), carPos.Z);
         desired = Unblocked(pivot, desired);
 
         _position = _placed ? Vector3.Lerp(_position, desired, Follow(PositionStiffness(), dt)) : desired;
@@ -183,11 +185,16 @@ public sealed class FollowCamera : Behaviour
         return pivot + d / dist * MathF.Max(0.1f, nearest * dist);
     }
 
+    /// <summary>Triggers on this layer stand for scenery nothing drives into but the camera must not
+    /// enter (trees, poles, buildings); other triggers (bays, hazard volumes) do not block the view.</summary>
+    public const int OccluderLayer = 8;
+
     private static float? NearestBlock(Vector3 from, Vector3 dir, float length)
     {
-        var n = Physics.RaycastNonAlloc(from, dir, Hits, length);
+        var n = Physics.RaycastNonAlloc(from, dir, Hits, length, Physics.AllLayers, QueryTriggerInteraction.Collide);
         for (var i = 0; i < n; i++)
         {
+            if (Hits[i].collider is { isTrigger: true } c && c.gameObject.layer != OccluderLayer) continue;
             var body = Hits[i].rigidbody;
             if (body is not null && !body.isKinematic && body.mass < LooseMass) continue;
             return Hits[i].distance;
