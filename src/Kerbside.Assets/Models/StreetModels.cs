@@ -88,6 +88,10 @@ public static class StreetModels
         {
             Part(platform, "Runway", PrimitiveShape.Box, new Vector3(side * 0.78f, 0.065f, 0), new Vector3(0.62f, 0.01f, length * 0.96f), new Material(new Color(0.3f, 0.31f, 0.33f), "Runway"));
             Part(platform, "Scissor", PrimitiveShape.Box, new Vector3(side * (width / 2 - 0.25f), -0.9f, 0), new Vector3(0.12f, 1.8f, 0.12f), yellow, Rotations.Euler(30, 0, 0));
+            // Striped rails along the deck's sides rise with it, so a rising deck reads from behind the car.
+            var rails = (int)(length / stripe);
+            for (var i = 0; i < rails; i++)
+                Part(platform, "Rail", PrimitiveShape.Box, new Vector3(side * (width / 2 - 0.06f), 0.14f, -length / 2 + stripe * (i + 0.5f)), new Vector3(0.12f, 0.16f, stripe), i % 2 == 0 ? yellow : black);
         }
         for (var sx = -1; sx <= 1; sx += 2)
         {
@@ -114,12 +118,14 @@ public static class StreetModels
         Part(root, "Base", PrimitiveShape.Box, new Vector3(0, 0.03f, 0), new Vector3(length, 0.06f, 0.5f), rubber);
         for (var i = 0; i < (int)(length / 0.6f); i++)
             Part(root, "Mark", PrimitiveShape.Box, new Vector3(-length / 2 + 0.3f + i * 0.6f, 0.061f, 0), new Vector3(0.28f, 0.004f, 0.5f), paint);
-        var teeth = Group(root, "Teeth", new Vector3(0, -0.14f, 0));
+        // Tall red spikes, sunk into the ramp at rest: raised, they stand out either side of the car.
+        var red = new Material(new Color(0.9f, 0.12f, 0.08f), "Spike Red") { glossiness = 0.5f };
+        var teeth = Group(root, "Teeth", new Vector3(0, -0.3f, 0));
         for (var row = -1; row <= 1; row += 2)
         {
             var n = (int)(length / 0.3f);
             for (var i = 0; i < n; i++)
-                Part(teeth, "Spike", PrimitiveShape.Cone, new Vector3(-length / 2 + 0.15f + i * 0.3f + row * 0.075f, 0.15f, row * 0.1f), new Vector3(0.08f, 0.18f, 0.08f), steel).castShadows = false;
+                Part(teeth, "Spike", PrimitiveShape.Cone, new Vector3(-length / 2 + 0.15f + i * 0.3f + row * 0.075f, 0.23f, row * 0.1f), new Vector3(0.1f, 0.34f, 0.1f), i % 2 == 0 ? red : steel).castShadows = false;
         }
         return root;
     }

@@ -209,6 +209,16 @@ public static class Progress
     /// <summary>The unnumbered tutorial flag: 0 unless written.</summary>
     public static int TutorialStage => PlayerPrefs.GetInt(StoreKeys.Ftu, 0);
 
+    /// <summary>Whether the first-time hint kept under <paramref name="hintKey"/> (a lift's or a spike
+    /// strip's) has been shown on this installation.</summary>
+    public static bool HintShown(string hintKey) => PlayerPrefs.GetInt(HintOf(hintKey), StoreKeys.NeverWritten) == StoreKeys.Yes;
+
+    public static void MarkHintShown(string hintKey) => PlayerPrefs.SetInt(HintOf(hintKey), StoreKeys.Yes);
+
+    private static string HintOf(string key) => key is StoreKeys.LiftHintShown or StoreKeys.StripHintShown
+        ? key
+        : throw new ArgumentException($"Not a hint flag: {key}", nameof(key));
+
     /// <summary>Where the player is, as the store remembers it: 2 inside, 1 elsewhere.</summary>
     public static void MarkInGamePlay(bool inside) => PlayerPrefs.SetInt(StoreKeys.InGamePlay, inside ? StoreKeys.Yes : StoreKeys.NeverWritten);
 

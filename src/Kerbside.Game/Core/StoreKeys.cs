@@ -87,6 +87,10 @@ public static class StoreKeys
     public const string BindingsPrefix = "Bindings.";
     public const string StickDeadZone = "PadStickDeadZone";
 
+    // First-time hints of the hazards, once per installation (2 once shown)
+    public const string LiftHintShown = "HintShownLift";
+    public const string StripHintShown = "HintShownStrip";
+
     // Advertising
     public const string Showing2XRewarded = "Showing2XRewarded";
 

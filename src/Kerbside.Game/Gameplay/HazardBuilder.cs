@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Core;
 using Kerbside.Services;
 
 namespace Kerbside.Game.Gameplay;
@@ -171,6 +172,7 @@ public static class HazardBuilder
         box.center = new Vector3(0, VolumeHeight / 2, 0);
         var h = go.AddComponent<LifterHandler>();
         h.platform = platform;
+        HazardHint.Add(go, StoreKeys.LiftHintShown, HazardHint.LiftText);
         go.SetActive(true);
         return h;
     }
@@ -195,6 +197,7 @@ public static class HazardBuilder
         var h = go.AddComponent<TyreBrusterHandler>();
         h.brusterCloseSound = GameSounds.Source(go, "SpikesUp", HazardSounds.SpikesUp);
         h.brusterOpenSound = GameSounds.Source(go, "SpikesDown", HazardSounds.SpikesDown);
+        HazardHint.Add(go, StoreKeys.StripHintShown, HazardHint.StripText);
         go.SetActive(true);
         return h;
     }

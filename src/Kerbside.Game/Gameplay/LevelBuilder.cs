@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Assets;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Gameplay;
 
@@ -148,13 +149,20 @@ public static class LevelBuilder
         switch (s.kind)
         {
             case "building":
-                Adopt(go.transform, Models.Building(s.size.X, s.size.Z, Math.Max(1, (int)(s.size.Y / 3f)), s.colour), Vector3.Zero);
+                var floors = Math.Max(1, (int)(s.size.Y / 3f));
+                Adopt(go.transform, Models.Building(s.size.X, s.size.Z, floors, s.colour), Vector3.Zero);
+                CameraBlock(go.transform, new Vector3(0, 0, 0), new Vector3(s.size.X + 0.3f, floors * 3.2f + 1.5f, s.size.Z + 0.3f));
                 break;
             case "tree":
                 Adopt(go.transform, Models.Tree(s.size.Y), Vector3.Zero);
+                var k = s.size.Y / 5f;
+                CameraBlock(go.transform, Vector3.Zero, new Vector3(0.3f * k, 2.2f * k, 0.3f * k));
+                CameraBlock(go.transform, new Vector3(-0.2f * k, 2.1f * k, 0), new Vector3(3.1f * k, 3f * k, 2.8f * k));
                 break;
             case "lamp":
                 Adopt(go.transform, Models.LampPost(), Vector3.Zero);
+                CameraBlock(go.transform, Vector3.Zero, new Vector3(0.14f, 5.05f, 0.14f));
+                CameraBlock(go.transform, new Vector3(0, 4.8f, 0.5f), new Vector3(0.3f, 0.25f, 1.0f));
                 break;
             case "grass":
                 Box(go.transform, "Grass", new Vector3(0, -0.01f, 0), new Vector3(s.size.X, 0.01f, s.size.Z), s.colour ?? new Color(0.33f, 0.55f, 0.28f), Mesh.Plane);
@@ -164,6 +172,17 @@ public static class LevelBuilder
                 break;
         }
         return go;
+    }
+
+    /// <summary>A box the chase camera keeps out of: a trigger on the camera's occluder layer, so the car,
+    /// its sensors and the rules never meet it. <paramref name="foot"/> is its bottom centre.</summary>
+    private static void CameraBlock(Transform parent, Vector3 foot, Vector3 size)
+    {
+        var go = new GameObject("CameraBlock", parent) { layer = FollowCamera.OccluderLayer };
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = foot + new Vector3(0, size.Y / 2, 0);
     }
 
     /// <summary>Low walls round the ground that keep the car on it; they cost nothing.</summary>

@@ -14,6 +14,9 @@ namespace Kerbside.Game.Gameplay;
 public class ParkingHandler : Behaviour
 {
     public const float RayLength = 3f;
+
+    // The sensors see what the car can touch; the boxes that only keep the camera out of scenery are not that.
+    private const int SensorLayers = ~(1 << FollowCamera.OccluderLayer);
     public const float OutcomeDelay = 1.5f;
     public const float ChassisDelay = 2f;
     public const float ChassisMass = 0.01f;
@@ -65,7 +68,7 @@ public class ParkingHandler : Behaviour
         {
             var point = raycastsPoints[i].transform;
             ref var hit = ref Hit(i);
-            var found = Physics.Raycast(point.position, point.forward, out hit, RayLength, Physics.AllLayers, QueryTriggerInteraction.Collide);
+            var found = Physics.Raycast(point.position, point.forward, out hit, RayLength, SensorLayers, QueryTriggerInteraction.Collide);
             if (!found) hit = default;
             var onBay = found && hit.collider!.CompareTag(CarParts.Parking);
             Debug.DrawRay(point.position, point.forward * RayLength, onBay ? Color.green : Color.red);

@@ -61,6 +61,10 @@ public class MatchMaking : Behaviour
 
     private AudioSource? _audio;
 
+    // The press that opened the search (Enter on a level button) must not also skip it.
+    private int _openedFrame = -1;
+    private bool _travelling;
+
     public MatchMaking()
     {
         var table = Names;
@@ -141,7 +145,41 @@ public class MatchMaking : Behaviour
         if (PlayerName is not null) PlayerName.text = Player_Name;
         if (Coins is not null) Coins.text = Balance.ToString(CultureInfo.InvariantCulture);
         time = Rng.Range(1f, 3f);
+        _openedFrame = Time.frameCount;
         Invoke(nameof(RandomEnemySelection), 1f);
+    }
+
+    protected override void Update()
+    {
+        if (_travelling || Time.frameCount == _openedFrame) return;
+        if (Input.map.Pressed(InputAction.MenuPress) || Input.backPressed) SkipSearch();
+    }
+
+    // A press anywhere on the panel reaches it; one on something drawn above it (an ad) does not.
+    protected override void OnPointerDown(PointerEventData data) => SkipSearch();
+
+    /// <summary>Settles the search at once and loads the level: the rival on screen (or the first one
+    /// the spin would draw) is stored and the balance shows the fee taken, exactly as the whole
+    /// sequence would leave them.</summary>
+    public void SkipSearch()
+    {
+        if (_travelling) return;
+        if (!IsInvoking(nameof(DeductCoins)) && !IsInvoking(nameof(TravelToRace)))
+        {
+            // Still spinning: before the first turn nothing is on screen yet, so draw one.
+            if (IsInvoking(nameof(RandomEnemySelection)) && SelectingOverlay is { } overlay && overlay.activeSelf)
+            {
+                time = 1;
+                RandomEnemySelection();
+            }
+            time = 0;
+            RandomEnemySelection();
+        }
+        CancelInvoke(nameof(DeductCoins));
+        coins = 0;
+        if (Coins is not null) Coins.text = rem.ToString(CultureInfo.InvariantCulture);
+        CancelInvoke(nameof(TravelToRace));
+        TravelToRace();
     }
 
     public void RandomEnemySelection()
@@ -192,6 +230,7 @@ public class MatchMaking : Behaviour
 
     private void TravelToRace()
     {
+        _travelling = true;
         gameObject.SetActive(false);
         GameManager.Instance?.LoadLevel(SceneNames.GamePlay);
     }

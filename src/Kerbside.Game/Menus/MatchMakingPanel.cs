@@ -11,6 +11,7 @@ public static class MatchMakingPanel
     public const string PanelName = "MatchMakingPanel";
     public const string OverlayName = "SelectingOverlay";
     public const string CoinsName = "EntryCoins";
+    public const string SkipHintName = "SkipHint";
 
     public static MatchMaking Build(int sortingOrder = 60)
     {
@@ -33,6 +34,8 @@ public static class MatchMakingPanel
         var coins = UiKit.Label(fee, CoinsName, UiPlace.Stretch(78, 0, 180, 0), "", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         UiKit.Label(fee, "FeeCaption", UiPlace.Right(18, 170, 60), "Entry fee " + MatchMaking.EntryFee.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextMuted);
+
+        UiKit.Label(dialog, SkipHintName, UiPlace.Bottom(4, 460, 24), "Click or press Enter to skip", UiTheme.SmallSize * 0.8f, color: UiTheme.TextMuted);
 
         var audio = root.gameObject.AddComponent<AudioSource>();
         audio.playOnAwake = false;

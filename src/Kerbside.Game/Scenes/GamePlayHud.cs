@@ -55,6 +55,7 @@ internal static class GamePlayHud
         BuildStatus(canvas, gp);
         BuildMirror(canvas, gp);
         BuildKeyHint(buttons);
+        BuildHazardHint(buttons, gp);
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
@@ -255,6 +256,16 @@ internal static class GamePlayHud
         var map = Input.map;
         string Key(InputAction a) => map.ReminderKey(a);
         return $"{Key(InputAction.Throttle)} drive · {Key(InputAction.Brake)} brake · {Key(InputAction.GearReverse)} then {Key(InputAction.Throttle)} reverse · {Key(InputAction.GearPark)} park";
+    }
+
+    /// <summary>The line where a lift or a spike strip explains itself the first time.</summary>
+    private static void BuildHazardHint(Component canvas, GamePlayManager gp)
+    {
+        var panel = UiKit.Panel(canvas, HazardHintLine.LineName, UiPlace.Top(HazardHintLine.Top, 900, 48), UiTheme.Panel, 16);
+        var line = panel.gameObject.AddComponent<HazardHintLine>();
+        line.panel = panel;
+        line.mirror = gp.mirrorImage;
+        line.label = UiKit.Label(panel, "Text", UiPlace.Fill(8), "", UiTheme.SmallSize, color: UiTheme.Gold, bold: true);
     }
 
     /// <summary>The first level's reminder of the keys, gone once the car has driven a little.</summary>

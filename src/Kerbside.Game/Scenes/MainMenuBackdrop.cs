@@ -109,11 +109,12 @@ internal static class MainMenuBackdrop
     private static void Dressing(GameObject root)
     {
         var d = new GameObject("Dressing", root.transform);
-        foreach (var x in new[] { -11f, 11f })
+        foreach (var x in new[] { -9f, 9f })
         {
-            Place(d, Models.LampPost(), new Vector3(x, 0, 4)).transform.localRotation = Rotations.Yaw(x < 0 ? 90 : -90);
-            Place(d, Models.Tree(5.5f), new Vector3(x * 1.5f, 0, -6));
-            Place(d, Models.Tree(4.5f), new Vector3(x * 1.7f, 0, 10));
+            // Well inside the circle the camera flies, so no pole ever sweeps past its lens.
+            Place(d, Models.LampPost(), new Vector3(x, 0, 3)).transform.localRotation = Rotations.Yaw(x < 0 ? 90 : -90);
+            Place(d, Models.Tree(5.5f), new Vector3(x * 11f / 9f * 1.5f, 0, -6));
+            Place(d, Models.Tree(4.5f), new Vector3(x * 11f / 9f * 1.7f, 0, 10));
         }
         foreach (var (x, z) in new[] { (-5f, -7f), (-3.8f, -7.6f), (5.5f, -6.8f) })
             Place(d, Models.Cone(), new Vector3(x, 0, z));

@@ -79,7 +79,10 @@ public sealed class FollowCamera : Behaviour
         }
 
         Desired(car, carPos, out var desired, out var look, out var up);
-        var pivot = carPos + Vector3.UnitY * 1.1f;
+        // The arm starts above the car's own body, so a camera pulled right in sits over the roof, not in it.
+        var roof = car.GetComponent<Collider>() is { } body ? body.heightRange.Y + 0.3f : 0f;
+        _ownBody = car.GetComponent<Rigidbody>();
+        var pivot = new Vector3(carPos.X, MathF.Max(carPos.Y + 1.1f, roof), carPos.Z);
         desired = Unblocked(pivot, desired);
 
         _position = _placed ? Vector3.Lerp(_position, desired, Follow(PositionStiffness(), dt)) : desired;
@@ -170,7 +173,10 @@ public sealed class FollowCamera : Behaviour
 
     private static RaycastHit[] Hits => _hits ??= new RaycastHit[8];
 
-    private static Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
+    // The followed car: from above its roof the arm's rays would otherwise meet the car itself.
+    private Rigidbody? _ownBody;
+
+    private Vector3 Unblocked(Vector3 pivot, Vector3 wanted)
     {
         var d = wanted - pivot;
         var dist = d.Length();
@@ -188,12 +194,18 @@ public sealed class FollowCamera : Behaviour
         return pivot + d / dist * MathF.Max(0.1f, nearest * dist);
     }
 
-    private static float? NearestBlock(Vector3 from, Vector3 dir, float length)
+    /// <summary>Triggers on this layer stand for scenery nothing drives into but the camera must not
+    /// enter (trees, poles, buildings); other triggers (bays, hazard volumes) do not block the view.</summary>
+    public const int OccluderLayer = 8;
+
+    private float? NearestBlock(Vector3 from, Vector3 dir, float length)
     {
-        var n = Physics.RaycastNonAlloc(from, dir, Hits, length);
+        var n = Physics.RaycastNonAlloc(from, dir, Hits, length, Physics.AllLayers, QueryTriggerInteraction.Collide);
         for (var i = 0; i < n; i++)
         {
+            if (Hits[i].collider is { isTrigger: true } c && c.gameObject.layer != OccluderLayer) continue;
             var body = Hits[i].rigidbody;
+            if (body is not null && body == _ownBody) continue;
             if (body is not null && !body.isKinematic && body.mass < LooseMass) continue;
             return Hits[i].distance;
         }

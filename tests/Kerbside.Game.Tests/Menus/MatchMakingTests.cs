@@ -125,4 +125,79 @@ public class MatchMakingTests
         Assert.False(other);
         Assert.True(first.IsInvoking(nameof(MatchMaking.RandomEnemySelection)));
     }
+
+    public enum SkipPress { Click, Enter, Escape }
+
+    /// <summary>Before the first rival shows, while they spin, and while the fee counts down.</summary>
+    public enum SearchStage { BeforeFirstTurn, Spinning, CountingDown }
+
+    [Theory]
+    [InlineData(SkipPress.Click, SearchStage.BeforeFirstTurn)]
+    [InlineData(SkipPress.Enter, SearchStage.Spinning)]
+    [InlineData(SkipPress.Escape, SearchStage.CountingDown)]
+    [InlineData(SkipPress.Click, SearchStage.CountingDown)]
+    public void A_press_settles_the_search_at_once_with_the_rival_on_screen_and_the_fee_shown(SkipPress press, SearchStage stage)
+    {
+        using var host = Start(MatchScene, _ => PlayerPrefs.SetFloat("Money", 1800f));
+        var gm = GameManager.Instance!;
+        var loading = gm.canvas!.transform.GetChild(0).gameObject;
+        MatchMakingPanel.Enter(Match, 4);
+        switch (stage)
+        {
+            case SearchStage.BeforeFirstTurn:
+                host.RunFor(0.5f);
+                Assert.True(Match.SelectingOverlay!.activeSelf);
+                break;
+            case SearchStage.Spinning:
+                host.RunFor(1.25f);
+                Assert.True(Match.time > 0, "the spin was over before the press");
+                break;
+            default:
+                Assert.True(host.RunUntil(() => Match.coins < MatchMaking.EntryFee, 60 * 5));
+                break;
+        }
+        var onScreen = Match.OpponentName!.text;
+
+        var ui = new UiDriver(host);
+        switch (press)
+        {
+            case SkipPress.Click: ui.Down(ui.ScreenRect(MatchMakingPanel.SkipHintName).center); break;
+            case SkipPress.Enter: host.Input.SetKey(Key.Enter, true); host.Step(); break;
+            default: host.Input.SetKey(Key.Escape, true); host.Step(); break;
+        }
+
+        Assert.True(loading.activeSelf, "the level did not start loading on the press");
+        Assert.False(Match.gameObject.activeSelf);
+        Assert.False(Match.IsInvoking());
+        var (c, n) = (MatchMaking.Opponent_Country, MatchMaking.Opponent_Index);
+        Assert.Equal((Match.c, Match.n), (c, n));
+        Assert.Equal(Match.OpponentDatabase[c][n], Match.OpponentName.text);
+        Assert.Same(CountryFlags.Get((CountryName)c), Match.OpponentFlag!.sprite);
+        if (stage != SearchStage.BeforeFirstTurn) Assert.Equal(onScreen, Match.OpponentName.text);
+        Assert.False(Match.SelectingOverlay!.activeSelf);
+        Assert.Equal("1300", Match.Coins!.text);
+        Assert.Equal(1300f, PlayerPrefs.GetFloat("HighScoreDB", float.NaN));
+        Assert.Equal(1800f, gm.Money);
+        Assert.Equal(4, gm.levelNo);
+
+        host.Input.SetKey(Key.Enter, false);
+        host.Input.SetKey(Key.Escape, false);
+        ui.Up();
+        Assert.True(host.RunUntil(() => Active == "GamePlayScene", 61));
+    }
+
+    [Fact]
+    public void The_Enter_that_presses_a_level_button_opens_the_search_without_skipping_it()
+    {
+        using var s = MenuScreens.Open(Kerbside.Game.Scenes.GameScenes.LevelSelection);
+        s.PressKey(Key.Down);
+        s.PressKey(Key.Enter);
+        s.Host.Step();
+        Assert.Equal(Kerbside.Game.Scenes.LevelSelectionScene.LevelButtonName(0), UiSystem.Of(s.Host.World).focused?.gameObject.name);
+        s.PressKey(Key.Enter);
+        Assert.True(s.Shown(MatchMakingPanel.PanelName));
+        Assert.True(Match.IsInvoking(nameof(MatchMaking.RandomEnemySelection)));
+        s.PressKey(Key.Enter);
+        Assert.False(s.Shown(MatchMakingPanel.PanelName));
+    }
 }
