@@ -85,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var quality = RenderQuality.For(world.Platform.QualityLevel);
+        _counts = default;
         Prepare(quality);
         _batches.Update(world.GetLive<MeshRenderer>());
         if (_order.Length < _batches.MostBatches)
@@ -273,6 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _recording.LightViewProjection = lightVP;
             _recording.Passes.Add(new FrameRecording.Pass { Target = _shadowMap.Target, Shadow = true, View = view, Projection = proj, W = _shadowMap.Size, H = _shadowMap.Size, Clear = Raylib_cs.Color.White });
         }
+        _counts.Passes++;
         Raylib.BeginTextureMode(_shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Begin3D(view, proj);
@@ -344,6 +346,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far);
 
+        _counts.Passes++;
         _recording?.Passes.Add(new FrameRecording.Pass
         {
             Target = _recordTarget, View = view, Projection = proj, X = x, Y = glY, W = w, H = h, Eye = eye,
@@ -445,8 +448,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Color _surfaceColor;
     private Vector4 _surfaceUv, _surfaceParams;
 
+    // Follows every draw call, so it also counts them.
     private void Record(FrameRecording.Kind kind, Raylib_cs.Mesh mesh, Matrix4x4 model, bool painted = false)
-        => _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+    {
+        _counts.Draws++;
+        _counts.Triangles += mesh.TriangleCount;
+        if (kind == FrameRecording.Kind.Depth) _counts.ShadowDraws++;
+        _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+    }
+
+    private FrameCounts _counts;
+
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    public FrameCounts Counts => _counts;
 
     internal LitProgram Opaque => _opaque;
     internal LitProgram Cutout => _cutout;
