@@ -19,7 +19,7 @@ platforms=()
 for a in "$@"; do
   case "$a" in
     --check) check=true ;;
-    -h|--help) sed -n '2,12p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,14p' "$0"; exit 0 ;;
     *) platforms+=("$a") ;;
   esac
 done
