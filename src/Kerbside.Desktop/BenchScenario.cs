@@ -1,3 +1,4 @@
+using Kerbside.Desktop.Rendering;
 using Kerbside.Engine;
 
 namespace Kerbside.Desktop;
@@ -23,6 +24,11 @@ public abstract class BenchScenario
     /// <summary>Where a measured game frame's time went: the world's frame (logic, physics, audio), the 3D
     /// view and the widgets, in milliseconds; the rest is the wait for the frame to be shown.</summary>
     public virtual void Sections(double world, double view, double widgets)
+    {
+    }
+
+    /// <summary>What a measured game frame's 3D view submitted.</summary>
+    public virtual void Counted(in FrameCounts counts)
     {
     }
 

@@ -190,6 +190,7 @@ public sealed class DesktopSession : IDisposable
         {
             scenario.Measured(frame, false, _clock.Elapsed.TotalMilliseconds);
             scenario.Sections(tWorld, t3d, tUi);
+            scenario.Counted(renderer.Counts);
         }
         if (o.Bench && _times is not null)
         {

@@ -1,11 +1,15 @@
 using Kerbside.Desktop;
+using Kerbside.Desktop.Rendering;
 using Kerbside.Engine;
+using Kerbside.Game.Core;
+using Kerbside.Game.Gameplay;
 
 namespace Kerbside.FrameBench;
 
 /// <summary>
-/// A real level with its HUD, in reverse so the mirror draws too. With the bare yardstick, blocks of
-/// game frames and bare frames take turns, so a machine busy with other work slows both alike.
+/// A real level as a returning player plays it: the tutorials already seen, the HUD and its driving
+/// controls up, in reverse so the mirror draws too. With the bare yardstick, blocks of game frames and
+/// bare frames take turns, so a machine busy with other work slows both alike.
 /// </summary>
 internal sealed class LevelBench : BenchScenario
 {
@@ -59,8 +63,14 @@ internal sealed class LevelBench : BenchScenario
             Fps = 60,
             Bench = true,
         };
+        // A fresh data folder each run, so no earlier run's settings or progress change what is measured.
         if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
         var code = DesktopHost.Run(options, null, bench);
+        if (bench._notPlaying is { } why)
+        {
+            Console.Error.WriteLine($"level {level} was not in play when measuring began: {why}");
+            return 1;
+        }
         bench.Report(level);
         if (trace is not null) bench.WriteTrace(trace);
         return code;
@@ -75,8 +85,16 @@ internal sealed class LevelBench : BenchScenario
             row.StartCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             row.StartCompileMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         }
+        // A player past the first levels has seen the tutorials: a fresh data folder would stop the
+        // game behind one the moment the car enters its volume.
+        if (frame == 1)
+        {
+            GameManager.Instance!.setFTUFlag(DisableFTU.Flag, 2);
+            GameManager.Instance.setFTUFlag(PadestrainFTU.Flag, 2);
+        }
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
+        if (frame == WarmUpFrames) _notPlaying = NotPlaying();
         // From the first measured frame's start: the first knock's own compiling counts.
         if (frame == WarmUpFrames + 1) _lastCompiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         // The search for cones walks every object: done in the warm-up, not in a measured frame.
@@ -93,6 +111,22 @@ internal sealed class LevelBench : BenchScenario
             var other = _cones[(k / 45 + 1) % _cones.Count].GetComponentInChildren<MeshRenderer>();
             if (other is not null) other.material.color = other.material.color.r > 0.9f ? new Color(0.2f, 0.8f, 0.3f) : new Color(1f, 0.38f, 0.05f);
         }
+    }
+
+    private string? _notPlaying;
+
+    /// <summary>Why the level is not being played as a player plays it, or null when it is: game time
+    /// runs, no tutorial or result panel is up, the driving controls show and the mirror draws.</summary>
+    private static string? NotPlaying()
+    {
+        var gp = GamePlayManager.Instance;
+        if (gp is null) return "no gameplay scene";
+        if (Time.timeScale <= 0) return "game time stands still";
+        if (gp.TrafficFTU is { activeInHierarchy: true } || gp.padestrainFTU is { activeInHierarchy: true }) return "a tutorial panel is up";
+        if (gp.levelCompletePanel is { activeInHierarchy: true }) return "the level is over";
+        if (gp.drivingControlsLeft is not { activeInHierarchy: true } && gp.drivingControlsRight is not { activeInHierarchy: true }) return "no driving controls";
+        if (gp.mirrorCameras is not { activeInHierarchy: true }) return "no mirror";
+        return null;
     }
 
     /// <summary>The level's obstacles (cones where it has them, else kerbs, bollards, barriers).</summary>
@@ -177,6 +211,16 @@ internal sealed class LevelBench : BenchScenario
 
     private int _lastRow;
 
+    private readonly FrameTimes _draws = new(), _triangles = new(), _passes = new(), _shadowDraws = new();
+
+    public override void Counted(in FrameCounts counts)
+    {
+        _draws.Add(counts.Draws);
+        _triangles.Add(counts.Triangles);
+        _passes.Add(counts.Passes);
+        _shadowDraws.Add(counts.ShadowDraws);
+    }
+
     public override void Sections(double world, double view, double widgets)
     {
         if (_rows is not null && _lastRow < _rows.Length)
@@ -212,6 +256,7 @@ internal sealed class LevelBench : BenchScenario
     {
         Console.WriteLine($"level {level}, game: median {_game.Median:0.00} ms, p95 {_game.P95:0.00} ms ({_game.Count} frames)");
         Console.WriteLine($"level {level}, game medians by part: world {_world.Median:0.00} ms, 3D view {_view.Median:0.00} ms, widgets {_widgets.Median:0.00} ms");
+        Console.WriteLine($"level {level}, game 3D view per frame (median, most): {_draws.Median:0} draws, most {_draws.Percentile(100):0} ({_shadowDraws.Median:0} in the shadow pass); {_triangles.Median:0} triangles, most {_triangles.Percentile(100):0}; {_passes.Median:0} passes, most {_passes.Percentile(100):0}");
         Console.WriteLine($"level {level}, game: {_allocated / (double)Math.Max(1, _allocationFrames):0.0} bytes allocated per frame, in {_allocatingFrames} of {_allocationFrames} frames");
         Console.WriteLine($"level {level}: {_compiledMs:0.0} ms compiling on the frame loop's thread while measuring, at most {_worstCompile:0.0} ms in one frame ({_worstCompileFrame})");
         if (_hitch)
@@ -222,7 +267,10 @@ internal sealed class LevelBench : BenchScenario
             Console.WriteLine($"hitch: worst change frame/median {_changed.Percentile(100) / m:0.00}, p95 change frame/median {_changed.P95 / m:0.00}; worst of all frames/median {_worst / m:0.00} (includes the machine's own hiccups)");
         }
         if (!_versusBare) return;
-        Console.WriteLine($"level {level}, bare: median {_bare.Median:0.00} ms, p95 {_bare.P95:0.00} ms ({_bare.Count} frames)");
-        Console.WriteLine($"game/bare {_game.Median / Math.Max(_bare.Median, 1e-6):0.00}");
+        // The bare loop replays one frame of the game's own draw calls with the game's shaders: the ratio
+        // is the cost of the game's bookkeeping (logic, culling, batching, widgets) over the same draws,
+        // not the game against a plain program drawing the level naively.
+        Console.WriteLine($"level {level}, bare replay of one recorded game frame's draw calls: median {_bare.Median:0.00} ms, p95 {_bare.P95:0.00} ms ({_bare.Count} frames)");
+        Console.WriteLine($"game/bare {_game.Median / Math.Max(_bare.Median, 1e-6):0.00} (the game's own work over the same draw calls)");
     }
 }

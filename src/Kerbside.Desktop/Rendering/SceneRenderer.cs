@@ -66,17 +66,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] _order = new int[64];
     private float[] _depths = new float[64];
 
-    /// <summary>Uploads the textures made since the last frame (a scene's, when it loads) and makes the
-    /// render targets of the cameras made since, hidden ones included (a car's mirror and map): no frame
-    /// later pays for them.</summary>
+    // Uploading costs about half a millisecond per thousand pixels here (conversion, mipmaps): a
+    // scene's textures, or the decals painted in the background, all at once would hold up a frame
+    // by tenths of a second, the very first one too.
+    private static readonly long UploadBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+    private int _freshNext;
+
+    /// <summary>Uploads the textures made since earlier frames, a few milliseconds' worth a frame (one
+    /// that is drawn before its turn is uploaded where it is drawn), and makes the render targets of
+    /// the cameras made since, hidden ones included (a car's mirror and map): no frame later pays for
+    /// those.</summary>
     private void Prepare(RenderQuality quality)
     {
+        var waiting = _fresh.Count;
         Engine.Texture2D.TakeFresh(_fresh);
         // A new scene's textures arrive: the uploads of scenes already collected are freed then, and
         // now and then besides, as a collection may come later.
-        if (_fresh.Count > 0 || _frame % 600 == 0) Textures.ReleaseUnused();
-        for (var i = 0; i < _fresh.Count; i++) Textures.Get(_fresh[i]);
-        _fresh.Clear();
+        if (_fresh.Count > waiting || _frame % 600 == 0) Textures.ReleaseUnused();
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadBudget;
+        while (_freshNext < _fresh.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until) Textures.Get(_fresh[_freshNext++]);
+        if (_freshNext == _fresh.Count)
+        {
+            _fresh.Clear();
+            _freshNext = 0;
+        }
         RenderTexture.TakeFresh(_freshTargets);
         for (var i = 0; i < _freshTargets.Count; i++) Textures.GetTarget(_freshTargets[i], quality.ExtraViewScale);
         _freshTargets.Clear();
@@ -85,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var quality = RenderQuality.For(world.Platform.QualityLevel);
+        _counts = default;
         Prepare(quality);
         _batches.Update(world.GetLive<MeshRenderer>());
         if (_order.Length < _batches.MostBatches)
@@ -273,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _recording.LightViewProjection = lightVP;
             _recording.Passes.Add(new FrameRecording.Pass { Target = _shadowMap.Target, Shadow = true, View = view, Projection = proj, W = _shadowMap.Size, H = _shadowMap.Size, Clear = Raylib_cs.Color.White });
         }
+        _counts.Passes++;
         Raylib.BeginTextureMode(_shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Begin3D(view, proj);
@@ -344,6 +359,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far);
 
+        _counts.Passes++;
         _recording?.Passes.Add(new FrameRecording.Pass
         {
             Target = _recordTarget, View = view, Projection = proj, X = x, Y = glY, W = w, H = h, Eye = eye,
@@ -445,8 +461,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Color _surfaceColor;
     private Vector4 _surfaceUv, _surfaceParams;
 
+    // Follows every draw call, so it also counts them.
     private void Record(FrameRecording.Kind kind, Raylib_cs.Mesh mesh, Matrix4x4 model, bool painted = false)
-        => _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+    {
+        _counts.Draws++;
+        _counts.Triangles += mesh.TriangleCount;
+        if (kind == FrameRecording.Kind.Depth) _counts.ShadowDraws++;
+        _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+    }
+
+    private FrameCounts _counts;
+
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    public FrameCounts Counts => _counts;
 
     internal LitProgram Opaque => _opaque;
     internal LitProgram Cutout => _cutout;

@@ -25,11 +25,35 @@ public static class GameContent
 
     public static ShopCatalogue Shop => _shop ??= LoadShop();
 
+    // The decals may be painted ahead on a background thread (PaintDecalsAhead); the first to ask
+    // paints them, a second waits for it.
+    private static readonly object DecalsLock = new();
+
     /// <summary>Each car's decals, by car and then decal number.</summary>
-    public static Texture2D[][] Decals => _decals ??= PaintDecals(flipped: false);
+    public static Texture2D[][] Decals
+    {
+        get { lock (DecalsLock) return _decals ??= PaintDecals(flipped: false); }
+    }
 
     /// <summary>The mirrored decals, for the body's materials after the first.</summary>
-    public static Texture2D[][] FlipDecals => _flipDecals ??= PaintDecals(flipped: true);
+    public static Texture2D[][] FlipDecals
+    {
+        get { lock (DecalsLock) return _flipDecals ??= PaintDecals(flipped: true); }
+    }
+
+    /// <summary>Paints the decals off the frame, so that the first scene that shows them finds them
+    /// ready and the first screen does not wait for them.</summary>
+    public static void PaintDecalsAhead(IBackgroundWork background)
+    {
+        // The files are read here, on the frame's thread, which reports their problems.
+        _ = Cars;
+        _ = Shop;
+        background.Run(static () =>
+        {
+            _ = Decals;
+            _ = FlipDecals;
+        });
+    }
 
     private static Texture2D[][] PaintDecals(bool flipped)
         => Cars.Cars.Select((car, c) => Shop.Decals.Select((d, i) => CarDecals.Paint($"Car{c} {d.name}", car.paint, d.pattern, d.colour, c * 31 + i * 7 + 1, flipped)).ToArray()).ToArray();
@@ -65,7 +89,10 @@ public static class GameContent
         _cars = null;
         _levels = null;
         _shop = null;
-        _decals = null;
-        _flipDecals = null;
+        lock (DecalsLock)
+        {
+            _decals = null;
+            _flipDecals = null;
+        }
     }
 }

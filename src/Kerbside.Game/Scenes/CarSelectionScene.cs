@@ -21,6 +21,7 @@ public static class CarSelectionScene
     public static void Build()
     {
         SharedObjects.Place();
+        SharedObjects.GiveDecalsIfNone();
         var cars = GameContent.Cars;
         var shop = GameContent.Shop;
 

@@ -12,6 +12,7 @@ public static class GamePlayScene
     public static void Build()
     {
         SharedObjects.Place();
+        SharedObjects.GiveDecalsIfNone();
 
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(50, -30, 0);

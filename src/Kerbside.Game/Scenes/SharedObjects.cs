@@ -36,10 +36,12 @@ public static class SharedObjects
         // other components wake.
         var first = GameManager.Instance is null;
         var gm = go.AddComponent<GameManager>();
-        if (first) GiveDecals(gm);
+        // The garage and the levels take the decals (GiveDecalsIfNone); the first screen needs neither
+        // them nor the music, so both are made off the frame.
+        if (first) GameContent.PaintDecalsAhead(World.Current.Background);
         go.AddComponent<FireBaseListener>();
         var music = go.AddComponent<AudioSource>();
-        music.clip = SoundLibrary.Music;
+        SynthesiseMusic(music);
         music.loop = true;
         music.volume = 0.35f;
         music.ignoreListenerPause = true;
@@ -52,6 +54,35 @@ public static class SharedObjects
         BuildBlockPanel(canvas).SetActive(false);
         SaveProblemNotice.Build(canvas);
         return gm;
+    }
+
+    /// <summary>The music loop, synthesised on a background thread and handed to the source when done:
+    /// the source already plays and starts sounding then.</summary>
+    private static void SynthesiseMusic(AudioSource music)
+    {
+        var world = World.Current;
+        world.Background.Run(() =>
+        {
+            var clip = SoundLibrary.Music;
+            world.Post(() =>
+            {
+                if (music && music.clip is null) music.clip = clip;
+            });
+        });
+    }
+
+    /// <summary>Gives the game state the cars' decals unless it holds some already (a scene or a test
+    /// gave them): the garage and the levels call it as they are built.</summary>
+    public static void GiveDecalsIfNone()
+    {
+        // While a scene is being built the game state made in it has not woken to register itself yet.
+        if ((GameManager.Instance ?? EngineObject.FindObjectOfType<GameManager>(includeInactive: true)) is not { } gm) return;
+        Texture2D[]?[] tables =
+        [
+            gm.car0decals, gm.car1decals, gm.car2decals, gm.car3decals, gm.car4decals, gm.car5decals,
+            gm.car0flipdecals, gm.car1flipdecals, gm.car2flipdecals, gm.car3flipdecals, gm.car4flipdecals, gm.car5flipdecals,
+        ];
+        if (tables.All(t => t is null || t.Length == 0)) GiveDecals(gm);
     }
 
     /// <summary>The cars' decals, as the first scene hands them to the game state for the garage and the levels.</summary>
