@@ -14,6 +14,7 @@ public class BannerSpaceTests
 {
     public enum Banner { Top, BottomRight, FrameRate }
 
+    [ProcessWide("a constant table, never written")]
     private static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080), (854, 480)];
 
     /// <summary>Each screen state with the banners it can show: the small banner the main menu shows at
