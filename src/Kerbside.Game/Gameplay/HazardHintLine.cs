@@ -16,6 +16,7 @@ public sealed class HazardHintLine : Behaviour
     public const float Top = 118f;
     public const float BelowMirror = 270f;
 
+    [ThreadStatic]
     private static HazardHintLine? current;
 
     public static HazardHintLine? Current => current ? current : null;
