@@ -6,6 +6,7 @@ public class BackgroundWorkTests
     public void Headless_work_runs_on_the_main_thread_a_frame_later_in_queue_order_and_a_failure_is_logged()
     {
         using var host = TestHost.Empty();
+        host.ExpectError("Background work failed: System.InvalidOperationException: disk gone");
         host.Step();
         var world = World.Current;
         var order = new List<string>();

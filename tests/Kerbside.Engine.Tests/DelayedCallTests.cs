@@ -61,6 +61,7 @@ public class DelayedCallTests
     public void Invoke_of_a_missing_method_is_reported_by_name_and_a_destroyed_caller_is_not_called()
     {
         using var host = TestHost.Empty();
+        host.ExpectError("Caller.NoSuchMethod couldn't be called");
         var caller = new GameObject("Caller").AddComponent<Caller>();
         caller.Invoke("NoSuchMethod", 0f);
         Assert.True(host.World.Log.Contains("Caller.NoSuchMethod", LogLevel.Error));

@@ -134,6 +134,7 @@ public class LifecycleOrderTests
     public void Destroying_a_transform_is_refused_with_an_error_and_the_frames_go_on()
     {
         using var host = TestHost.Empty();
+        host.ExpectError("cannot be destroyed on its own");
         var a = Add<Recorder>("A");
         EngineObject.Destroy(a.transform);
         host.Step(2);

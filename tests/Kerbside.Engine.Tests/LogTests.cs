@@ -8,6 +8,7 @@ public class LogTests
         var folder = TestHost.NewFolder();
         using (var host = TestHost.Empty(folder))
         {
+            host.ExpectError("broken line");
             Debug.Log("plain line");
             Debug.LogWarning("careful line");
             Debug.LogError("broken line");

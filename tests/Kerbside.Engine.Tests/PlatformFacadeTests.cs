@@ -29,6 +29,7 @@ public class PlatformFacadeTests
     public void Only_http_and_https_addresses_are_opened(string url, bool opened)
     {
         using var host = TestHost.Empty();
+        host.ExpectError("Refused to open");
         Application.OpenURL(url);
         Assert.Equal(opened ? 1 : 0, host.Platform.OpenedUrls.Count);
         Assert.Equal(!opened, host.World.Log.Contains("Refused to open", LogLevel.Error));

@@ -195,6 +195,7 @@ public class TimedSequenceTests
     public void A_sequence_cannot_start_on_an_inactive_object_and_the_engine_says_why()
     {
         using var host = TestHost.Empty();
+        host.ExpectError("'Sleeper' is inactive");
         var runner = NewRunner("Sleeper");
         runner.gameObject.SetActive(false);
         var ran = false;
@@ -207,6 +208,7 @@ public class TimedSequenceTests
     public void A_sequence_that_throws_is_logged_and_ended_while_the_others_go_on()
     {
         using var host = TestHost.Empty();
+        host.ExpectError("broken step");
         var runner = NewRunner();
         var ticks = 0;
         IEnumerator Faulty()

@@ -40,6 +40,7 @@ public class UnsavableFolderTests
         }
 
         using var host = TestHost.Empty(folder);
+        host.ExpectError("cannot be saved");
         Assert.False(PlayerPrefs.CanSave);
         Assert.Contains(named, PlayerPrefs.SaveProblem);
         var line = Assert.Single(host.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be saved", StringComparison.Ordinal));
@@ -54,6 +55,7 @@ public class UnsavableFolderTests
     {
         var folder = TestHost.NewFolder();
         using var host = TestHost.Empty(folder);
+        host.ExpectError("cannot be saved");
         Assert.True(PlayerPrefs.CanSave);
         Assert.Null(PlayerPrefs.SaveProblem);
 

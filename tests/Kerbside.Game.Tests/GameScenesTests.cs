@@ -8,7 +8,7 @@ public class GameScenesTests
     [Fact]
     public void Every_scene_of_the_build_list_builds()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, FailOnError = true });
         foreach (var scene in GameScenes.BuildList)
         {
             host.World.Scenes.LoadSceneNow(scene.Name);

@@ -16,6 +16,7 @@ internal static class TestScenes
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
+            FailOnError = true,
             DataPath = dataPath,
             Scenes = [WithGameState("First"), WithGameState("Second"), Empty("Bare")],
         });

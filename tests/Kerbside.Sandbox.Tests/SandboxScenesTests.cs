@@ -7,7 +7,7 @@ public class SandboxScenesTests
     [Fact]
     public void Every_sandbox_scene_builds_headless()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = SandboxScenes.All });
+        using var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = SandboxScenes.All, FailOnError = true });
         foreach (var scene in SandboxScenes.All)
         {
             host.World.Scenes.LoadSceneNow(scene.Name);

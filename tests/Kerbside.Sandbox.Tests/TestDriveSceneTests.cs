@@ -16,7 +16,7 @@ public class TestDriveSceneTests
 
     private static HeadlessHost OpenTestDrive()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { TestDriveScene.Definition }, StartScene = TestDriveScene.Name, LogToFile = false });
+        var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { TestDriveScene.Definition }, StartScene = TestDriveScene.Name, LogToFile = false, FailOnError = true });
         host.Step(2);
         return host;
     }
@@ -54,7 +54,7 @@ public class TestDriveSceneTests
     [InlineData(2, ControllerType.TouchButtons)]
     public void The_lot_can_park_the_car_by_itself_with_the_on_screen_controls(int autopilot, ControllerType type)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { TestDriveScene.Definition }, LogToFile = false });
+        using var host = new HeadlessHost(new HeadlessHostOptions { ExtraScenes = new[] { TestDriveScene.Definition }, LogToFile = false, FailOnError = true });
         PlayerPrefs.SetInt(TestDriveScene.AutopilotKey, autopilot);
         PlayerPrefs.SetInt(TestDriveScene.ViewKey, (int)CameraView.TopDown);
         host.World.Scenes.LoadSceneNow(TestDriveScene.Name);

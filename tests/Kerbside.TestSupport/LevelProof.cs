@@ -58,7 +58,7 @@ public static class LevelProof
     /// <paramref name="car"/> of the catalogue.</summary>
     public static DriveResult Drive(LevelData? level, int number, int car = 0)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot", FailOnError = true });
         host.Step();
         PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
         PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);

@@ -7,6 +7,9 @@ namespace Kerbside.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsData;
+    private readonly List<string> _expected = new();
+    private readonly List<string> _unexpected = new();
+    private int _reported;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -21,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
         Platform = options.Platform ?? new HeadlessPlatform();
         var log = new LogHub();
         if (options.LogSink is not null) log.AddSink(options.LogSink);
+        if (options.FailOnError) log.AddSink(CatchError);
         World = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Clock = options.Clock, Log = log },
             options.Scenes, options.ExtraScenes, options.LogToFile);
@@ -41,6 +45,44 @@ public sealed class HeadlessHost : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Advance();
+    }
+
+    /// <summary>Error lines containing <paramref name="fragment"/> are part of this run, not a fault.</summary>
+    public void ExpectError(string fragment)
+    {
+        lock (_expected)
+        {
+            _expected.Add(fragment);
+            // A line written while the host started (before the run could declare it) is forgiven too.
+            _unexpected.RemoveAll(line => line.Contains(fragment, StringComparison.Ordinal));
+            _reported = Math.Min(_reported, _unexpected.Count);
+        }
+    }
+
+    /// <summary>Throws if an error line was written that the run did not expect (with <see cref="HeadlessHostOptions.FailOnError"/>).</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        string? report = null;
+        lock (_expected)
+        {
+            if (_unexpected.Count > _reported)
+            {
+                _reported = _unexpected.Count;
+                report = string.Join("\n---\n", _unexpected);
+            }
+        }
+        if (report is not null) throw new UnexpectedErrorException(report);
+    }
+
+    private void CatchError(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Error) return;
+        lock (_expected)
+        {
+            foreach (var f in _expected)
+                if (entry.Message.Contains(f, StringComparison.Ordinal)) return;
+            _unexpected.Add(entry.Message);
+        }
     }
 
     /// <summary>Runs until at least <paramref name="seconds"/> of game time have passed.</summary>
@@ -81,11 +123,24 @@ public sealed class HeadlessHost : IDisposable
         // The desktop host ends its loop and shuts down when the game quits; here the caller may
         // still step, but the quit itself (its messages and the save) happens as it would there.
         if (World.QuitRequested) World.Shutdown();
+        ThrowOnUnexpectedErrors();
     }
 
     public void Dispose()
     {
         World.Dispose();
+        try
+        {
+            ThrowOnUnexpectedErrors();
+        }
+        finally
+        {
+            DeleteOwnData();
+        }
+    }
+
+    private void DeleteOwnData()
+    {
         if (_ownsData)
         {
             try
@@ -99,3 +154,6 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 }
+
+/// <summary>A headless run wrote an error line it did not declare.</summary>
+public sealed class UnexpectedErrorException(string lines) : Exception($"Unexpected error in the log:\n{lines}");

@@ -26,4 +26,8 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Also receives every log line (a tool may print them).</summary>
     public Action<LogEntry>? LogSink { get; init; }
+
+    /// <summary>Any error or exception line the run did not declare with <see cref="HeadlessHost.ExpectError"/>
+    /// ends the run: the engine catches what a component throws, so without this a fault only shows in the log.</summary>
+    public bool FailOnError { get; init; }
 }

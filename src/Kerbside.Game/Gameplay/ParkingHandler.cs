@@ -107,8 +107,12 @@ public class ParkingHandler : Behaviour
         once = true;
         if (isAI) return;
         var level = GamePlayManager.Instance!.CurrentLevel;
-        var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
-        if (bay is not null) bay.color = BayYellow;
+        // Until the level shows its first bay (the intro, a tutorial, a reload) there is none to recolour.
+        if (level.currentParkingObjectNumber > 0)
+        {
+            var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
+            if (bay is not null) bay.color = BayYellow;
+        }
         GameManager.Instance!.isReadyToPark = false;
     }
 

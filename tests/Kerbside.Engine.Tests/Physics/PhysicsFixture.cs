@@ -11,6 +11,7 @@ internal sealed class PhysicsFixture : IDisposable
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
+            FailOnError = true,
             FrameDelta = frameDelta,
             LogToFile = false,
             LogSink = e => { if (e.Level >= LogLevel.Error) Errors.Add(e.Message); },

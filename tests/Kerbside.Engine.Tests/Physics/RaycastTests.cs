@@ -112,6 +112,7 @@ public class RaycastTests
     public void A_collider_with_a_size_that_is_not_a_number_is_reported_by_name_and_left_out()
     {
         using var fx = new PhysicsFixture();
+        fx.Host.ExpectError("BoxCollider on 'Broken crate' has a size or place that is not a number");
         PhysicsFixture.Box("Broken crate", new Vector3(0f, 0.5f, 0f), new Vector3(float.NaN, 1f, 1f));
         PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 5f), Vector3.One);
         fx.Steps(2);

@@ -7,7 +7,7 @@ public static class TestHost
     /// gets "|" once the scene is loaded.</summary>
     public static HeadlessHost WithScene(Action build, string? dataPath = null)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = [new SceneDefinition("Test", build)], DataPath = dataPath });
+        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = [new SceneDefinition("Test", build)], DataPath = dataPath, FailOnError = true });
         Journal.Write("|");
         return host;
     }

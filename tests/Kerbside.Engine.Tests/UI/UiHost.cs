@@ -10,6 +10,7 @@ internal sealed class UiHost : IDisposable
         var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
         Host = new HeadlessHost(new HeadlessHostOptions
         {
+            FailOnError = true,
             Scenes = new[] { new SceneDefinition("UiTest", build) },
             Platform = platform,
             LogToFile = false,

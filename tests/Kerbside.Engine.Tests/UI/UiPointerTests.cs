@@ -82,6 +82,7 @@ public class UiPointerTests
             button.onClick.AddListener(() => clicks++);
         });
 
+        ui.Host.ExpectError("broken handler");
         ui.Driver.Click("Broken");
         ui.Host.Step();
         Assert.Equal(1, clicks);

@@ -14,7 +14,7 @@ public class AdManagerCreationTests
     public void The_memory_gate_decides_whether_ads_are_served(int memoryMB, AdType expected, string line)
     {
         var platform = new HeadlessPlatform { SystemMemoryMB = memoryMB };
-        using var host = new HeadlessHost(new HeadlessHostOptions { Platform = platform, Scenes = [TestScenes.WithGameState("A")] });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Platform = platform, Scenes = [TestScenes.WithGameState("A")], FailOnError = true });
         Assert.Equal(expected, MediationHandler.adsStatus);
         Assert.Single(host.World.Log.Recent, e => e.Message == line);
         Assert.Equal(SleepTimeout.NeverSleep, platform.SleepTimeout);
@@ -23,7 +23,7 @@ public class AdManagerCreationTests
     [Fact]
     public void Every_screen_finds_the_one_ad_manager_of_the_first_scene()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, FailOnError = true });
         var manager = EngineObject.FindObjectOfType<MediationHandler>();
         Assert.IsType<AdmobAdsManager>(manager);
         var admob = (AdmobAdsManager)manager!;
@@ -40,7 +40,7 @@ public class AdManagerCreationTests
     [Fact]
     public void Nothing_is_served_yet_but_a_reward_callback_is_kept()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, FailOnError = true });
         var m = EngineObject.FindObjectOfType<MediationHandler>()!;
         var rewarded = 0;
         m.LoadInterstitial();

@@ -22,6 +22,7 @@ internal sealed class AdRun : IDisposable
         Platform = new HeadlessPlatform { SystemMemoryMB = memoryMB };
         Host = new HeadlessHost(new HeadlessHostOptions
         {
+            FailOnError = true,
             Platform = Platform,
             Seed = seed,
             Scenes = [TestScenes.WithGameState("A")],

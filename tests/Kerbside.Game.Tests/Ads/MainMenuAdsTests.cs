@@ -21,7 +21,7 @@ public class MainMenuAdsTests
         /// <summary>Starts the ads in a first scene, as the consent screen does, then opens the menu.</summary>
         public Menu(Func<string, AdUnitBehaviour>? unit = null, bool offlineAtMenu = false)
         {
-            Host = new HeadlessHost(new HeadlessHostOptions { Scenes = [TestScenes.WithGameState("Start"), .. GameScenes.BuildList.Skip(1)] });
+            Host = new HeadlessHost(new HeadlessHostOptions { Scenes = [TestScenes.WithGameState("Start"), .. GameScenes.BuildList.Skip(1)], FailOnError = true });
             Host.Step();
             PlayerPrefs.SetInt(StoreKeys.ProfileShown, 1);
             Manager = EngineObject.FindObjectOfType<AdmobAdsManager>()!;

@@ -110,6 +110,7 @@ public class AnalyticsTests
     public void A_failed_dependency_check_leaves_the_service_silent_for_the_run()
     {
         using var host = TestScenes.HostWithGameState();
+        host.ExpectError("Could not resolve all analytics dependencies");
         AnalyticsBackend.Current.ForcedStatus = DependencyStatus.UnavailableMissing;
         var analytics = FbAnalytics.Instance;
         analytics.LogEvent("queued");
@@ -258,6 +259,7 @@ public class AnalyticsTests
     public void A_service_that_never_gets_ready_holds_a_bounded_queue_and_warns_once()
     {
         using var host = TestScenes.HostWithGameState();
+        host.ExpectError("Could not resolve all analytics dependencies");
         AnalyticsBackend.Current.ForcedStatus = DependencyStatus.UnavailablePermission;
         var eventLog = host.DataPath + "/EventLog.txt";
         File.Delete(eventLog);
@@ -282,6 +284,7 @@ public class AnalyticsTests
     public void A_parameter_that_is_not_a_finite_number_is_refused_by_name_and_the_caller_goes_on(double value)
     {
         using var host = TestScenes.HostWithGameState();
+        host.ExpectError("\"bad_ratio\" rejected: parameter \"ratio\"");
         WaitUntilReady(host);
         AnalyticsBackend.LogEvent("bad_ratio", "ratio", value);
         AnalyticsBackend.LogEvent("good", "ratio", 0.5);

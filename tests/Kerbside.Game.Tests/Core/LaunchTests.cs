@@ -172,6 +172,7 @@ public sealed class LaunchTests : IDisposable
     public void LoadLevel_waits_one_second_of_game_time_and_never_loads_while_paused()
     {
         using var host = TestScenes.HostWithGameState();
+        host.ExpectError("'Nowhere' couldn't be loaded");
         var gm = GameManager.Instance!;
         gm.LoadLevel("Second");
         Assert.True(gm.canvas!.transform.GetChild(0).gameObject.activeSelf);

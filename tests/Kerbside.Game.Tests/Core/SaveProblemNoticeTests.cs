@@ -37,6 +37,7 @@ public class SaveProblemNoticeTests
     public void The_notice_appears_when_a_save_fails_and_goes_when_one_works_again()
     {
         using var host = TestScenes.HostWithGameState();
+        host.ExpectError("cannot be saved");
         host.Step();
         Assert.False(Strip.activeInHierarchy);
 

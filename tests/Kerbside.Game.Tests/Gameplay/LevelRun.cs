@@ -34,7 +34,7 @@ internal sealed class LevelRun : IDisposable
     /// tutorials unless <paramref name="firstTime"/> is set.</summary>
     public static LevelRun Start(int level, bool twoGear = true, Action<GameManager>? prepare = null, bool expectCar = true, bool firstTime = false)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot" });
+        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot", FailOnError = true });
         host.Step();
         PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
         PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);

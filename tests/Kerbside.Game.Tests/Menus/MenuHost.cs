@@ -16,6 +16,7 @@ internal static class MenuHost
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
+            FailOnError = true,
             Seed = seed,
             Scenes =
             [
