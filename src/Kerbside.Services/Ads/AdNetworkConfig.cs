@@ -4,7 +4,7 @@ namespace Kerbside.Services.Ads;
 
 /// <summary>How the simulated network behaves in this run: its adapters, every ad unit it knows, what
 /// filled ads show and how long full-screen ads last. A unit it does not know fails as an invalid request.</summary>
-public sealed class AdNetworkConfig
+public sealed record AdNetworkConfig
 {
     /// <summary>Mixed with the host's seed: the same seeds give the same fills and latencies.</summary>
     public int Seed { get; init; }
@@ -27,19 +27,7 @@ public sealed class AdNetworkConfig
     public const string CarNamePlaceholder = "{car}";
 
     /// <summary>This configuration for a game whose cars are <paramref name="names"/>.</summary>
-    public AdNetworkConfig WithCarNames(IReadOnlyList<string> names) => new()
-    {
-        Seed = Seed,
-        StartLatency = StartLatency,
-        Adapters = Adapters,
-        Units = Units,
-        Creatives = Creatives,
-        CarNames = names,
-        CloseAfterSeconds = CloseAfterSeconds,
-        RewardedSeconds = RewardedSeconds,
-        Reward = Reward,
-        Currency = Currency,
-    };
+    public AdNetworkConfig WithCarNames(IReadOnlyList<string> names) => this with { CarNames = names };
 
     /// <summary>The creatives served: the tips as they are, each car pattern once per car.</summary>
     public IReadOnlyList<HouseCreative> Served()
