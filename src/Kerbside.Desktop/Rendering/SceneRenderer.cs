@@ -111,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUpLight(world, quality);
         var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
         if (_shadowTaps > 0 && main is not null) RenderShadowMap(world, main, quality);
-        else _shadowTaps = 0;
+        else (_shadowTaps, _shadowKept) = (0, false);
 
         _frame++;
         for (var i = 0; i < _textureCameras.Count; i++)
@@ -237,16 +237,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
     }
 
+    // The shadow map is kept from frame to frame: only the places where casters changed are drawn
+    // again, and the whole map only when the light, its size or the box it covers moves. The box
+    // follows the main camera's focus once that has drifted this share of its half-width away: a
+    // few metres at the far edge of the shadows, where nobody looks.
+    private const float ShadowDrift = 0.125f;
+    // Past this many changed places, or this share of the map, one whole redraw costs less.
+    private const int MostShadowPatches = 24;
+    private const float MostShadowArea = 0.4f;
+
+    private readonly ShadowChanges _shadowChanges = new();
+    private bool _shadowKept;
+    private Vector3 _shadowFocus, _shadowLightDir;
+    private float _shadowSize;
+    private Matrix4x4 _lightView, _lightProjection, _lightToTexels;
+    private Vector4[] _shadowPatches = new Vector4[MostShadowPatches];
+    private int _shadowPatchCount;
+
     private void RenderShadowMap(World world, Camera main, RenderQuality quality)
     {
         if (_shadowMap is null || _shadowMap.Size != quality.ShadowMapSize)
         {
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
+            _shadowKept = false;
         }
         if (!_shadowMap.Valid)
         {
-            _shadowTaps = 0;
+            (_shadowTaps, _shadowKept) = (0, false);
             return;
         }
 
@@ -268,37 +286,126 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         focus.Y = 0;
         var size = reach;
-        // Whole texels only, so that the shadows' edges hold still while the camera moves.
-        var texel = 2 * size / _shadowMap.Size;
-        focus.X = MathF.Round(focus.X / texel) * texel;
-        focus.Z = MathF.Round(focus.Z / texel) * texel;
+        var n = _shadowMap.Size;
+        _shadowChanges.Update(_batches.Loose, _looseModel, _loosePosition, _looseRadius, _batches.RebuiltCasters);
 
-        var target = ToGraphics(focus);
-        var up = MathF.Abs(_lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Raymath.MatrixLookAt(target - _lightDir * 120f, target, up);
-        var proj = Raymath.MatrixOrtho(-size, size, -size, size, 1, 260);
+        var whole = !_shadowKept || _recording is not null || _shadowLightDir != _lightDir || _shadowSize != size
+                    || Vector3.DistanceSquared(focus, _shadowFocus) > size * ShadowDrift * size * ShadowDrift;
+        if (whole)
+        {
+            // Whole texels only, so that the shadows' edges hold still while the camera moves.
+            var texel = 2 * size / n;
+            focus.X = MathF.Round(focus.X / texel) * texel;
+            focus.Z = MathF.Round(focus.Z / texel) * texel;
+            var target = ToGraphics(focus);
+            var up = MathF.Abs(_lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+            _lightView = Raymath.MatrixLookAt(target - _lightDir * 120f, target, up);
+            _lightProjection = Raymath.MatrixOrtho(-size, size, -size, size, 1, 260);
+            (_shadowFocus, _shadowLightDir, _shadowSize) = (focus, _lightDir, size);
+            // To the map's texels (the library's matrices are column-vector ones: transposed here).
+            _lightToTexels = Matrix4x4.Transpose(Raymath.MatrixMultiply(_lightView, _lightProjection))
+                             * Matrix4x4.CreateScale(n * 0.5f, n * 0.5f, 1) * Matrix4x4.CreateTranslation(n * 0.5f, n * 0.5f, 0);
+        }
+        var view = _lightView;
+        var proj = _lightProjection;
         var lightVP = Raymath.MatrixMultiply(view, proj);
         _opaque.SetLightMatrix(lightVP);
         _cutout.SetLightMatrix(lightVP);
-        _shadowTexel = 1f / _shadowMap.Size;
+        _shadowTexel = 1f / n;
+        _shadowKept = true;
+
+        if (!whole)
+        {
+            whole = !FindShadowPatches(_shadowChanges.Spheres, size, n);
+            if (!whole && _shadowPatchCount == 0)
+            {
+                BindShadowMap();
+                return;
+            }
+        }
 
         if (_recording is not null)
         {
             _recording.LightViewProjection = lightVP;
-            _recording.Passes.Add(new FrameRecording.Pass { Target = _shadowMap.Target, Shadow = true, View = view, Projection = proj, W = _shadowMap.Size, H = _shadowMap.Size, Clear = Raylib_cs.Color.White });
+            _recording.Passes.Add(new FrameRecording.Pass { Target = _shadowMap.Target, Shadow = true, View = view, Projection = proj, W = n, H = n, Clear = Raylib_cs.Color.White });
         }
         _counts.Passes++;
         Raylib.BeginTextureMode(_shadowMap.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        var volume = ViewVolume.ForLight(_shadowFocus, new Vector3(_lightDir.X, _lightDir.Y, -_lightDir.Z), size, n);
+        if (whole)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            DrawCasters(view, proj, volume, new Vector4(0, 0, n, n), all: true);
+        }
+        else
+        {
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < _shadowPatchCount; i++)
+            {
+                var p = _shadowPatches[i];
+                Rlgl.Scissor((int)p.X, (int)p.Y, (int)(p.Z - p.X), (int)(p.W - p.Y));
+                Raylib.ClearBackground(Raylib_cs.Color.White);
+                DrawCasters(view, proj, volume, p, all: false);
+            }
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndTextureMode();
+        BindShadowMap();
+    }
+
+    private void BindShadowMap()
+    {
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
+        Rlgl.EnableTexture(_shadowMap!.DepthTextureId);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The changed places as whole-texel rectangles of the map (x0, y0, x1, y1), overlapping
+    /// ones merged; false when there are so many that the whole map is cheaper.</summary>
+    private bool FindShadowPatches(IReadOnlyList<Vector4> spheres, float size, int n)
+    {
+        _shadowPatchCount = 0;
+        var area = 0f;
+        var perMetre = n / (2 * size);
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            var s = spheres[i];
+            var c = Vector3.Transform(ToGraphics(new Vector3(s.X, s.Y, s.Z)), _lightToTexels);
+            // A little over the sphere: its edge texels are drawn again too.
+            var r = s.W * perMetre * 1.05f + 2;
+            var rect = new Vector4(MathF.Floor(MathF.Max(0, c.X - r)), MathF.Floor(MathF.Max(0, c.Y - r)), MathF.Ceiling(MathF.Min(n, c.X + r)), MathF.Ceiling(MathF.Min(n, c.Y + r)));
+            if (rect.Z <= rect.X || rect.W <= rect.Y) continue;
+            var merged = false;
+            for (var k = 0; k < _shadowPatchCount && !merged; k++)
+            {
+                var p = _shadowPatches[k];
+                if (rect.X > p.Z || rect.Z < p.X || rect.Y > p.W || rect.W < p.Y) continue;
+                area -= (p.Z - p.X) * (p.W - p.Y);
+                _shadowPatches[k] = p = new Vector4(MathF.Min(p.X, rect.X), MathF.Min(p.Y, rect.Y), MathF.Max(p.Z, rect.Z), MathF.Max(p.W, rect.W));
+                area += (p.Z - p.X) * (p.W - p.Y);
+                merged = true;
+            }
+            if (merged) continue;
+            if (_shadowPatchCount == MostShadowPatches) return false;
+            _shadowPatches[_shadowPatchCount++] = rect;
+            area += (rect.Z - rect.X) * (rect.W - rect.Y);
+        }
+        return area <= MostShadowArea * n * n;
+    }
+
+    /// <summary>The casters the light's box sees into the shadow map; unless <paramref name="all"/>,
+    /// only those reaching the texel rectangle <paramref name="patch"/>.</summary>
+    private void DrawCasters(Matrix4x4 view, Matrix4x4 proj, ViewVolume volume, Vector4 patch, bool all)
+    {
         Begin3D(view, proj);
         // Back faces only: the lit faces then never shadow themselves.
         Rlgl.SetCullFace(0);
-        var volume = ViewVolume.ForLight(focus, new Vector3(_lightDir.X, _lightDir.Y, -_lightDir.Z), size, _shadowMap.Size);
+        var perMetre = _shadowMap!.Size / (2 * _shadowSize);
         var batches = _batches.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!b.CastShadows || !volume.Sees(b.Centre, b.Radius)) continue;
+            if (!b.CastShadows || !volume.Sees(b.Centre, b.Radius) || !(all || Reaches(b.Centre, b.Radius * perMetre, patch))) continue;
             Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
             Record(FrameRecording.Kind.Depth, b.Mesh, Matrix4x4.Identity);
         }
@@ -306,18 +413,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
+            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i]) || !(all || Reaches(_loosePosition[i], _looseRadius[i] * perMetre, patch))) continue;
             var model = _looseModel[i];
             Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, model);
             Record(FrameRecording.Kind.Depth, _meshes[r.mesh.shape], model);
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+    }
 
-        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
-        Rlgl.EnableTexture(_shadowMap.DepthTextureId);
-        Rlgl.ActiveTextureSlot(0);
+    private bool Reaches(Vector3 centre, float texels, Vector4 patch)
+    {
+        var c = Vector3.Transform(ToGraphics(centre), _lightToTexels);
+        return c.X + texels >= patch.X && c.X - texels <= patch.Z && c.Y + texels >= patch.Y && c.Y - texels <= patch.W;
     }
 
     /// <summary>Draws one camera's view; shapes under <paramref name="minPixels"/> across are left out.</summary>

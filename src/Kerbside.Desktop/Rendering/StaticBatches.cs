@@ -65,6 +65,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<MeshRenderer> _loose = new();
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<Batch> _batches = new();
+    private readonly List<Vector4> _rebuilt = new(64);
     private int _frame;
 
     private readonly int _stableFrames;
@@ -83,6 +84,9 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Bounds (centre, radius) of the shadow-casting batches the last <see cref="Update"/> let go or made.</summary>
+    public IReadOnlyList<Vector4> RebuiltCasters => _rebuilt;
+
     /// <summary>Patches rebuilt since the renderer started, for benchmarks.</summary>
     public int RebuildCount { get; private set; }
 
@@ -90,6 +94,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         _frame++;
         _loose.Clear();
+        _rebuilt.Clear();
         for (var i = 0; i < live.Count; i++)
         {
             var r = live[i];
@@ -203,6 +208,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private void Rebuild(Cell c)
     {
         RebuildCount++;
+        NoteCasters(c.Built);
         foreach (var b in c.Built) Raylib.UnloadMesh(b.Mesh);
         c.Built.Clear();
         _gone.Clear();
@@ -223,6 +229,13 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var r in _gone) _seen.Remove(r);
         c.Dirty = false;
         if (c.Members.Count > 0) Build(c.Members, c.Built, c.Key.cast, c.Key.emissive, c.Key.gloss, c.Key.layer);
+        NoteCasters(c.Built);
+    }
+
+    private void NoteCasters(List<Batch> built)
+    {
+        foreach (var b in built)
+            if (b.CastShadows) _rebuilt.Add(new Vector4(b.Centre, b.Radius));
     }
 
     /// <summary>A shape's distinct corners and, per triangle corner, which of them it is: merging then
