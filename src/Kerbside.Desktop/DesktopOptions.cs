@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     /// <summary>Force every light's shadows on or off (null: as the scene sets them).</summary>
     public bool? Shadows { get; init; }
 
+    /// <summary>Draw the whole shadow map every frame instead of only where its casters changed (to compare the two).</summary>
+    public bool WholeShadows { get; init; }
+
     /// <summary>UI buttons to press through the pointer, by object name, at given frames.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 

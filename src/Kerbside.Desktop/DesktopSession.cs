@@ -99,7 +99,7 @@ public sealed class DesktopSession : IDisposable
     public void Begin()
     {
         _audio = new AudioOutput();
-        _renderer = new SceneRenderer { ShadowsOverride = _o.Shadows };
+        _renderer = new SceneRenderer { ShadowsOverride = _o.Shadows, WholeShadows = _o.WholeShadows };
         _ui = new UiRenderer();
         _taps = QuickTaps.Open();
         _script = new PointerScript(_o.Presses);

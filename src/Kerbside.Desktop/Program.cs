@@ -50,6 +50,7 @@ public static class Program
                 if (!ScriptedPress.TryParse(t.Value, out _)) r.AddError($"--press wants NAME@FRAME with a frame of 1 or more, not '{t.Value}'");
         });
         var bench = new Option<bool>("--bench") { Description = "Measure frame times (no display sync) and log median and 95th percentile" };
+        var wholeShadows = new Option<bool>("--whole-shadows") { Description = "Draw the whole shadow map every frame, not only where its casters changed (to compare the two)" };
         var logFrames = new Option<bool>("--log-frames") { Description = "Log the number of each frame drawn (for scripts that wait on the game)" };
         // Checked before the window opens: a bad value would otherwise crash inside it, or be ignored.
         AtLeast(frames, 0);
@@ -72,7 +73,7 @@ public static class Program
 
         var root = new RootCommand("Kerbside, a 3D car-parking game")
         {
-            frames, screenshot, scene, level, dataDir, width, height, hidden, fullScreen, fps, seed, quality, shadows, press, bench, logFrames,
+            frames, screenshot, scene, level, dataDir, width, height, hidden, fullScreen, fps, seed, quality, shadows, press, bench, logFrames, wholeShadows,
         };
         root.SetAction(parse =>
         {
@@ -95,6 +96,7 @@ public static class Program
                 Presses = ParsePresses(parse.GetValue(press)),
                 Bench = parse.GetValue(bench),
                 LogFrames = parse.GetValue(logFrames),
+                WholeShadows = parse.GetValue(wholeShadows),
             };
             return DesktopHost.Run(options);
         });

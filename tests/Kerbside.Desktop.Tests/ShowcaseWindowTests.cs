@@ -32,10 +32,25 @@ public class ShowcaseWindowTests
         Assert.True(CountDiffering(on, low, darkerOnly: false) > 5000, "Quality 0 looks the same as the highest quality");
     }
 
-    private static PngPixels Shoot(params string[] extra)
+    [Fact]
+    public void A_kept_shadow_map_follows_the_turning_car_as_one_drawn_whole_each_frame()
+    {
+        // The car turns on the spot under a still camera: only its own patch of the map is drawn again.
+        var kept = ShootAt(90, "--shadows", "on");
+        var whole = ShootAt(90, "--shadows", "on", "--whole-shadows");
+        var earlier = ShootAt(10, "--shadows", "on", "--whole-shadows");
+
+        Assert.True(CountDiffering(earlier, whole, darkerOnly: false) > 2000, "The car and its shadow hardly moved: the comparison shows nothing");
+        var differing = CountDiffering(kept, whole, darkerOnly: false);
+        Assert.True(differing < 40, $"{differing} pixels differ from the map drawn whole: a shadow was left behind or cut off");
+    }
+
+    private static PngPixels Shoot(params string[] extra) => ShootAt(10, extra);
+
+    private static PngPixels ShootAt(int frames, params string[] extra)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"kerbside-look-{Guid.NewGuid():N}.png");
-        var args = new List<string> { "--scene", ShowcaseScene.Name, "--frames", "10", "--fps", "30", "--screenshot", shot };
+        var args = new List<string> { "--scene", ShowcaseScene.Name, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "30", "--screenshot", shot };
         args.AddRange(extra);
         var run = GameWindow.Start(args.ToArray());
         Assert.True(run.ExitCode == 0 && File.Exists(shot), $"The game did not write {shot}:\n{run.Output}");

@@ -61,6 +61,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forces every light's shadows on (soft) or off, for automated looks; null follows the scene.</summary>
     public bool? ShadowsOverride { get; set; }
 
+    /// <summary>Draws the whole shadow map every frame rather than only where its casters changed (the box it covers moves alike).</summary>
+    public bool WholeShadows { get; set; }
+
     private readonly List<Engine.Texture2D> _fresh = new();
     private readonly List<RenderTexture> _freshTargets = new();
     private int[] _order = new int[64];
@@ -316,7 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!whole)
         {
-            whole = !FindShadowPatches(_shadowChanges.Spheres, size, n);
+            whole = WholeShadows || !FindShadowPatches(_shadowChanges.Spheres, size, n);
             if (!whole && _shadowPatchCount == 0)
             {
                 BindShadowMap();
