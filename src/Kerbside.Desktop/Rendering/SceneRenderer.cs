@@ -290,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         focus.Y = 0;
         var size = reach;
         var n = _shadowMap.Size;
-        _shadowChanges.Update(_batches.Loose, _looseModel, _loosePosition, _looseRadius, _batches.RebuiltCasters);
+        _shadowChanges.Update(_batches.Loose, _looseModel, _loosePosition, _looseRadius, _batches.CastersLeft);
 
         var whole = !_shadowKept || _recording is not null || _shadowLightDir != _lightDir || _shadowSize != size
                     || Vector3.DistanceSquared(focus, _shadowFocus) > size * ShadowDrift * size * ShadowDrift;
@@ -403,12 +403,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, proj);
         // Back faces only: the lit faces then never shadow themselves.
         Rlgl.SetCullFace(0);
-        var perMetre = _shadowMap!.Size / (2 * _shadowSize);
         var batches = _batches.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!b.CastShadows || !volume.Sees(b.Centre, b.Radius) || !(all || Reaches(b.Centre, b.Radius * perMetre, patch))) continue;
+            if (!b.CastShadows || !volume.Sees(b.Centre, b.Radius) || !(all || Reaches(b.Centre, b.HalfSize, patch))) continue;
             Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
             Record(FrameRecording.Kind.Depth, b.Mesh, Matrix4x4.Identity);
         }
@@ -416,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i]) || !(all || Reaches(_loosePosition[i], _looseRadius[i] * perMetre, patch))) continue;
+            if (!r.castShadows || !volume.Sees(_loosePosition[i], _looseRadius[i]) || !(all || Reaches(_loosePosition[i], new Vector3(_looseRadius[i]), patch))) continue;
             var model = _looseModel[i];
             Raylib.DrawMesh(_meshes[r.mesh.shape], _depthMaterial, model);
             Record(FrameRecording.Kind.Depth, _meshes[r.mesh.shape], model);
@@ -425,10 +424,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private bool Reaches(Vector3 centre, float texels, Vector4 patch)
+    /// <summary>Whether the box <paramref name="halfSize"/> either side of <paramref name="centre"/> (engine space) falls on the texel rectangle.</summary>
+    private bool Reaches(Vector3 centre, Vector3 halfSize, Vector4 patch)
     {
         var c = Vector3.Transform(ToGraphics(centre), _lightToTexels);
-        return c.X + texels >= patch.X && c.X - texels <= patch.Z && c.Y + texels >= patch.Y && c.Y - texels <= patch.W;
+        var m = _lightToTexels;
+        // The box's reach across the map: each of its half-sides seen along the light.
+        var x = MathF.Abs(m.M11) * halfSize.X + MathF.Abs(m.M21) * halfSize.Y + MathF.Abs(m.M31) * halfSize.Z;
+        var y = MathF.Abs(m.M12) * halfSize.X + MathF.Abs(m.M22) * halfSize.Y + MathF.Abs(m.M32) * halfSize.Z;
+        return c.X + x >= patch.X && c.X - x <= patch.Z && c.Y + y >= patch.Y && c.Y - y <= patch.W;
     }
 
     /// <summary>Draws one camera's view; shapes under <paramref name="minPixels"/> across are left out.</summary>

@@ -6,7 +6,7 @@ namespace Kerbside.Desktop.Rendering;
 
 /// <summary>
 /// Where the shadow casters changed since the last frame: the spheres a loose caster left and entered
-/// (moved, turned, changed shape, appeared or went) and those of merged patches rebuilt. Only those
+/// (moved, turned, changed shape, appeared or went) and those shapes left behind in merged patches. Only those
 /// places of a kept shadow map need drawing again.
 /// </summary>
 internal sealed class ShadowChanges
@@ -28,11 +28,11 @@ internal sealed class ShadowChanges
     /// <summary>Centre (engine space) and radius of each place to draw again, for the last <see cref="Update"/>.</summary>
     public IReadOnlyList<Vector4> Spheres => _spheres;
 
-    public void Update(IReadOnlyList<MeshRenderer> loose, Matrix4x4[] models, Vector3[] centres, float[] radii, IReadOnlyList<Vector4> rebuiltBatches)
+    public void Update(IReadOnlyList<MeshRenderer> loose, Matrix4x4[] models, Vector3[] centres, float[] radii, IReadOnlyList<Vector4> leftPatches)
     {
         _frame++;
         _spheres.Clear();
-        for (var i = 0; i < rebuiltBatches.Count; i++) _spheres.Add(rebuiltBatches[i]);
+        for (var i = 0; i < leftPatches.Count; i++) _spheres.Add(leftPatches[i]);
         for (var i = 0; i < loose.Count; i++)
         {
             var r = loose[i];

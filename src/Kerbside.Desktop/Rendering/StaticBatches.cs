@@ -30,6 +30,8 @@ internal sealed unsafe class StaticBatches : IDisposable
         public bool castShadows;
         public int layer;
         public Cell? cell;
+        // Where it stood when it joined its patch (centre, radius).
+        public Vector4 merged;
         // The patch it was seen to belong to when it appeared: made then, with room for it, so that
         // joining it later (after standing still) allocates nothing.
         public Cell? planned;
@@ -47,11 +49,13 @@ internal sealed unsafe class StaticBatches : IDisposable
         public int PlannedVertices, PlannedIndices;
     }
 
-    internal readonly struct Batch(Mesh mesh, Vector3 centre, float radius, bool castShadows, bool emissive, float gloss, int layer)
+    internal readonly struct Batch(Mesh mesh, Vector3 centre, Vector3 halfSize, bool castShadows, bool emissive, float gloss, int layer)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Vector3 Centre = centre;
-        public readonly float Radius = radius;
+        public readonly float Radius = halfSize.Length();
+        /// <summary>Half the box round it along each axis (engine space): tighter than the sphere for a long row of shapes.</summary>
+        public readonly Vector3 HalfSize = halfSize;
         public readonly bool CastShadows = castShadows;
         public readonly bool Emissive = emissive;
         public readonly float Gloss = gloss;
@@ -65,7 +69,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<MeshRenderer> _loose = new();
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<Batch> _batches = new();
-    private readonly List<Vector4> _rebuilt = new(64);
+    private readonly List<Vector4> _left = new(64);
     private int _frame;
 
     private readonly int _stableFrames;
@@ -84,8 +88,10 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
-    /// <summary>Bounds (centre, radius) of the shadow-casting batches the last <see cref="Update"/> let go or made.</summary>
-    public IReadOnlyList<Vector4> RebuiltCasters => _rebuilt;
+    /// <summary>Where the shadow-casting shapes that left their patch in the last <see cref="Update"/> (moved,
+    /// changed, hidden or gone) stood in it (centre, radius): the only places where a rebuilt patch's
+    /// shadow differs, since a shape joining one was drawn in the same place on its own before.</summary>
+    public IReadOnlyList<Vector4> CastersLeft => _left;
 
     /// <summary>Patches rebuilt since the renderer started, for benchmarks.</summary>
     public int RebuildCount { get; private set; }
@@ -94,7 +100,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         _frame++;
         _loose.Clear();
-        _rebuilt.Clear();
+        _left.Clear();
         for (var i = 0; i < live.Count; i++)
         {
             var r = live[i];
@@ -112,7 +118,11 @@ internal sealed unsafe class StaticBatches : IDisposable
                      || s.gloss != m.glossiness || s.castShadows != r.castShadows || s.layer != layer)
             {
                 // Out of its patch until it stands still again.
-                if (s.cell is not null) s.cell.Dirty = true;
+                if (s.cell is not null)
+                {
+                    s.cell.Dirty = true;
+                    NoteLeft(s);
+                }
                 var planned = s.planned;
                 s = Fresh(r, t, m, layer);
                 s.planned = planned;
@@ -125,6 +135,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 cell.Members.Add(r);
                 cell.Dirty = true;
                 s.cell = cell;
+                s.merged = new Vector4(t.position, ViewVolume.RadiusOf(t, Vector2.One));
             }
             s.seenFrame = _frame;
             if (s.cell is not null) s.cell.Live++;
@@ -208,7 +219,6 @@ internal sealed unsafe class StaticBatches : IDisposable
     private void Rebuild(Cell c)
     {
         RebuildCount++;
-        NoteCasters(c.Built);
         foreach (var b in c.Built) Raylib.UnloadMesh(b.Mesh);
         c.Built.Clear();
         _gone.Clear();
@@ -221,6 +231,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             }
             else if (s.seenFrame != _frame)
             {
+                NoteLeft(s);
                 c.Members.RemoveAt(i);
                 _gone.Add(r);
             }
@@ -229,13 +240,11 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var r in _gone) _seen.Remove(r);
         c.Dirty = false;
         if (c.Members.Count > 0) Build(c.Members, c.Built, c.Key.cast, c.Key.emissive, c.Key.gloss, c.Key.layer);
-        NoteCasters(c.Built);
     }
 
-    private void NoteCasters(List<Batch> built)
+    private void NoteLeft(in Seen s)
     {
-        foreach (var b in built)
-            if (b.CastShadows) _rebuilt.Add(new Vector4(b.Centre, b.Radius));
+        if (s.cell!.Key.cast) _left.Add(s.merged);
     }
 
     /// <summary>A shape's distinct corners and, per triangle corner, which of them it is: merging then
@@ -363,7 +372,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             mesh.Indices[i + 2] = _indices[i + 1];
         }
         Raylib.UploadMesh(ref mesh, false);
-        return new Batch(mesh, (min + max) / 2, Vector3.Distance(min, max) / 2, cast, emissive, gloss, layer);
+        return new Batch(mesh, (min + max) / 2, (max - min) / 2, cast, emissive, gloss, layer);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
