@@ -21,6 +21,10 @@ public abstract class BenchScenario
     /// <summary>True to draw the bare yardstick instead of a game frame (only after the warm-up).</summary>
     public virtual bool Bare(int frame) => false;
 
+    /// <summary>Draws a yardstick frame of the scenario's own (a plain program's load), between the window's
+    /// begin and end of drawing; false to have the replay of the game's own draw calls drawn instead.</summary>
+    public virtual bool DrawBare() => false;
+
     /// <summary>Where a measured game frame's time went: the world's frame (logic, physics, audio), the 3D
     /// view and the widgets, in milliseconds; the rest is the wait for the frame to be shown.</summary>
     public virtual void Sections(double world, double view, double widgets)

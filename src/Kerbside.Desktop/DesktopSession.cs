@@ -151,9 +151,12 @@ public sealed class DesktopSession : IDisposable
             scenario.BeforeFrame(world, frame);
             if (frame > scenario.WarmUpFrames && scenario.Bare(frame))
             {
-                _bare ??= BareScene(world, renderer, ui);
                 Raylib.BeginDrawing();
-                _bare.Draw();
+                if (!scenario.DrawBare())
+                {
+                    _bare ??= BareScene(world, renderer, ui);
+                    _bare.Draw();
+                }
                 Raylib.EndDrawing();
                 scenario.Measured(frame, true, _clock.Elapsed.TotalMilliseconds);
                 return !(_ended = o.Frames > 0 && frame >= o.Frames);

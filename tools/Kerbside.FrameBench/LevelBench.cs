@@ -18,6 +18,9 @@ internal sealed class LevelBench : BenchScenario
     private const int ReverseAt = 200;
 
     private readonly bool _versusBare;
+    // The plain program's naive load (draws, triangles), drawn in the turns of the yardstick instead of the replay.
+    private readonly (int draws, int triangles)? _plain;
+    private Kerbside.BareWindow.NaiveLoad? _plainLoad;
     private readonly bool _hitch;
     private readonly FrameTimes _game = new();
     private readonly FrameTimes _bare = new();
@@ -39,17 +42,19 @@ internal sealed class LevelBench : BenchScenario
 
     private readonly Row[]? _rows;
 
-    private LevelBench(bool versusBare, bool hitch, int rows)
+    private LevelBench(bool versusBare, (int, int)? plain, bool hitch, int rows)
     {
-        _versusBare = versusBare;
+        _versusBare = versusBare || plain is not null;
+        _plain = plain;
         _hitch = hitch;
         if (rows > 0) _rows = new Row[rows];
     }
 
-    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null)
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null, (int, int)? plain = null)
     {
-        var total = WarmUp + frames * (versusBare ? 2 : 1);
-        var bench = new LevelBench(versusBare, hitch, trace is null ? 0 : total + 1);
+        var bench = new LevelBench(versusBare, plain, hitch, 0);
+        var total = WarmUp + frames * (bench._versusBare ? 2 : 1);
+        if (trace is not null) bench = new LevelBench(versusBare, plain, hitch, total + 1);
         var options = new DesktopOptions
         {
             Level = level,
@@ -150,6 +155,16 @@ internal sealed class LevelBench : BenchScenario
     public override int WarmUpFrames => WarmUp;
 
     public override bool Bare(int frame) => _versusBare && (frame - WarmUpFrames - 1) / Block % 2 == 1;
+
+    public override bool DrawBare()
+    {
+        if (_plain is not { } load) return false;
+        _plainLoad ??= new Kerbside.BareWindow.NaiveLoad(load.draws, load.triangles, PlainShadowSize);
+        _plainLoad.Draw();
+        return true;
+    }
+
+    private const int PlainShadowSize = 1536;
 
     public override void Measured(int frame, bool bare, double milliseconds)
     {
@@ -267,6 +282,12 @@ internal sealed class LevelBench : BenchScenario
             Console.WriteLine($"hitch: worst change frame/median {_changed.Percentile(100) / m:0.00}, p95 change frame/median {_changed.P95 / m:0.00}; worst of all frames/median {_worst / m:0.00} (includes the machine's own hiccups)");
         }
         if (!_versusBare) return;
+        if (_plain is { } plain)
+        {
+            Console.WriteLine($"level {level}, plain program's naive load ({plain.draws} draws, {_plainLoad?.Triangles ?? 0} triangles, each frame into a {PlainShadowSize}² depth pass and the window) in turns: median {_bare.Median:0.00} ms, p95 {_bare.P95:0.00} ms ({_bare.Count} frames)");
+            Console.WriteLine($"level {level}, game/plain {_game.Median / Math.Max(_bare.Median, 1e-6):0.00} (real play over the plain program's naive load)");
+            return;
+        }
         // The bare loop replays one frame of the game's own draw calls with the game's shaders: the ratio
         // is the cost of the game's bookkeeping (logic, culling, batching, widgets) over the same draws,
         // not the game against a plain program drawing the level naively.
