@@ -104,10 +104,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counts = default;
         Prepare(quality);
         _batches.Update(world.GetLive<MeshRenderer>());
-        if (_order.Length < _batches.MostBatches)
+        // Room for every batch and twice the loose shapes: a few more coming loose later allocate nothing.
+        if (_order.Length < _batches.MostBatches + _batches.Loose.Count)
         {
-            _order = new int[_batches.MostBatches];
-            _depths = new float[_batches.MostBatches];
+            _order = new int[_batches.MostBatches + 2 * _batches.Loose.Count];
+            _depths = new float[_order.Length];
         }
         PlaceLoose();
         CollectCameras(world);
@@ -490,11 +491,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var volume = ViewVolume.ForCamera(cam, aspect, h, minPixels);
 
         var batches = _batches.Batches;
+        var renderers = _batches.Loose;
         var seen = 0;
-        if (_order.Length < batches.Count)
+        if (_order.Length < batches.Count + renderers.Count)
         {
-            _order = new int[batches.Count * 2];
-            _depths = new float[batches.Count * 2];
+            _order = new int[(batches.Count + renderers.Count) * 2];
+            _depths = new float[_order.Length];
         }
         var eyeEngine = t.position;
         for (var i = 0; i < batches.Count; i++)
@@ -504,26 +506,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _order[seen] = i;
             _depths[seen++] = Vector3.DistanceSquared(b.Centre, eyeEngine);
         }
+        // The solid loose shapes join the same order (as the complement of their index): the car
+        // nearest the camera then hides the ground behind it before that is lit.
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i]) || SeeThrough(mr.material)) continue;
+            _order[seen] = ~i;
+            _depths[seen++] = Vector3.DistanceSquared(_loosePosition[i], eyeEngine);
+        }
         // Nearest first: what they hide fails the depth test before the lighting runs.
         Array.Sort(_depths, _order, 0, seen);
         for (var k = 0; k < seen; k++)
         {
+            if (_order[k] < 0)
+            {
+                DrawLoose(~_order[k], _opaque, shadowTaps);
+                continue;
+            }
             var b = batches[_order[k]];
             SetSurface(_opaque, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
             Raylib.DrawMesh(b.Mesh, _opaque.Material, Matrix4x4.Identity);
             Record(FrameRecording.Kind.Opaque, b.Mesh, Matrix4x4.Identity);
         }
-        var renderers = _batches.Loose;
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i])) continue;
-            var m = mr.material;
-            var program = m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt)) ? _cutout : _opaque;
-            SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
-            var model = _looseModel[i];
-            Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, model);
-            Record(program == _cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model);
+            if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i]) || !SeeThrough(mr.material)) continue;
+            DrawLoose(i, _cutout, shadowTaps);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(eye, far);
@@ -557,6 +567,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private bool SeeThrough(Engine.Material m) => m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt));
+
+    private void DrawLoose(int i, LitProgram program, float shadowTaps)
+    {
+        var mr = _batches.Loose[i];
+        var m = mr.material;
+        SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
+        var model = _looseModel[i];
+        Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, model);
+        Record(program == _cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model);
     }
 
     /// <summary>Draws a frame and freezes its draw calls into a plain Raylib replay of them, for the frame benchmark.</summary>
