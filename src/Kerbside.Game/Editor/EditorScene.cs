@@ -12,7 +12,7 @@ public static class EditorScene
     public const string UndoName = "UndoButton", RedoName = "RedoButton", TurnName = "TurnButton", DeleteName = "DeleteButton";
     public const string ViewName = "ViewButton", ClockName = "ClockButton", TestDriveName = "TestDriveButton", SaveName = "SaveButton";
     public const string SaveAsName = "SaveAsButton", MyLevelsName = "MyLevelsButton", BackName = "EditorBackButton", CarName = "CarButton";
-    public const string MyLevelsPanelName = "MyLevelsPanel", OpenShippedName = "OpenShippedButton";
+    public const string MyLevelsPanelName = "MyLevelsPanel", OpenShippedName = "OpenShippedButton", CheckName = "CheckButton";
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -59,8 +59,16 @@ public static class EditorScene
         }
 
         var bottom = UiKit.Panel(canvas, "BottomBar", UiPlace.BottomBand(56), UiTheme.Panel, 0);
-        e.statusText = UiKit.Label(bottom, "Status", UiPlace.Stretch(12, 8, 700, 8), "", UiTheme.SmallSize - 6, TextAnchor.MiddleLeft, UiTheme.Text);
-        var carButton = UiKit.Button(bottom, CarName, UiPlace.BottomRight(582, 8, 150, 40), "Car", null, e.carButtonClicked, UiTheme.Neutral);
+        e.statusText = UiKit.Label(bottom, "Status", UiPlace.Stretch(12, 4, 840, 12), "", UiTheme.SmallSize - 8, TextAnchor.MiddleLeft, UiTheme.Text);
+        // The check's progress, under the status line while a check runs.
+        var track = UiKit.Panel(bottom, "CheckProgress", UiPlace.BottomLeft(12, 4, 420, 8), UiTheme.Track, 4);
+        e.checkBar = UiKit.Panel(track, "Fill", UiPlace.Fill(), UiTheme.Success, 4);
+        e.checkBar.type = ImageType.Filled;
+        e.checkBar.fillAmount = 0;
+        e.checkProgress = track.gameObject;
+        track.gameObject.SetActive(false);
+        var carButton = UiKit.Button(bottom, CarName, UiPlace.BottomRight(682, 8, 150, 40), "Car", null, e.carButtonClicked, UiTheme.Neutral);
+        e.checkButton = UiKit.Button(bottom, CheckName, UiPlace.BottomRight(582, 8, 94, 40), "Check", null, e.checkButtonClicked, UiTheme.Gold, UiTheme.TextDark);
         e.carText = UiKit.LabelOf(carButton);
         UiKit.Button(bottom, TestDriveName, UiPlace.BottomRight(440, 8, 136, 40), "Test drive", UiIcon.Play, e.testDriveButtonClicked, UiTheme.Success);
         UiKit.Button(bottom, SaveName, UiPlace.BottomRight(340, 8, 94, 40), "Save", null, e.saveButtonClicked, UiTheme.Secondary);

@@ -29,6 +29,16 @@ public class LevelEditor : Behaviour
     public Transform? myLevelsList;
     public Text? skippedText, shippedText;
     public Dictionary<EditorThing, Button> palette = new();
+    public Image? checkBar;
+    public GameObject? checkProgress;
+    public Button? checkButton;
+
+    /// <summary>The last check's outcome, null while none has finished since the editor opened.</summary>
+    public CheckResult? lastCheck;
+
+    private bool _checking;
+    private GameObject? _failureMarker;
+    private int _checkedRevision;
 
     /// <summary>What a press on the lot places, or null to choose and drag.</summary>
     public EditorThing? armed;
@@ -145,6 +155,12 @@ public class LevelEditor : Behaviour
 
     private void Rebuild()
     {
+        // A failure marker shows the level it was found in; an edit since makes it stale.
+        if (_failureMarker is not null && Draft.Revision != _checkedRevision)
+        {
+            Destroy(_failureMarker);
+            _failureMarker = null;
+        }
         if (_lot is not null) Destroy(_lot);
         _lot = LotPreview.Build(Draft.Level, GameContent.Cars.Cars, S.Selected is { } s && Draft.Exists(s) ? s : null);
         _shownRevision = Draft.Revision;
@@ -258,6 +274,40 @@ public class LevelEditor : Behaviour
     }
 
     public void testDriveButtonClicked() => TestDrive(Draft.Level);
+
+    /// <summary>True while a check runs in the background.</summary>
+    public bool Checking => _checking;
+
+    public void checkButtonClicked()
+    {
+        if (_checking) return;
+        _checking = true;
+        _checkedRevision = Draft.Revision;
+        if (_failureMarker is not null) Destroy(_failureMarker);
+        _failureMarker = null;
+        if (checkButton is not null) checkButton.interactable = false;
+        checkProgress?.SetActive(true);
+        if (checkBar is not null) checkBar.fillAmount = 0;
+        Say("Checking: the level file's checks, then a drive with the largest and the smallest car...");
+        LevelCheck.Start(Draft.Level, p =>
+        {
+            if (this && checkBar is not null) checkBar.fillAmount = p;
+        }, CheckDone);
+    }
+
+    private void CheckDone(CheckResult result)
+    {
+        // The editor may be gone (a test drive, the menu) by the time the work is done.
+        if (!this) return;
+        _checking = false;
+        lastCheck = result;
+        if (checkButton is not null) checkButton.interactable = true;
+        checkProgress?.SetActive(false);
+        if (!result.Passed && result.Where is { } at && Draft.Revision == _checkedRevision)
+            _failureMarker = LotPreview.FailureMarker(at);
+        Say(result.Passed ? "Check passed: " + result.Reason : "Check failed: " + result.Reason
+            + (result.Where is { } w ? string.Create(CultureInfo.InvariantCulture, $" (marked at {w.X:0.0}, {w.Y:0.0})") : ""));
+    }
 
     private void TestDrive(LevelData level)
     {

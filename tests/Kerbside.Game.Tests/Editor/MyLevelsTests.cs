@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Editor;
-using Kerbside.TestSupport;
 
 namespace Kerbside.Game.Tests.Editor;
 
