@@ -305,8 +305,7 @@ public class LevelEditor : Behaviour
         checkProgress?.SetActive(false);
         if (!result.Passed && result.Where is { } at && Draft.Revision == _checkedRevision)
             _failureMarker = LotPreview.FailureMarker(at);
-        Say(result.Passed ? "Check passed: " + result.Reason : "Check failed: " + result.Reason
-            + (result.Where is { } w ? string.Create(CultureInfo.InvariantCulture, $" (marked at {w.X:0.0}, {w.Y:0.0})") : ""));
+        Say(result.Passed ? "Check passed: " + result.Reason : "Check failed: " + result.Reason + (result.Where is null ? "" : " (marked on the lot)"));
     }
 
     private void TestDrive(LevelData level)
