@@ -61,6 +61,7 @@ public class LevelEditor : Behaviour
 
     protected override void Start()
     {
+        Debug.Log($"Editor: \"{Draft.Level.name}\" open, {Draft.Level.spaces.Count} bays, {Draft.Level.obstacles.Count} obstacles");
         if (nameField is not null) nameField.text = Draft.Level.name;
         ShowCar();
         Say(S.ReadOnly ? $"Shipped level {S.Shipped + 1}, read-only: Save as keeps it in My levels." : "Pick a thing on the left, then press on the lot.");
@@ -113,6 +114,8 @@ public class LevelEditor : Behaviour
         }
         S.Selected = placed;
         Say(Describe(placed.Value) + " placed");
+        var where = Draft.PositionOf(placed.Value) ?? at;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Editor: placed {Describe(placed.Value)} at ({where.X:0.0}, {where.Y:0.0})"));
         return placed;
     }
 
@@ -319,6 +322,7 @@ public class LevelEditor : Behaviour
             return;
         }
         // A level without a worked route still drives: the route is for the check, not the player.
+        Debug.Log($"Editor: test drive of \"{level.name}\"");
         TestDriveReturn.Start(level, S.Car);
     }
 
