@@ -28,19 +28,8 @@ public class LevelCheckTests
         }
     }
 
-    /// <summary>The straight run into one bay between cones that MyLevelsTests builds, with its route.</summary>
-    private static LevelDraft Alley()
-    {
-        var d = new LevelDraft(LevelDraft.Blank("Cone alley"));
-        var bay = d.Place(EditorThing.Bay, new(0, 16))!.Value;
-        d.Place(EditorThing.RoutePoint, new(0, -10), bay);
-        for (var z = -20; z <= 12; z += 8)
-        {
-            d.Place(EditorThing.Cone, new(-3.5f, z));
-            d.Place(EditorThing.Cone, new(3.5f, z));
-        }
-        return d;
-    }
+    /// <summary>The straight run between cones into one bay, with its route, a tree and a walker.</summary>
+    private static LevelDraft Alley() => MyLevelsTests.Built();
 
     private static (CheckResult result, List<float> progress, bool marker) CheckInEditor(LevelDraft draft)
     {
@@ -108,7 +97,6 @@ public class LevelCheckTests
     public void What_the_level_checks_refuse_is_reported_by_field_and_marked_on_the_lot(string fault, Action<LevelDraft> make, string field, float x, float z)
     {
         var d = Alley();
-        d.Place(EditorThing.Pedestrian, new(-20, 30));
         make(d);
         var result = LevelCheck.Run(LevelWriter.ToJson(d.Level), "level.json", new Vector2(2.1f, 5.2f), [0], ["Car"], _ => { });
         Assert.False(result.Passed, fault);

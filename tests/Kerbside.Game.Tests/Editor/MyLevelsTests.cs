@@ -10,7 +10,7 @@ namespace Kerbside.Game.Tests.Editor;
 public class MyLevelsTests
 {
     /// <summary>A straight run between two rows of cones into one bay, built as a player would.</summary>
-    private static LevelDraft Built()
+    internal static LevelDraft Built()
     {
         var d = new LevelDraft(LevelDraft.Blank("Cone alley"));
         var bay = d.Place(EditorThing.Bay, new(0, 16))!.Value;

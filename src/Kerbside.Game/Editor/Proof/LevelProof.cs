@@ -62,10 +62,10 @@ public static class LevelProof
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot", FailOnError = true });
         host.Step();
-        PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.FourGearControls, 0);
+        // The scheme a new player gets: left-handed, the wheel, two gears.
+        ControlScheme.Choose(StoreKeys.LeftHandControls);
+        ControlScheme.Choose(StoreKeys.SteeringControls);
+        ControlScheme.Choose(StoreKeys.TwoGearControls);
         if (level is not null) GameContent.Levels.Replace(level);
         var data = GameContent.Levels.Levels[number];
         var gm = GameManager.Instance!;
