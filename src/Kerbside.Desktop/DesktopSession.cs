@@ -4,6 +4,7 @@ using Kerbside.Desktop.Rendering;
 using Kerbside.Desktop.UI;
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Game.Editor;
 using Kerbside.Game.Scenes;
 using Kerbside.Sandbox;
 using Kerbside.Sandbox.AdsShowcase;
@@ -65,7 +66,7 @@ public sealed class DesktopSession : IDisposable
         var platform = new RaylibPlatform(log) { Benchmarking = o.Bench };
         var world = HostBootstrap.CreateWorld(
             new WorldOptions { DataPath = DataFolder.Resolve(o.DataDir), Seed = o.Seed, Platform = platform, Clock = new SystemClock(), Log = log, Background = new ThreadPoolWork(log) },
-            GameScenes.BuildList, [.. SandboxScenes.All, AdsShowcaseScene.Definition(new GameAdsDemo())]);
+            GameScenes.BuildList, [.. SandboxScenes.All, EditorScene.Definition, AdsShowcaseScene.Definition(new GameAdsDemo())]);
         if (world.Prefs.HeldElsewhere)
         {
             Console.Error.WriteLine($"kerbside: another Kerbside is already running on the data folder {world.DataPath}");

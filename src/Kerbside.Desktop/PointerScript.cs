@@ -21,14 +21,18 @@ internal sealed class PointerScript(IReadOnlyList<ScriptedPress> presses)
         {
             var p = presses[i];
             if (p.Frame != frame) continue;
-            GameObject? go = world.FindByName(p.Name);
-            var rt = go?.GetComponent<RectTransform>();
-            if (rt is null)
+            if (p.Point is { } point) _at = point;
+            else
             {
-                Debug.LogError($"Scripted press at frame {frame}: there is no active widget named '{p.Name}'");
-                continue;
+                GameObject? go = world.FindByName(p.Name);
+                var rt = go?.GetComponent<RectTransform>();
+                if (rt is null)
+                {
+                    Debug.LogError($"Scripted press at frame {frame}: there is no active widget named '{p.Name}'");
+                    continue;
+                }
+                _at = UiDriver.ScreenRect(rt).center;
             }
-            _at = UiDriver.ScreenRect(rt).center;
             world.Input.SetPointer(_at, false);
             world.Input.SetPointer(_at, true);
             _held = p;

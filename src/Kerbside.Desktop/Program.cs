@@ -154,7 +154,7 @@ public static class Program
 
     /// <summary>Every scene --scene can start: the game's and the demos'.</summary>
     internal static List<string> SceneNames()
-        => [.. Kerbside.Game.Scenes.GameScenes.BuildList.Select(static s => s.Name), .. Kerbside.Sandbox.SandboxScenes.All.Select(static s => s.Name), Kerbside.Sandbox.AdsShowcase.AdsShowcaseScene.Name];
+        => [.. Kerbside.Game.Scenes.GameScenes.BuildList.Select(static s => s.Name), .. Kerbside.Sandbox.SandboxScenes.All.Select(static s => s.Name), Kerbside.Game.Editor.EditorScene.Name, Kerbside.Sandbox.AdsShowcase.AdsShowcaseScene.Name];
 
     /// <summary>Why a picture cannot be written to <paramref name="option"/>, or null; makes its folder.</summary>
     internal static string? CheckScreenshot(string option)

@@ -13,6 +13,25 @@ public class ScriptedPressTests
     }
 
     [Theory]
+    [InlineData("640,360@9", 640f, 360f)]
+    [InlineData("12.5,7@1", 12.5f, 7f)]
+    public void A_window_point_is_read_as_a_press_there(string text, float x, float y)
+    {
+        Assert.True(ScriptedPress.TryParse(text, out var p));
+        Assert.Equal(new System.Numerics.Vector2(x, y), p.Point);
+    }
+
+    [Theory]
+    [InlineData("Play@3")]
+    [InlineData("Next, Level@3")]
+    [InlineData("-5,10@3")]
+    public void A_name_is_not_a_point(string text)
+    {
+        Assert.True(ScriptedPress.TryParse(text, out var p));
+        Assert.Null(p.Point);
+    }
+
+    [Theory]
     [InlineData("Play")]
     [InlineData("@5")]
     [InlineData("Play@0")]

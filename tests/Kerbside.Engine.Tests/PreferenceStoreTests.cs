@@ -106,6 +106,33 @@ public class PreferenceStoreTests
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(store.GetFloat("Money", 1f)));
     }
 
+    [Fact]
+    public void Writes_in_scratch_are_read_back_but_never_saved_and_are_undone_when_it_ends()
+    {
+        var folder = TestHost.NewFolder();
+        using (var host = TestHost.Empty(folder))
+        {
+            PlayerPrefs.SetFloat("Money", 100);
+            var prefs = World.Current.Prefs;
+            prefs.BeginScratch();
+            PlayerPrefs.SetFloat("Money", 1100);
+            PlayerPrefs.SetInt("Level2", 1);
+            Assert.Equal(1100, PlayerPrefs.GetFloat("Money"));
+            // A save meanwhile (the game saves on every unlock) keeps the values from before.
+            PlayerPrefs.Save();
+            Assert.Equal(100, Open(folder).GetFloat("Money"));
+            Assert.False(Open(folder).HasKey("Level2"));
+            prefs.EndScratch();
+            Assert.Equal(100, PlayerPrefs.GetFloat("Money"));
+            Assert.False(PlayerPrefs.HasKey("Level2"));
+            PlayerPrefs.SetInt("After", 3);
+            PlayerPrefs.Save();
+        }
+        var store = Open(folder);
+        Assert.Equal(3, store.GetInt("After"));
+        Assert.False(store.HasKey("Level2"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Guest")]

@@ -9,6 +9,7 @@ namespace Kerbside.Game.Tests;
 public partial class FolderOrderTests
 {
     private static readonly FolderOrder Order = new([
+        ["Editor"],
         ["Scenes"],
         ["Menus", "Gameplay"],
         ["Decoration"],

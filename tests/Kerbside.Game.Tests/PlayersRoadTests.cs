@@ -1,11 +1,11 @@
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Editor;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Scenes;
 using Kerbside.Services.Ads;
-using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.Game.Tests;

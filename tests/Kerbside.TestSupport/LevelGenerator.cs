@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kerbside.Game.Content;
+using Kerbside.Game.Editor;
 
 namespace Kerbside.TestSupport;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Core;
+using Kerbside.Game.Editor;
 using Kerbside.Game.Gameplay;
-using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.WindowDrive;

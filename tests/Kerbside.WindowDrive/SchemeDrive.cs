@@ -1,10 +1,10 @@
 using System.Globalization;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Editor;
 using Kerbside.Game;
 using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
-using Kerbside.TestSupport;
 using Kerbside.Vehicle;
 
 namespace Kerbside.WindowDrive;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kerbside.Game.Content;
+using Kerbside.Game.Editor;
 using Kerbside.Game.Gameplay;
 using Kerbside.TestSupport;
 

@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
         if (options.LogSink is not null) log.AddSink(options.LogSink);
         if (options.FailOnError) log.AddSink(CatchError);
         World = HostBootstrap.CreateWorld(
-            new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Clock = options.Clock, Log = log },
+            new WorldOptions { DataPath = data, Seed = options.Seed, Platform = Platform, Clock = options.Clock, Log = log, Background = options.Background },
             options.Scenes, options.ExtraScenes, options.LogToFile);
         if (options.StartScene is not null) World.Scenes.LoadSceneNow(options.StartScene);
         else if (options.Scenes.Count > 0) World.Scenes.LoadSceneNow(0);

@@ -24,6 +24,10 @@ public sealed class HeadlessHostOptions
 
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Where background work runs; on the main thread a few frames later when null, which
+    /// keeps runs repeatable. Work that itself starts a host (a level check) needs a thread of its own.</summary>
+    public IBackgroundWork? Background { get; init; }
+
     /// <summary>Also receives every log line (a tool may print them).</summary>
     public Action<LogEntry>? LogSink { get; init; }
 

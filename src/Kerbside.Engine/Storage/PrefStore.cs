@@ -152,6 +152,7 @@ public sealed class PrefStore : IDisposable
             // The rename lives in the folder: until the folder is on disk, a power cut may undo it.
             FolderSync.Flush(folder);
             IsDirty = false;
+            _keptDirty = false;
             if (SaveProblem is not null) _log.Write(LogLevel.Info, $"Preferences are saved to {FilePath} again.");
             SaveProblem = null;
             return true;
@@ -166,6 +167,33 @@ public sealed class PrefStore : IDisposable
     }
 
     public void Dispose() => _lock?.Dispose();
+
+    // The values as they were when scratch began; saves write these while it lasts.
+    private Dictionary<string, Entry>? _kept;
+    private bool _keptDirty;
+
+    /// <summary>True between <see cref="BeginScratch"/> and <see cref="EndScratch"/>.</summary>
+    public bool InScratch => _kept is not null;
+
+    /// <summary>From now on writes are seen by reads but undone by <see cref="EndScratch"/>, and a save
+    /// in between writes the values as they were here: a play that must leave no trace (a level of the
+    /// player's own) runs the game's rules unchanged.</summary>
+    public void BeginScratch()
+    {
+        if (_kept is not null) return;
+        _kept = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
+        _keptDirty = IsDirty;
+    }
+
+    /// <summary>Puts back every value as it was when scratch began.</summary>
+    public void EndScratch()
+    {
+        if (_kept is not { } kept) return;
+        _values.Clear();
+        foreach (var (key, e) in kept) _values[key] = e;
+        IsDirty = _keptDirty;
+        _kept = null;
+    }
 
     private static void TryDelete(string path)
     {
@@ -227,7 +255,7 @@ public sealed class PrefStore : IDisposable
             w.WriteStartObject();
             w.WriteNumber("format", 1);
             w.WriteStartObject("values");
-            foreach (var (key, e) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+            foreach (var (key, e) in (_kept ?? _values).OrderBy(static kv => kv.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
                 switch (e.kind)

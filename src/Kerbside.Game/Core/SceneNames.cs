@@ -10,4 +10,5 @@ public static class SceneNames
     public const string CarSelection = "CarSelectionScene";
     public const string LevelSelection = "LevelSelectionScene";
     public const string GamePlay = "GamePlayScene";
+    public const string Editor = "editor";
 }

@@ -24,6 +24,7 @@ public static class MainMenuScene
     public const string SubscribeName = "SubscribeButton";
     public const string RewardDialogName = "RewardDialog";
     public const string CollectName = "CollectButton";
+    public const string EditorButtonName = "EditorButton";
 
     public static void Build()
     {
@@ -77,6 +78,8 @@ public static class MainMenuScene
         }, UiTheme.Panel);
         // With the other links, so the dialogs built below cover it.
         var graphicsButton = UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, null, UiTheme.Panel);
+        // Above the links, clear of every other button: the level editor.
+        UiKit.Button(canvas, EditorButtonName, UiPlace.BottomLeft(24, 152, 150, 44), "Level editor", null, static () => SceneManager.LoadScene(SceneNames.Editor), UiTheme.Panel);
         var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 600, 36)).GetComponent<Text>()!;
         about.onLinkClick.AddListener(static link =>
         {

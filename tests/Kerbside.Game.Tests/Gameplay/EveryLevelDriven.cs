@@ -1,7 +1,7 @@
 using Kerbside.Game.Content;
+using Kerbside.Game.Editor;
 using Kerbside.Engine;
 using Kerbside.Game.Gameplay;
-using Kerbside.TestSupport;
 
 namespace Kerbside.Game.Tests.Gameplay;
 

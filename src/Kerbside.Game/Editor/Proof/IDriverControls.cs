@@ -1,6 +1,6 @@
 using Kerbside.Vehicle;
 
-namespace Kerbside.TestSupport;
+namespace Kerbside.Game.Editor;
 
 /// <summary>
 /// Carries the <see cref="RouteDriver"/>'s wishes to the car some other way than writing its inputs:

@@ -4,7 +4,7 @@ using Kerbside.Game.Content;
 using Kerbside.Game.Gameplay;
 using Kerbside.Vehicle;
 
-namespace Kerbside.TestSupport;
+namespace Kerbside.Game.Editor;
 
 /// <summary>
 /// Drives the player's car along a level's worked solution through the car's own inputs (throttle,

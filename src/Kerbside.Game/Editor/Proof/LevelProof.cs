@@ -5,14 +5,15 @@ using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
 using Kerbside.Vehicle;
 
-namespace Kerbside.TestSupport;
+namespace Kerbside.Game.Editor;
 
 /// <summary>How a scripted drive of a level went.</summary>
 /// <param name="Completed">Every bay was parked in and the level counted as complete.</param>
 /// <param name="LivesLost">Hits on obstacles along the way.</param>
 /// <param name="Seconds">Game time from the scene's start to the last bay.</param>
 /// <param name="Failure">What went wrong, for the tool's report.</param>
-public sealed record DriveResult(bool Completed, int LivesLost, float Seconds, string Failure)
+/// <param name="Where">Where on the ground the car was when the drive went wrong, if it had a car.</param>
+public sealed record DriveResult(bool Completed, int LivesLost, float Seconds, string Failure, System.Numerics.Vector2? Where = null)
 {
     public bool Clean => Completed && LivesLost == 0;
 }
@@ -24,6 +25,7 @@ public sealed record DriveResult(bool Completed, int LivesLost, float Seconds, s
 /// </summary>
 public static class LevelProof
 {
+    [ProcessWide("a constant table, never written")]
     private static readonly IReadOnlyList<SceneDefinition> Scenes =
     [
         new SceneDefinition("Boot", SharedObjects.Place),
@@ -55,15 +57,15 @@ public static class LevelProof
     }
 
     /// <summary>Drives <paramref name="level"/> (played in place of the file with its number) with car
-    /// <paramref name="car"/> of the catalogue.</summary>
-    public static DriveResult Drive(LevelData? level, int number, int car = 0)
+    /// <paramref name="car"/> of the catalogue; <paramref name="progress"/> hears the share of bays done.</summary>
+    public static DriveResult Drive(LevelData? level, int number, int car = 0, Action<float>? progress = null)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot", FailOnError = true });
         host.Step();
-        PlayerPrefs.SetInt(StoreKeys.LeftHandControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.SteeringControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.TwoGearControls, 2);
-        PlayerPrefs.SetInt(StoreKeys.FourGearControls, 0);
+        // The scheme a new player gets: left-handed, the wheel, two gears.
+        ControlScheme.Choose(StoreKeys.LeftHandControls);
+        ControlScheme.Choose(StoreKeys.SteeringControls);
+        ControlScheme.Choose(StoreKeys.TwoGearControls);
         if (level is not null) GameContent.Levels.Replace(level);
         var data = GameContent.Levels.Levels[number];
         var gm = GameManager.Instance!;
@@ -71,6 +73,7 @@ public static class LevelProof
         gm.gunNumber = car;
         host.World.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var start = Time.time;
+        System.Numerics.Vector2? hitAt = null;
         if (!host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 10)) return Fail("no car was spawned");
         if (!host.RunUntil(() =>
             {
@@ -87,6 +90,7 @@ public static class LevelProof
             lives = gm.collisionsAllowed;
             var at = VehicleManager.ActivePlayerCar!.transform.position;
             hits.Add($"({at.X:0.0}, {at.Z:0.0}) yaw {Rotations.YawOf(VehicleManager.ActivePlayerCar.transform.rotation):0}");
+            hitAt ??= new System.Numerics.Vector2(at.X, at.Z);
             driver.Stop();
         };
         for (var bay = 0; bay < data.spaces.Count; bay++)
@@ -94,6 +98,7 @@ public static class LevelProof
             if (!driver.Drive(data.route[bay], data.spaces[bay]))
                 return Fail(hits.Count > 0 ? $"bay {bay}: hit at {hits[0]}" : $"bay {bay}: {driver.LastFailure}");
             if (!host.RunUntil(() => VehicleManager.ActivePlayerCar!.isKinematic, 120)) return Fail($"bay {bay}: not counted as parked");
+            progress?.Invoke((bay + 1f) / data.spaces.Count);
             var parkedAt = Time.time;
             host.RunFor(1.6f);
             if (gp.messageBox!.activeSelf) gp.messageBox.transform.Find("OkButton")!.GetComponent<Button>()!.Press();
@@ -104,12 +109,14 @@ public static class LevelProof
                 host.RunFor(3.6f);
                 var lost = 3 - gm.collisionsAllowed;
                 return gp.levelCompletePanel!.activeSelf
-                    ? new DriveResult(true, lost, parkedAt - start, lost == 0 ? "" : $"{lost} hits at " + string.Join(", ", hits))
-                    : new DriveResult(false, lost, parkedAt - start, "the level never counted as complete");
+                    ? new DriveResult(true, lost, parkedAt - start, lost == 0 ? "" : $"{lost} hits at " + string.Join(", ", hits), hitAt)
+                    : new DriveResult(false, lost, parkedAt - start, "the level never counted as complete", CarAt());
             }
         }
         return Fail("no bays");
 
-        DriveResult Fail(string why) => new(false, 3 - gm.collisionsAllowed, Time.time - start, why);
+        DriveResult Fail(string why) => new(false, 3 - gm.collisionsAllowed, Time.time - start, why, hitAt ?? CarAt());
+
+        static System.Numerics.Vector2? CarAt() => VehicleManager.ActivePlayerCar is { } c ? new(c.transform.position.X, c.transform.position.Z) : null;
     }
 }
