@@ -402,7 +402,7 @@ public partial class GamePlayManager
             mapButtons?.SetActive(true);
             if (mapView is not null)
             {
-                mapView.renderTexture = mapCamera?.GetComponent<Camera>()?.targetTexture;
+                mapView.renderTexture = mapCamera?.GetComponentInChildren<Camera>()?.targetTexture;
                 MapViewRoot()?.SetActive(true);
             }
             Time.timeScale = 0;
