@@ -323,8 +323,12 @@ public partial class GamePlayManager
 
     /// <summary>Lights gear <paramref name="position"/> on the four panels, in the order left two, left
     /// four, right two, right four.</summary>
+    /// <summary>The gear the selector shows, for the dashboard.</summary>
+    public GearPosition shownGear { get; private set; }
+
     public void ShowGearIndicators(GearPosition position)
     {
+        shownGear = position;
         LightPanel(gear2Left, position);
         LightPanel(gear4Left, position);
         LightPanel(gear2Right, position);
