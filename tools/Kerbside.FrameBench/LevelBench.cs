@@ -106,12 +106,21 @@ internal sealed class LevelBench : BenchScenario
         if (_hitch && frame == WarmUpFrames) FindCones();
         if (!_hitch || frame <= WarmUpFrames || _cones.Count == 0) return;
         var k = frame - WarmUpFrames;
-        // Every 45 frames a cone is knocked: it slides for 8 frames, then stands again; a second one changes colour.
+        // Every 45 frames a cone is knocked as the car knocks one: shoved and tipped over, it slides to a
+        // stop on its body; a fixed shape (a kerb where there are no cones) slides for 8 frames by code.
+        // A second one changes colour.
         var phase = k % 45;
         var cone = _cones[(k / 45) % _cones.Count];
-        if (phase < 8) cone.transform.position += new System.Numerics.Vector3(0.04f, 0, 0.02f);
+        var light = cone.GetComponent<LightObstacle>();
+        if (light is null && phase < 8) cone.transform.position += new System.Numerics.Vector3(0.04f, 0, 0.02f);
         if (phase == 0)
         {
+            if (light is not null)
+            {
+                var push = new System.Numerics.Vector3(2.4f, 0, 1.2f);
+                light.TipOver(push);
+                cone.GetComponent<Rigidbody>()!.velocity = push;
+            }
             _knocks++;
             var other = _cones[(k / 45 + 1) % _cones.Count].GetComponentInChildren<MeshRenderer>();
             if (other is not null) other.material.color = other.material.color.r > 0.9f ? new Color(0.2f, 0.8f, 0.3f) : new Color(1f, 0.38f, 0.05f);

@@ -21,6 +21,9 @@ public static class Input
 
     public static Vector2 mousePosition => S.pointerPosition;
 
+    /// <summary>Notches the mouse wheel turned this frame (positive away from the player).</summary>
+    public static float mouseScrollDelta => S.scrollDelta;
+
     public static bool GetMouseButton(int button) => button == 0 && S.pointerHeld;
 
     public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerPressed;

@@ -24,6 +24,8 @@ public enum InputAction
     MapRight,
     MapForward,
     MapBack,
+    MapZoomIn,
+    MapZoomOut,
     Pause,
     Back,
     MenuUp,

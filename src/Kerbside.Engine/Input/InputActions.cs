@@ -29,6 +29,8 @@ public static class InputActions
         new(InputAction.MapRight, InputContext.Map, "Pan the map right", [Key.Right, Key.D, PadButton.StickRight]),
         new(InputAction.MapForward, InputContext.Map, "Pan the map forward", [Key.Up, Key.W, PadButton.StickUp]),
         new(InputAction.MapBack, InputContext.Map, "Pan the map back", [Key.Down, Key.S, PadButton.StickDown]),
+        new(InputAction.MapZoomIn, InputContext.Map, "Zoom the map in", [Key.Equals, Key.PageUp, PadButton.RightShoulder]),
+        new(InputAction.MapZoomOut, InputContext.Map, "Zoom the map out", [Key.Minus, Key.PageDown, PadButton.LeftShoulder]),
         new(InputAction.Pause, InputContext.Driving, "Pause and resume", [PadButton.Start]),
         new(InputAction.Back, InputContext.Always, "Back (pause in a level)", [Key.Escape, PadButton.Select]),
         new(InputAction.MenuUp, InputContext.Menus, "Menu focus up", [Key.Up, PadButton.DpadUp]),

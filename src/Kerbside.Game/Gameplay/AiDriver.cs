@@ -41,13 +41,14 @@ public sealed class AiDriver : Behaviour
         follower.moveSpeed = Blocked() ? 0 : speed;
     }
 
-    /// <summary>Another car in the way; the kerbs, walls and cones of the path it passes by itself.</summary>
+    /// <summary>Another car in the way; the kerbs, walls, cones and barriers of the path it passes by itself.</summary>
     private bool Blocked()
     {
         var t = transform;
         var from = t.position + t.forward * (halfLength + 0.05f) + new System.Numerics.Vector3(0, 0.6f, 0);
         if (!Physics.Raycast(from, t.forward, out var hit, LookAhead, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return false;
         var other = hit.collider!.attachedRigidbody;
-        return other is not null && other != body;
+        // Cones and barriers have bodies too, light ones it shoves aside as the player's car does.
+        return other is not null && other != body && other.GetComponent<LightObstacle>() is null;
     }
 }

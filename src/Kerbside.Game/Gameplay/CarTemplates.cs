@@ -30,11 +30,13 @@ public static class CarTemplates
         var map = GameObject.Create("MapCamera", root.transform, new Vector3(0, data.mapCameraHeight, 0));
         map.tag = CarParts.MapCamera;
         map.transform.localRotation = Rotations.Euler(90, 0, 0);
-        var mapCam = map.AddComponent<Camera>();
+        // The camera sits on a lens below it that the map places over the level, north up.
+        var mapCam = GameObject.Create("MapLens", map.transform).AddComponent<Camera>();
         mapCam.orthographic = true;
         mapCam.orthographicSize = data.mapCameraSize;
         mapCam.farClipPlane = data.mapCameraHeight + 20;
         mapCam.targetTexture = new RenderTexture((int)MapTextureSize, (int)MapTextureSize, "Map");
+        map.AddComponent<OverheadMap>().lens = mapCam;
 
         var mirror = GameObject.Create("Mirror", root.transform, data.mirrorAt);
         mirror.tag = CarParts.Mirror;

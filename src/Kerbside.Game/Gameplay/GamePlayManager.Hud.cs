@@ -323,8 +323,12 @@ public partial class GamePlayManager
 
     /// <summary>Lights gear <paramref name="position"/> on the four panels, in the order left two, left
     /// four, right two, right four.</summary>
+    /// <summary>The gear the selector shows, for the dashboard.</summary>
+    public GearPosition shownGear { get; private set; }
+
     public void ShowGearIndicators(GearPosition position)
     {
+        shownGear = position;
         LightPanel(gear2Left, position);
         LightPanel(gear4Left, position);
         LightPanel(gear2Right, position);
@@ -402,7 +406,7 @@ public partial class GamePlayManager
             mapButtons?.SetActive(true);
             if (mapView is not null)
             {
-                mapView.renderTexture = mapCamera?.GetComponent<Camera>()?.targetTexture;
+                mapView.renderTexture = mapCamera?.GetComponentInChildren<Camera>()?.targetTexture;
                 MapViewRoot()?.SetActive(true);
             }
             Time.timeScale = 0;

@@ -34,6 +34,7 @@ public sealed class HudShortcuts : Behaviour
         ("orbit view", [InputAction.OrbitLeft, InputAction.OrbitRight]),
         ("map", [InputAction.Map]),
         ("pan map", [InputAction.MapForward, InputAction.MapBack, InputAction.MapLeft, InputAction.MapRight]),
+        ("zoom map", [InputAction.MapZoomIn, InputAction.MapZoomOut]),
         ("pause", [InputAction.Pause]),
         ("back", [InputAction.Back]),
     ];

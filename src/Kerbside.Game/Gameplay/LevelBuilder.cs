@@ -114,7 +114,7 @@ public static class LevelBuilder
         switch (o.kind)
         {
             case "cone":
-                Adopt(go.transform, Models.Cone(), Vector3.Zero);
+                LightObstacle.Add(go, Adopt(go.transform, Models.Cone(), Vector3.Zero).transform, LightObstacle.ConeMass, 0.21f, 74f);
                 break;
             case "bollard":
                 Box(go.transform, "Post", new Vector3(0, 0.5f, 0), new Vector3(0.22f, 1f, 0.22f), new Color(0.95f, 0.78f, 0.1f), Mesh.Cylinder);
@@ -122,7 +122,10 @@ public static class LevelBuilder
                 break;
             case "barrier":
                 // The board runs across its own x; the obstacle's length runs along its heading.
-                Adopt(go.transform, Models.Barrier(o.length), Vector3.Zero).transform.localRotation = Rotations.Yaw(90);
+                var barrier = Adopt(go.transform, Models.Barrier(o.length), Vector3.Zero).transform;
+                barrier.localRotation = Rotations.Yaw(90);
+                // Heavier the longer it is; it falls flat over the end of a foot.
+                LightObstacle.Add(go, barrier, LightObstacle.BarrierMass * MathF.Max(1f, o.length / 2f), 0.3f, 90f);
                 break;
             case "wall":
                 Box(go.transform, "Wall", new Vector3(0, o.height / 2, 0), size, o.colour ?? new Color(0.62f, 0.6f, 0.56f));
@@ -151,16 +154,19 @@ public static class LevelBuilder
             case "building":
                 var floors = Math.Max(1, (int)(s.size.Y / 3f));
                 Adopt(go.transform, Models.Building(s.size.X, s.size.Z, floors, s.colour), Vector3.Zero);
+                Solid(go.transform, new Vector3(s.size.X, floors * 3.2f, s.size.Z));
                 CameraBlock(go.transform, new Vector3(0, 0, 0), new Vector3(s.size.X + 0.3f, floors * 3.2f + 1.5f, s.size.Z + 0.3f));
                 break;
             case "tree":
                 Adopt(go.transform, Models.Tree(s.size.Y), Vector3.Zero);
                 var k = s.size.Y / 5f;
+                Solid(go.transform, new Vector3(0.3f * k, 2.2f * k, 0.3f * k));
                 CameraBlock(go.transform, Vector3.Zero, new Vector3(0.3f * k, 2.2f * k, 0.3f * k));
                 CameraBlock(go.transform, new Vector3(-0.2f * k, 2.1f * k, 0), new Vector3(3.1f * k, 3f * k, 2.8f * k));
                 break;
             case "lamp":
                 Adopt(go.transform, Models.LampPost(), Vector3.Zero);
+                Solid(go.transform, new Vector3(0.14f, 5.05f, 0.14f));
                 CameraBlock(go.transform, Vector3.Zero, new Vector3(0.14f, 5.05f, 0.14f));
                 CameraBlock(go.transform, new Vector3(0, 4.8f, 0.5f), new Vector3(0.3f, 0.25f, 1.0f));
                 break;
@@ -172,6 +178,16 @@ public static class LevelBuilder
                 break;
         }
         return go;
+    }
+
+    /// <summary>What the car cannot drive through (a building's walls, a trunk, a post), standing on the
+    /// ground under <paramref name="parent"/>. Like the ground's edges it stops the car and costs nothing:
+    /// scenery is not an obstacle of the rules.</summary>
+    private static void Solid(Transform parent, Vector3 size)
+    {
+        var box = parent.gameObject.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2, 0);
     }
 
     /// <summary>A box the chase camera keeps out of: a trigger on the camera's occluder layer, so the car,

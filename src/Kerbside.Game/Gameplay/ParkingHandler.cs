@@ -49,6 +49,19 @@ public class ParkingHandler : Behaviour
         }
     }
 
+    /// <summary>Whether the player has bought the set of sensors that sensor <paramref name="sensor"/>
+    /// belongs to (the front three, the rest, or both sets in one).</summary>
+    public static bool SensorOwned(int sensor) => Progress.Owns(ShopItem.Sensor, 2) || Progress.Owns(ShopItem.Sensor, sensor <= 2 ? 0 : 1);
+
+    /// <summary>This frame's distance from sensor <paramref name="sensor"/> to an obstacle it warns of
+    /// (infinity when it sees none, sees the bay, or is one of the two that never warn).</summary>
+    public float WarningDistance(int sensor)
+    {
+        if (sensor is < 0 or > 7 or 3 or 4) return float.PositiveInfinity;
+        ref var hit = ref Hit(sensor);
+        return hit.collider is { } c && !c.CompareTag(CarParts.Parking) ? hit.distance : float.PositiveInfinity;
+    }
+
     protected override void OnEnable() => StartCoroutine(changeChassisRigidbodyMass());
 
     protected override void Update()
@@ -130,8 +143,7 @@ public class ParkingHandler : Behaviour
         if (!sensorSound) return;
         if (distance < sensorDistance)
         {
-            var owned = Progress.Owns(ShopItem.Sensor, 2) || Progress.Owns(ShopItem.Sensor, sensor <= 2 ? 0 : 1);
-            if (owned && !isAI) sensorSound!.enabled = true;
+            if (SensorOwned(sensor) && !isAI) sensorSound!.enabled = true;
         }
         else if (!isAI)
         {

@@ -33,6 +33,8 @@ internal static class GamePlayHud
         var controlsRight = DrivingControls.Build(canvas.transform, steeringOnLeft: false, "DrivingControlsRight");
         gp.drivingControlsLeft = controlsLeft.root;
         gp.drivingControlsRight = controlsRight.root;
+        BuildDashboard(controlsLeft.root, steeringOnLeft: true);
+        BuildDashboard(controlsRight.root, steeringOnLeft: false);
         BuildArrows(gp, controlsLeft, controlsRight);
         BuildGearPanels(canvas, gp, controlsLeft, controlsRight);
         foreach (var layout in new[] { controlsLeft, controlsRight })
@@ -68,6 +70,24 @@ internal static class GamePlayHud
         gp.timer = timer.gameObject;
 
         return canvas;
+    }
+
+    /// <summary>The dashboard beside the steering, shown and hidden with the driving controls it belongs to.</summary>
+    private static Dashboard BuildDashboard(GameObject controls, bool steeringOnLeft)
+    {
+        // Between the wheel and the middle of the bottom, where the parking button comes up.
+        var place = steeringOnLeft ? UiPlace.BottomLeft(316, 24, 200, 140) : UiPlace.BottomRight(316, 24, 200, 140);
+        var panel = UiKit.Panel(controls.GetComponent<RectTransform>()!, "Dashboard", place, UiTheme.Panel.WithAlpha(0.85f), 14);
+        var dash = panel.gameObject.AddComponent<Dashboard>();
+        dash.speedText = UiKit.Label(panel, "Speed", UiPlace.TopLeft(8, 10, 92, 52), "0", UiTheme.HeadingSize + 10, bold: true);
+        UiKit.Label(panel, "Unit", UiPlace.TopLeft(8, 60, 92, 22), "km/h", UiTheme.SmallSize);
+        var gear = UiKit.Panel(panel, "Gear", UiPlace.TopLeft(30, 88, 48, 42), UiTheme.PanelLight, 8);
+        dash.gearText = UiKit.Label(gear, "Letter", UiPlace.Fill(), "D", UiTheme.HeadingSize, bold: true, color: UiTheme.TextDark);
+        var ring = UiKit.Group(panel, "Sensors", UiPlace.TopRight(6, 4, 96, 132));
+        dash.carView = UiKit.Panel(ring, "Car", UiPlace.Center(24, 54), UiTheme.Secondary, 6).GetComponent<RectTransform>();
+        for (var i = 0; i < Dashboard.Sensors; i++)
+            dash.sensorLights[i] = UiKit.Image(ring, "Sensor" + i, UiPlace.Center(13, 13), UiIcons.Circle, Dashboard.Unowned, preserveAspect: false);
+        return dash;
     }
 
     private static void BuildArrows(GamePlayManager gp, DrivingControlsLayout left, DrivingControlsLayout right)

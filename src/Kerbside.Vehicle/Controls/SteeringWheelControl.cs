@@ -93,6 +93,23 @@ public sealed class SteeringWheelControl : Behaviour
             angle = Mathf.MoveTowards(angle, 0f, returnSpeed * Time.unscaledDeltaTime);
             Publish();
         }
+        if (!isGrabbed) FollowTheCar();
+    }
+
+    /// <summary>Let go, the rim shows the front wheels' turn however it is given (keys, a pad, the
+    /// arrow buttons), so the wheel on screen never stands straight while the car turns.</summary>
+    private void FollowTheCar()
+    {
+        if (rim is null) return;
+        var car = VehicleManager.ActivePlayerCar;
+        var shown = angle;
+        if (car is not null && car.handling.maxSteerAngle > 0f)
+        {
+            var steering = car.steerAngle / car.handling.maxSteerAngle * maxAngle;
+            // The springing back of a released drag shows until the wheels turn further than it.
+            if (MathF.Abs(steering) > MathF.Abs(shown)) shown = steering;
+        }
+        rim.transform.localRotation = Rotations.Euler(0f, 0f, shown);
     }
 
     private void Publish()
