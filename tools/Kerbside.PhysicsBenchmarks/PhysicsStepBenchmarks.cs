@@ -12,7 +12,11 @@ namespace Kerbside.PhysicsBenchmarks;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
-    private const float Step = 0.0334f;
+    /// <summary>The physics step: the game's 30 a second, which physics integrates in two sub-steps, and
+    /// 50 a second, the longest it integrates at once, so the cost of one integration shows apart from
+    /// the number of them.</summary>
+    [Params(0.0334f, 0.02f)]
+    public float Step;
 
     // Long enough for the car to settle on its circle, or against the wall, before timing starts.
     private const int SettleSteps = 20_000;

@@ -17,11 +17,8 @@ public readonly struct Collision
     /// <summary>The other collider.</summary>
     public Collider collider { get; }
 
-    /// <summary>The other collider's body, if it has one.</summary>
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-
     /// <summary>The object of the other body, or of the other collider when it has no body.</summary>
-    public GameObject gameObject => rigidbody?.gameObject ?? collider.gameObject;
+    public GameObject gameObject => collider.movesWith?.gameObject ?? collider.gameObject;
 
     public Transform transform => gameObject.transform;
 

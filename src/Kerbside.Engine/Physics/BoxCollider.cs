@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>A box of <see cref="size"/> (in the object's local units) around <see cref="Collider.center"/>.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PhysicsCollider
 {
     private Vector3 _size = Vector3.One;
 

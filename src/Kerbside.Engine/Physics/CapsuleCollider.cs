@@ -1,7 +1,7 @@
 namespace Kerbside.Engine;
 
 /// <summary>An upright capsule (a disc in the ground plane over <see cref="height"/>), as for people and posts.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PhysicsCollider
 {
     private float _radius = 0.5f;
     private float _height = 2f;

@@ -196,10 +196,10 @@ internal sealed partial class PhysicsSystem
             rb.writtenVersion = t.version;
             _bodies.Add(rb);
         }
-        foreach (var c in rb.GetComponentsInChildren<Collider>()) ColliderChanged(c);
+        foreach (var c in rb.GetComponentsInChildren<PhysicsCollider>()) ColliderChanged(c);
     }
 
-    private void RebuildCollider(Collider c)
+    private void RebuildCollider(PhysicsCollider c)
     {
         c.queued = false;
         RemoveFixture(c);
@@ -262,7 +262,7 @@ internal sealed partial class PhysicsSystem
         else Touch(c);
     }
 
-    private static Fixture CreateFixture(Collider c, AetherBody body, in ShapeKey k, float density)
+    private static Fixture CreateFixture(PhysicsCollider c, AetherBody body, in ShapeKey k, float density)
     {
         var centre = new AVector2(k.X, k.Y);
         if (c is BoxCollider)
@@ -279,7 +279,7 @@ internal sealed partial class PhysicsSystem
         return body.CreateCircle(k.A, density, centre);
     }
 
-    private void RemoveFixture(Collider c)
+    private void RemoveFixture(PhysicsCollider c)
     {
         RemovePairProxy(c);
         if (c.owner is { } owner)
@@ -302,7 +302,7 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>The nearest live body on the collider's object or above it.</summary>
-    private static Rigidbody? FindOwner(Collider c)
+    private static Rigidbody? FindOwner(PhysicsCollider c)
     {
         for (var t = c.transform; t is not null; t = t.parent)
         {
@@ -314,7 +314,7 @@ internal sealed partial class PhysicsSystem
 
     /// <summary>The collider's footprint in the frame of <paramref name="frame"/> (its body's object, or
     /// its own), or in the world's.</summary>
-    private static void ComputeKey(Collider c, Transform? frame, out ShapeKey key)
+    private static void ComputeKey(PhysicsCollider c, Transform? frame, out ShapeKey key)
     {
         var t = c.transform;
         var s = t.lossyScale;

@@ -17,13 +17,13 @@ internal sealed partial class PhysicsSystem
     private static bool ShouldMeet(Fixture a, Fixture b)
     {
         if (a.IsSensor || b.IsSensor) return false;
-        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        if (a.Tag is not PhysicsCollider ca || b.Tag is not PhysicsCollider cb) return true;
         ca.HeightRange(out var a0, out var a1);
         cb.HeightRange(out var b0, out var b1);
         return MathF.Min(a1, b1) - MathF.Max(a0, b0) > HeightSlop;
     }
 
-    private static bool HeightChanged(Collider c)
+    private static bool HeightChanged(PhysicsCollider c)
     {
         c.HeightRange(out var low, out var high);
         if (low == c.filterLow && high == c.filterHigh) return false;
@@ -33,7 +33,7 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>Has the library pair a shape again with what its box overlaps, after its height changed.</summary>
-    private void Refilter(Collider c)
+    private void Refilter(PhysicsCollider c)
     {
         if (c.fixture is not { } f) return;
         var broadPhase = _space.ContactManager.BroadPhase;
@@ -47,7 +47,7 @@ internal sealed partial class PhysicsSystem
 
     private bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b) return true;
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
         // Shapes that only meet at a face in height (a car standing on a ground slab) do not collide.
@@ -65,7 +65,7 @@ internal sealed partial class PhysicsSystem
 
     private void OnEndContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
+        if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b) return;
         _events.Add(new ContactEvent(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, Vector3.Zero));
     }
 
@@ -103,7 +103,7 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>Tells the collider's object, and its body's object when that is another one.</summary>
-    private static void SendTrigger(Collider to, Collider other, bool enter)
+    private static void SendTrigger(PhysicsCollider to, PhysicsCollider other, bool enter)
     {
         var go = to.gameObject;
         SendTrigger(go, other, enter);
@@ -111,7 +111,7 @@ internal sealed partial class PhysicsSystem
         if (bodyObject is not null && bodyObject != go) SendTrigger(bodyObject, other, enter);
     }
 
-    private static void SendTrigger(GameObject go, Collider other, bool enter)
+    private static void SendTrigger(GameObject go, PhysicsCollider other, bool enter)
     {
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
@@ -129,7 +129,7 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    private static void SendCollision(Collider to, in Collision collision, bool enter)
+    private static void SendCollision(PhysicsCollider to, in Collision collision, bool enter)
     {
         var go = to.gameObject;
         SendCollision(go, collision, enter);
@@ -163,5 +163,5 @@ internal sealed partial class PhysicsSystem
         CollisionExit,
     }
 
-    private readonly record struct ContactEvent(ContactKind Kind, Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+    private readonly record struct ContactEvent(ContactKind Kind, PhysicsCollider A, PhysicsCollider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 }

@@ -23,7 +23,7 @@ internal sealed partial class PhysicsSystem
         var comps = t.gameObject.components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Collider { staticBody: not null } c) continue;
+            if (comps[i] is not PhysicsCollider { staticBody: not null } c) continue;
             any = true;
             if (t.version == c.seenVersion) continue;
             c.seenVersion = t.version;
@@ -56,7 +56,7 @@ internal sealed partial class PhysicsSystem
     /// <summary>Moves a shape that moved rigidly off the shared body onto a spare body of its own, keeping
     /// its fixture (and the vertices it has, in the world's frame as of its build): the body then carries
     /// it from there. False when the shape changed in itself too, or when no spare body is left.</summary>
-    private bool GiveOwnBody(Collider c, Transform t)
+    private bool GiveOwnBody(PhysicsCollider c, Transform t)
     {
         if (c.fixture is not { } f || _spareBodies.Count == 0) return false;
         ComputeKey(c, t, out var now);
@@ -81,7 +81,7 @@ internal sealed partial class PhysicsSystem
 
     /// <summary>Puts a static shape's own body where the shape's transform now has it; a body still
     /// without its fixture needs no look for new contacts.</summary>
-    private static void PlaceOwnBody(Collider c, Transform t, bool empty = false)
+    private static void PlaceOwnBody(PhysicsCollider c, Transform t, bool empty = false)
     {
         var p = GroundPlane.Point(t.position);
         var angle = GroundPlane.Angle(t.rotation) - c.shapeOriginAngle;
@@ -127,7 +127,7 @@ internal sealed partial class PhysicsSystem
 
     /// <summary>Notes a static collider that moved or was rebuilt, so that its trigger pairs are tested
     /// at the end of the step. (A sleeping body it now reaches is woken by the library itself.)</summary>
-    private void Touch(Collider c)
+    private void Touch(PhysicsCollider c)
     {
         if (c.touchedQueued) return;
         c.touchedQueued = true;

@@ -47,7 +47,7 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>A collider moved this step: its pairs are settled anew.</summary>
-    private void Moved(Collider c)
+    private void Moved(PhysicsCollider c)
     {
         c.movedStamp = _stamp;
         if (c.pairProxy < 0) return;
@@ -58,7 +58,7 @@ internal sealed partial class PhysicsSystem
 
     /// <summary>Marks the pairs a moved collider is in: a trigger with the solid colliders of bodies it
     /// overlaps, a solid collider of a body with the triggers.</summary>
-    private void FindPairs(Collider c)
+    private void FindPairs(PhysicsCollider c)
     {
         FootprintBox(c, out var box);
         _querying = c;
@@ -83,7 +83,7 @@ internal sealed partial class PhysicsSystem
         return true;
     }
 
-    private static void FootprintBox(Collider c, out AABB box)
+    private static void FootprintBox(PhysicsCollider c, out AABB box)
     {
         // The fixture's own box is not kept up to date for moving bodies; work it out.
         var f = c.fixture!;
@@ -91,11 +91,11 @@ internal sealed partial class PhysicsSystem
         f.Shape.ComputeAABB(out box, ref xf, 0);
     }
 
-    private DynamicTree<Collider> TreeOf(Collider c) => c.pairProxyIsTrigger ? _triggerTree : _bodyShapeTree;
+    private DynamicTree<PhysicsCollider> TreeOf(PhysicsCollider c) => c.pairProxyIsTrigger ? _triggerTree : _bodyShapeTree;
 
     /// <summary>Enters a new fixture in the trigger tracking's trees: every trigger, and the solid shapes
     /// of bodies (static solids never pair, triggers detect bodies only).</summary>
-    private void AddPairProxy(Collider c)
+    private void AddPairProxy(PhysicsCollider c)
     {
         if (!c.isTrigger && c.owner is null) return;
         FootprintBox(c, out var box);
@@ -105,14 +105,14 @@ internal sealed partial class PhysicsSystem
         tree.SetUserData(c.pairProxy, c);
     }
 
-    private void RemovePairProxy(Collider c)
+    private void RemovePairProxy(PhysicsCollider c)
     {
         if (c.pairProxy < 0) return;
         TreeOf(c).RemoveProxy(c.pairProxy);
         c.pairProxy = -1;
     }
 
-    private static bool Overlaps(Collider a, Collider b)
+    private static bool Overlaps(PhysicsCollider a, PhysicsCollider b)
     {
         a.HeightRange(out var a0, out var a1);
         b.HeightRange(out var b0, out var b1);
@@ -125,7 +125,7 @@ internal sealed partial class PhysicsSystem
         return ShapeOverlap.Test(fa.Shape, xa, fb.Shape, xb);
     }
 
-    private void MarkPair(Collider trigger, Collider other)
+    private void MarkPair(PhysicsCollider trigger, PhysicsCollider other)
     {
         for (var i = 0; i < _pairs.Count; i++)
         {
@@ -139,7 +139,7 @@ internal sealed partial class PhysicsSystem
         _events.Add(new ContactEvent(ContactKind.TriggerEnter, trigger, other, Vector3.Zero, Vector3.Zero, Vector3.Zero));
     }
 
-    private void EndPairsOf(Collider c)
+    private void EndPairsOf(PhysicsCollider c)
     {
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
@@ -152,8 +152,8 @@ internal sealed partial class PhysicsSystem
 
     private struct TriggerPair
     {
-        public Collider Trigger;
-        public Collider Other;
+        public PhysicsCollider Trigger;
+        public PhysicsCollider Other;
         public int Stamp;
     }
 }

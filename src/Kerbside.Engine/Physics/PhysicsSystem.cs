@@ -29,18 +29,18 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IShapeWatcher
     // Lists filled while playing start with room for a busy step: the first hit or trigger of a level
     // does not grow them.
     private readonly List<Transform> _movedShapes = new(64);
-    private readonly List<Collider> _touched = new(64);
-    private readonly List<Collider> _moved = new(64);
+    private readonly List<PhysicsCollider> _touched = new(64);
+    private readonly List<PhysicsCollider> _moved = new(64);
     // Trigger tracking's own broad phase: triggers in one tree, the solid shapes of bodies in the
     // other, so a moved shape's query meets only what it can pair with, not the ground slab and
     // every static box.
-    private readonly DynamicTree<Collider> _triggerTree = new();
-    private readonly DynamicTree<Collider> _bodyShapeTree = new();
+    private readonly DynamicTree<PhysicsCollider> _triggerTree = new();
+    private readonly DynamicTree<PhysicsCollider> _bodyShapeTree = new();
     private readonly BroadPhaseQueryCallback _pairCandidate;
-    private DynamicTree<Collider> _queriedTree = null!;
-    private Collider _querying = null!;
+    private DynamicTree<PhysicsCollider> _queriedTree = null!;
+    private PhysicsCollider _querying = null!;
     private readonly List<Rigidbody> _dirtyBodies = new();
-    private readonly List<Collider> _dirtyColliders = new();
+    private readonly List<PhysicsCollider> _dirtyColliders = new();
     private readonly List<ContactEvent> _events = new(64);
     private readonly List<TriggerPair> _pairs = new(64);
     private readonly QueryReportFixtureDelegate _collect;
@@ -86,7 +86,7 @@ internal sealed partial class PhysicsSystem : IWorldSystem, IShapeWatcher
 
     // ----- changes from the components -----
 
-    internal void ColliderChanged(Collider c)
+    internal void ColliderChanged(PhysicsCollider c)
     {
         if (c.queued) return;
         c.queued = true;

@@ -25,7 +25,7 @@ public sealed class Rigidbody : Behaviour
 
     // Physics-side state, owned by the physics system.
     internal AetherBody? body;
-    internal readonly List<Collider> colliders = new();
+    internal readonly List<PhysicsCollider> colliders = new();
     internal bool queued;
     internal bool typePending;
     internal bool sweeping;

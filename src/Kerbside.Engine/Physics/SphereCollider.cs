@@ -1,7 +1,7 @@
 namespace Kerbside.Engine;
 
 /// <summary>A sphere (a disc in the ground plane, with the height range of its diameter).</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PhysicsCollider
 {
     private float _radius = 0.5f;
 

@@ -181,4 +181,33 @@ public class ContactTests
         Assert.Equal(new[] { "trigger+ Shell" }, zoneLog.Entries);
         Assert.Equal(new[] { "trigger+ Zone" }, rootLog.Entries);
     }
+
+    [Fact]
+    public void A_collision_names_the_other_shape_its_body_and_the_body_object_when_the_shape_sits_on_a_child()
+    {
+        using var fx = new PhysicsFixture();
+        var wall = PhysicsFixture.Box("Wall", new Vector3(0f, 1f, 6f), new Vector3(20f, 2f, 1f));
+        var wallLog = wall.AddComponent<ContactLog>();
+        var root = new GameObject("Car");
+        var rootLog = root.AddComponent<ContactLog>();
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = 1200f;
+        var shell = PhysicsFixture.Box("Shell", new Vector3(0f, 0.75f, 0f), new Vector3(2f, 1.5f, 4f));
+        shell.transform.SetParent(root.transform, false);
+
+        for (var i = 0; i < 60 && wallLog.Collisions.Count == 0; i++)
+        {
+            rb.AddForce(new Vector3(0f, 0f, 20000f));
+            fx.Steps(1);
+        }
+
+        var toWall = Assert.Single(wallLog.Collisions);
+        Assert.Same(shell.GetComponent<BoxCollider>(), toWall.collider);
+        Assert.Same(rb, toWall.rigidbody);
+        Assert.Same(rb, toWall.collider.attachedRigidbody);
+        Assert.Same(root, toWall.gameObject);
+        var toCar = Assert.Single(rootLog.Collisions);
+        Assert.Same(wall, toCar.gameObject);
+        Assert.Null(toCar.rigidbody);
+    }
 }
