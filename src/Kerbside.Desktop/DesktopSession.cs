@@ -30,6 +30,7 @@ public sealed class DesktopSession : IDisposable
     private AudioOutput? _audio;
     private SceneRenderer? _renderer;
     private UiRenderer? _ui;
+    private Task<UiFonts.Rasterised[][]>? _fonts;
     private QuickTaps? _taps;
     private PointerScript? _script;
     private BareScene? _bare;
@@ -62,6 +63,8 @@ public sealed class DesktopSession : IDisposable
     /// copy of the game gets null here (after one line on stderr) instead of a window that cannot save.</summary>
     public static DesktopSession? TryOpen(DesktopOptions o, FrameTimes? times = null, BenchScenario? scenario = null)
     {
+        // Needs no window: the glyphs are rasterised while the world is made and the window opens.
+        var fonts = UiFonts.StartRasterising();
         var log = new LogHub();
         var platform = new RaylibPlatform(log) { Benchmarking = o.Bench };
         var world = HostBootstrap.CreateWorld(
@@ -76,7 +79,7 @@ public sealed class DesktopSession : IDisposable
         foreach (var e in log.Recent) Console.Error.WriteLine(e.ToString());
         log.AddSink(static e => Console.Error.WriteLine(e.ToString()));
         log.Write(LogLevel.Info, $"Random numbers from seed {o.Seed} (--seed {o.Seed} replays them)");
-        var session = new DesktopSession(o, times, scenario, platform, world);
+        var session = new DesktopSession(o, times, scenario, platform, world) { _fonts = fonts };
 
         var flags = ConfigFlags.ResizableWindow;
         // A benchmark measures the work of a frame, not the wait for the display.
@@ -101,7 +104,7 @@ public sealed class DesktopSession : IDisposable
     {
         _audio = new AudioOutput();
         _renderer = new SceneRenderer { ShadowsOverride = _o.Shadows, WholeShadows = _o.WholeShadows };
-        _ui = new UiRenderer();
+        _ui = new UiRenderer(_fonts);
         _taps = QuickTaps.Open();
         _script = new PointerScript(_o.Presses);
 

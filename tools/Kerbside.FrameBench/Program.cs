@@ -18,11 +18,14 @@ var versusBare = new Option<bool>("--versus-bare") { Description = "Interleave t
 var versusPlain = new Option<int[]?>("--versus-plain") { Description = "Interleave the level's frames with the plain program's naive load of DRAWS meshes holding TRIANGLES (each frame a 1536² depth pass and the window)", AllowMultipleArgumentsPerToken = true, Arity = new ArgumentArity(2, 2) };
 var hitch = new Option<bool>("--hitch") { Description = "Knock cones and recolour a shape while measuring; report the worst frame over the median" };
 var trace = new Option<string?>("--trace") { Description = "With --level: write every measured frame (time, parts, collections, allocations, compiled methods) to this CSV file" };
-var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, versusPlain, hitch, trace };
+var memoryRun = new Option<int?>("--memory-run") { Description = "Play this many levels in a row in one window (from --level, default 1) and print the resident memory after each" };
+var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, versusPlain, hitch, trace, memoryRun };
 root.SetAction(parse =>
 {
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         return RerunUnderXvfb(args);
+    if (parse.GetValue(memoryRun) is { } count)
+        return LevelMemoryRun.Run(parse.GetValue(level) ?? 1, count, parse.GetValue(width), parse.GetValue(height));
     if (parse.GetValue(level) is { } n)
     {
         var q = parse.GetValue(quality)!;

@@ -29,7 +29,8 @@ public static class CarDecals
                 var c = Pixel(pattern, flipped ? 1 - u : u, v, paint, ink, seed);
                 t.pixels[y * Width + x] = new Color(c.r, c.g, c.b, 1f);
             }
-        t.Apply();
+        // Only ever drawn: a window lets the pixels go once uploaded.
+        t.Apply(makeNoLongerReadable: true);
         return t;
     }
 

@@ -16,35 +16,114 @@ internal sealed unsafe class UiFonts : IDisposable
     [ProcessWide("a constant table, never written")]
     private static readonly int[] Sizes = { 24, 48, 96 };
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly bool _ownFonts;
+    // Raylib's own padding around each glyph in a font's atlas.
+    private const int GlyphPadding = 4;
+
+    private Task<Rasterised[][]>? _rasterising;
+    private Font[] _regular = [];
+    private Font[] _bold = [];
+    private bool _ownFonts;
     private readonly Dictionary<Key, Block> _blocks = new();
 
-    public UiFonts()
+    /// <summary>Fonts from <paramref name="rasterising"/> (see <see cref="StartRasterising"/>), or
+    /// rasterised now when none is given.</summary>
+    public UiFonts(Task<Rasterised[][]>? rasterising = null) => _rasterising = rasterising ?? StartRasterising();
+
+    /// <summary>Rasterises the glyphs on a worker thread: a few hundred milliseconds of the start that
+    /// need no window, so they run beside the window's opening and the first scene's building. Only
+    /// the upload is left for the first text drawn.</summary>
+    public static Task<Rasterised[][]> StartRasterising() => Task.Run(static () =>
     {
         var codepoints = Codepoints();
-        _regular = Load(Path.Combine(Folder, "DejaVuSans.ttf"), codepoints);
-        _bold = Load(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), codepoints);
+        return new[] { Rasterise(Path.Combine(Folder, "DejaVuSans.ttf"), codepoints), Rasterise(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), codepoints) };
+    });
+
+    /// <summary>One font size's glyphs and their atlas, made in memory and not yet uploaded.</summary>
+    internal sealed class Rasterised
+    {
+        public int Size;
+        public int Count;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+    }
+
+    // What LoadFontEx does, short of the upload, which needs the window's thread.
+    private static Rasterised[] Rasterise(string path, int[] codepoints)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Missing or unreadable: the built-in font stands in, as the warning says.
+            return [];
+        }
+        var sizes = new Rasterised[Sizes.Length];
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                var glyphs = Raylib.LoadFontData(data, file.Length, Sizes[i], cps, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    for (var j = 0; j < i; j++) Free(sizes[j]);
+                    return [];
+                }
+                Rectangle* recs;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], GlyphPadding, 0);
+                for (var g = 0; g < codepoints.Length; g++)
+                {
+                    // As the library keeps them: each glyph's picture cut from the atlas, with its alpha.
+                    Raylib.UnloadImage(glyphs[g].Image);
+                    glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
+                }
+                // Made here too: the graphics library's own mipmapping of this format took a fifth of a second of the first frame.
+                Raylib.ImageMipmaps(&atlas);
+                sizes[i] = new Rasterised { Size = Sizes[i], Count = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+            }
+        return sizes;
+    }
+
+    private static void Free(Rasterised r)
+    {
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.UnloadFontData(r.Glyphs, r.Count);
+        Raylib.MemFree(r.Recs);
+    }
+
+    /// <summary>Uploads the rasterised fonts, waiting for them if they are not done yet.</summary>
+    private void EnsureLoaded()
+    {
+        if (_rasterising is null) return;
+        var done = _rasterising.GetAwaiter().GetResult();
+        _rasterising = null;
+        _regular = Upload(done[0]);
+        _bold = Upload(done[1]);
         _ownFonts = _regular.Length > 0;
         if (_bold.Length == 0) _bold = _regular;
         if (!_ownFonts)
             Debug.LogWarning($"The UI font DejaVu Sans was not found in {Folder}; texts use the built-in font");
     }
 
-    private static Font[] Load(string path, int[] codepoints)
+    private static Font[] Upload(Rasterised[] sizes)
     {
-        if (!File.Exists(path)) return Array.Empty<Font>();
-        var fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
+        if (sizes.Length == 0) return [];
+        var fonts = new Font[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
         {
-            var f = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            if (f.GlyphCount <= 0 || f.Texture.Id == 0)
+            var r = sizes[i];
+            var f = new Font { BaseSize = r.Size, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs, Texture = Raylib.LoadTextureFromImage(r.Atlas) };
+            Raylib.UnloadImage(r.Atlas);
+            if (f.Texture.Id == 0)
             {
+                Raylib.UnloadFont(f);
                 for (var j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                return Array.Empty<Font>();
+                for (var j = i + 1; j < sizes.Length; j++) Free(sizes[j]);
+                return [];
             }
-            Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             fonts[i] = f;
         }
@@ -63,6 +142,7 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>The font to draw at <paramref name="px"/> pixels: the smallest loaded size at least that big.</summary>
     public Font FontFor(float px, bool bold)
     {
+        EnsureLoaded();
         if (!_ownFonts) return Raylib.GetFontDefault();
         var set = bold ? _bold : _regular;
         for (var i = 0; i < Sizes.Length; i++)
@@ -70,7 +150,11 @@ internal sealed unsafe class UiFonts : IDisposable
         return set[^1];
     }
 
-    public float Spacing(float px) => _ownFonts ? 0 : MathF.Max(1, px / 10);
+    public float Spacing(float px)
+    {
+        EnsureLoaded();
+        return _ownFonts ? 0 : MathF.Max(1, px / 10);
+    }
 
     public float LineHeight(float px) => px * TextLayout.LineSpacing;
 
@@ -175,6 +259,13 @@ internal sealed unsafe class UiFonts : IDisposable
 
     public void Dispose()
     {
+        if (_rasterising is not null)
+        {
+            // Never uploaded: the rasterised glyphs are freed as they are.
+            foreach (var sizes in _rasterising.GetAwaiter().GetResult())
+                foreach (var r in sizes) Free(r);
+            _rasterising = null;
+        }
         if (!_ownFonts) return;
         foreach (var f in _regular) Raylib.UnloadFont(f);
         if (!ReferenceEquals(_bold, _regular))

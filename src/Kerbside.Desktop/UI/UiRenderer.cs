@@ -13,7 +13,7 @@ namespace Kerbside.Desktop.UI;
 /// <summary>Draws every canvas over the 3D view, back to front as the UI system lists them, then an open drop-down's list on top.</summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly UiFonts _fonts = new();
+    private readonly UiFonts _fonts;
     private readonly TextLayout.Measure _measure;
     private readonly Vector2[] _fan = new Vector2[64];
     private World? _world;
@@ -21,8 +21,11 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly AdRenderer _ads;
 
-    public UiRenderer()
+    /// <summary>Draws with the fonts of <paramref name="fonts"/>, rasterised ahead (see
+    /// <see cref="UiFonts.StartRasterising"/>), or rasterised from here when none is given.</summary>
+    public UiRenderer(Task<UiFonts.Rasterised[][]>? fonts = null)
     {
+        _fonts = new UiFonts(fonts);
         _measure = _fonts.Measure;
         _ads = new AdRenderer(_fonts);
     }

@@ -9,7 +9,7 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new Color[width * height];
+        _pixels = new Color[width * height];
         lock (Fresh) Fresh.Add(new WeakReference<Texture2D>(this));
     }
 
@@ -35,7 +35,18 @@ public sealed class Texture2D
 
     public string name { get; set; }
 
-    public Color[] pixels { get; }
+    private Color[]? _pixels;
+
+    /// <summary>The pixels, row 0 at the top. Gone once a texture that is no longer readable has been
+    /// uploaded (see <see cref="Apply(bool)"/>): reading them then throws.</summary>
+    public Color[] pixels => _pixels ?? throw new InvalidOperationException($"The pixels of the texture '{name}' were let go once it was uploaded (it is not readable)");
+
+    /// <summary>False once <see cref="Apply(bool)"/> was asked to let the pixels go: a backend that has
+    /// uploaded the texture then frees them (<see cref="ReleasePixels"/>).</summary>
+    public bool isReadable { get; private set; } = true;
+
+    /// <summary>Whether the pixels are still held.</summary>
+    public bool hasPixels => _pixels is not null;
 
     /// <summary>Grows when the pixels change, so a backend knows to upload them again.</summary>
     public int version { get; private set; }
@@ -53,5 +64,21 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => version++;
+    public void Apply() => Apply(makeNoLongerReadable: false);
+
+    /// <summary>Marks the pixels as changed; with <paramref name="makeNoLongerReadable"/> they are final
+    /// and may be let go once uploaded, for a picture only ever drawn (16 bytes a pixel otherwise kept
+    /// beside the upload for the texture's whole life).</summary>
+    public void Apply(bool makeNoLongerReadable)
+    {
+        if (!isReadable) throw new InvalidOperationException($"The texture '{name}' is not readable: its pixels cannot change");
+        version++;
+        if (makeNoLongerReadable) isReadable = false;
+    }
+
+    /// <summary>Lets the pixels go if the texture is not readable; called by a backend once it holds an upload.</summary>
+    public void ReleasePixels()
+    {
+        if (!isReadable) _pixels = null;
+    }
 }

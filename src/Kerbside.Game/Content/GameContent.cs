@@ -15,9 +15,7 @@ public static class GameContent
     [ThreadStatic]
     private static ShopCatalogue? _shop;
     [ThreadStatic]
-    private static Texture2D[][]? _decals;
-    [ThreadStatic]
-    private static Texture2D[][]? _flipDecals;
+    private static DecalSet? _decalSet;
 
     public static CarCatalogue Cars => _cars ??= LoadCars();
 
@@ -25,20 +23,37 @@ public static class GameContent
 
     public static ShopCatalogue Shop => _shop ??= LoadShop();
 
-    // The decals may be painted ahead on a background thread (PaintDecalsAhead); the first to ask
-    // paints them, a second waits for it.
-    private static readonly object DecalsLock = new();
+    // The decals may be painted ahead on a background thread (PaintDecalsAhead), into the set of the
+    // thread that asked (the statics here are per thread): the first to ask paints them, a second
+    // waits for it, so each decal is painted once.
+    private sealed class DecalSet
+    {
+        public Texture2D[][]? decals;
+        public Texture2D[][]? flipped;
+    }
+
+    private static DecalSet Set => _decalSet ??= new DecalSet();
 
     /// <summary>Each car's decals, by car and then decal number.</summary>
     public static Texture2D[][] Decals
     {
-        get { lock (DecalsLock) return _decals ??= PaintDecals(flipped: false); }
+        get
+        {
+            var set = Set;
+            var (cars, shop) = (Cars, Shop);
+            lock (set) return set.decals ??= PaintDecals(cars, shop, flipped: false);
+        }
     }
 
     /// <summary>The mirrored decals, for the body's materials after the first.</summary>
     public static Texture2D[][] FlipDecals
     {
-        get { lock (DecalsLock) return _flipDecals ??= PaintDecals(flipped: true); }
+        get
+        {
+            var set = Set;
+            var (cars, shop) = (Cars, Shop);
+            lock (set) return set.flipped ??= PaintDecals(cars, shop, flipped: true);
+        }
     }
 
     /// <summary>Paints the decals off the frame, so that the first scene that shows them finds them
@@ -46,17 +61,19 @@ public static class GameContent
     public static void PaintDecalsAhead(IBackgroundWork background)
     {
         // The files are read here, on the frame's thread, which reports their problems.
-        _ = Cars;
-        _ = Shop;
-        background.Run(static () =>
+        var (cars, shop, set) = (Cars, Shop, Set);
+        background.Run(() =>
         {
-            _ = Decals;
-            _ = FlipDecals;
+            lock (set)
+            {
+                set.decals ??= PaintDecals(cars, shop, flipped: false);
+                set.flipped ??= PaintDecals(cars, shop, flipped: true);
+            }
         });
     }
 
-    private static Texture2D[][] PaintDecals(bool flipped)
-        => Cars.Cars.Select((car, c) => Shop.Decals.Select((d, i) => CarDecals.Paint($"Car{c} {d.name}", car.paint, d.pattern, d.colour, c * 31 + i * 7 + 1, flipped)).ToArray()).ToArray();
+    private static Texture2D[][] PaintDecals(CarCatalogue cars, ShopCatalogue shop, bool flipped)
+        => cars.Cars.Select((car, c) => shop.Decals.Select((d, i) => CarDecals.Paint($"Car{c} {d.name}", car.paint, d.pattern, d.colour, c * 31 + i * 7 + 1, flipped)).ToArray()).ToArray();
 
     private static ShopCatalogue LoadShop()
     {
@@ -89,10 +106,7 @@ public static class GameContent
         _cars = null;
         _levels = null;
         _shop = null;
-        lock (DecalsLock)
-        {
-            _decals = null;
-            _flipDecals = null;
-        }
+        // Work still painting into the old set finishes there, unseen.
+        _decalSet = null;
     }
 }
