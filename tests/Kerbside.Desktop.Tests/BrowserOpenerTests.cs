@@ -42,11 +42,11 @@ public sealed class BrowserOpenerTests : IDisposable
 
     private static bool Until(Func<bool> done) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(10));
 
-    [SkippableFact]
+    [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void The_address_reaches_the_opener_as_one_argument_untouched_by_a_shell()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
         var record = Opener(0);
         const string address = "https://example.org/store?id=a&b=(c)*d";
         var platform = new RaylibPlatform(_log);
@@ -62,11 +62,11 @@ public sealed class BrowserOpenerTests : IDisposable
         Assert.False(_log.Contains(address, LogLevel.Warning), "an opener that succeeded was reported as failing");
     }
 
-    [SkippableFact]
+    [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void Without_an_opener_or_without_a_browser_behind_it_the_log_says_so()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the stand-in opener is a shell script for xdg-open");
         var platform = new RaylibPlatform(_log);
         platform.OpenUrl(new Uri("https://example.org/a"));
         Assert.True(Logged("Could not open https://example.org/a in a browser: xdg-open could not be started"));

@@ -46,10 +46,10 @@ public class LogTests
         sink.Dispose();
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_log_file_on_a_full_disk_stops_writing_and_closes_without_throwing()
     {
-        Skip.IfNot(File.Exists("/dev/full"), "this system has no /dev/full to stand for a full disk");
+        Assert.SkipUnless(File.Exists("/dev/full"), "this system has no /dev/full to stand for a full disk");
         var sink = new FileLogSink("/dev/full", new FixedStartClock(default));
         sink.Write(new LogEntry(LogLevel.Info, "lost", 0, 0));
         Assert.Contains("space", sink.Failure, StringComparison.OrdinalIgnoreCase);

@@ -12,8 +12,9 @@ namespace Kerbside.Game.Tests;
 
 /// <summary>
 /// The road a new player walks, through the real scenes and by the buttons' names, from a fresh save
-/// to the second level, and a later launch that finds the progress kept. Screens that replace the
-/// placeholders on the way must keep this passing.
+/// to the second level, and a later launch that finds the progress kept: the stars on disk within a
+/// second of the complete panel, and no banner on a control or a text of any screen on the way.
+/// Screens that replace the placeholders on the way must keep this passing.
 /// </summary>
 public sealed class PlayersRoadTests : IDisposable
 {
@@ -39,6 +40,23 @@ public sealed class PlayersRoadTests : IDisposable
         Assert.True(host.RunUntil(() => ClosingAds(host, () => Active == scene), 2000), $"never reached {scene}; still in {Active}");
         // The screen hides the loading panel when it starts.
         host.Step(2);
+        BannersBeside(host, scene);
+    }
+
+    /// <summary>No banner the screen shows now lies on a control or a text of it, at any of the usual
+    /// window sizes; gives back how many banners it looked at.</summary>
+    private static int BannersBeside(HeadlessHost host, string screen)
+    {
+        var (covered, banners) = Menus.BannerSpaceTests.CoveredByShownBanners(host);
+        Assert.True(covered.Count == 0, $"{screen}: {string.Join("; ", covered)}");
+        return banners;
+    }
+
+    /// <summary>The level's rating and the opened levels as the save file on disk holds them, not as the game remembers them.</summary>
+    private (float rating, int opened) SavedProgress(int level)
+    {
+        using var saved = new PrefStore(Path.Combine(_data, PrefStore.FileName), new LogHub(), new FixedStartClock(default));
+        return (saved.GetFloat(StoreKeys.LevelRating(level)), saved.GetInt(StoreKeys.UnlockedLevel));
     }
 
     // The paint and rim the player buys on the first visit: two coin items, which the starting coins cover.
@@ -123,6 +141,16 @@ public sealed class PlayersRoadTests : IDisposable
             Assert.True(driver.Drive(level.route[0], level.spaces[0].pose.Forward), driver.LastFailure);
             Assert.True(host.RunUntil(() => GamePlayManager.Instance!.levelCompletePanel!.activeInHierarchy, 600), "the level never counted as complete");
             Assert.Equal(2, gm.GettingUnlockedLevels());
+            Assert.True(Progress.Stars(0) > 0, "the level was completed without a star");
+
+            // A game ended abruptly soon after the panel keeps its stars: the save file holds them within a second.
+            var rating = Progress.Rating(0);
+            var second = (int)MathF.Ceiling(1f / host.FrameDelta);
+            Assert.True(host.RunUntil(() => SavedProgress(0) == (rating, 2), second),
+                $"a second after the complete panel the save file holds {SavedProgress(0)}, not the rating {rating} and two open levels");
+            // The medium banner shows beside the panel, never on its buttons or texts.
+            Assert.True(host.RunUntil(() => AdNetwork.Of(host.World)!.Banners.Any(b => b.IsVisible && b.IsLoaded()), 600), "no banner showed with the complete panel");
+            Assert.True(BannersBeside(host, "the complete panel") > 0);
 
             var finished = GamePlayManager.Instance;
             ui.Click("NextButton");

@@ -1,6 +1,5 @@
 using Kerbside.Engine;
 using Kerbside.Game.Core;
-using Xunit.Abstractions;
 
 namespace Kerbside.Game.Tests.Core;
 

@@ -62,11 +62,7 @@ public class BannerSpaceTests
                     Banner.BottomRight => AdLayout.Banner(AdSize.MediumRectangle, AdPosition.BottomRight, w, h),
                     _ => frameRate!.GetComponent<RectTransform>()!.screenRect,
                 };
-                var covered = Visible(ui, banner == Banner.FrameRate ? frameRate : null)
-                    .Where(v => Overlap(v.rect, area))
-                    .Select(v => $"{v.name} at {Show(v.rect)}")
-                    .Distinct()
-                    .ToList();
+                var covered = Covered(ui, area, banner == Banner.FrameRate ? frameRate : null);
                 Assert.True(covered.Count == 0, $"{scene} {open} at {w}×{h}: the {banner} banner at {Show(area)} covers {string.Join("; ", covered)}");
             }
         }
@@ -93,6 +89,48 @@ public class BannerSpaceTests
         }
         s.Host.Step(2);
         if (what == "ProfilePanel") Assert.True(s.Shown("ProfilePanel"));
+    }
+
+    /// <summary>The controls and texts of the screen as laid out now that lie under <paramref name="area"/>, by name and place.</summary>
+    internal static List<string> Covered(UiSystem ui, Rect area, GameObject? except = null) =>
+        Visible(ui, except)
+            .Where(v => Overlap(v.rect, area))
+            .Select(v => $"{v.name} at {Show(v.rect)}")
+            .Distinct()
+            .ToList();
+
+    /// <summary>
+    /// Every banner the ad network shows on the screen as it stands, laid out at each of the usual window
+    /// sizes: what of the screen lies under it, and how many banners were looked at. The window's size
+    /// is given back after.
+    /// </summary>
+    internal static (List<string> covered, int banners) CoveredByShownBanners(HeadlessHost host)
+    {
+        var covered = new List<string>();
+        var shown = AdNetwork.Of(host.World)?.Banners.Where(b => b.IsVisible && b.IsLoaded()).ToList() ?? [];
+        var (w0, h0) = (host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        try
+        {
+            foreach (var (w, h) in Sizes)
+            {
+                host.Platform.ScreenWidth = w;
+                host.Platform.ScreenHeight = h;
+                var ui = UiSystem.Of(host.World);
+                ui.Layout();
+                foreach (var banner in shown)
+                {
+                    var area = AdLayout.Banner(banner.Size, banner.Position, w, h);
+                    covered.AddRange(Covered(ui, area).Select(c => $"at {w}×{h} the {banner.Position} banner at {Show(area)} covers {c}"));
+                }
+            }
+        }
+        finally
+        {
+            host.Platform.ScreenWidth = w0;
+            host.Platform.ScreenHeight = h0;
+            UiSystem.Of(host.World).Layout();
+        }
+        return (covered, shown.Count);
     }
 
     /// <summary>What the player can see and use: controls and texts drawn over the topmost cover
