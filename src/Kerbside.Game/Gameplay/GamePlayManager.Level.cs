@@ -44,6 +44,7 @@ public partial class GamePlayManager
     public void startLevel()
     {
         if (levelNumberText) levelNumberText!.text = "Level " + (GM.levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        StartRunClock();
         foreach (var level in levelsParent!.transform.Children) level.gameObject.SetActive(false);
         Invoke(nameof(levelStarted), 0f);
     }
@@ -103,6 +104,7 @@ public partial class GamePlayManager
             return;
         }
 
+        MeasureLastPark(level.parkingObjects[k - 1]);
         var n = gm.levelNo;
         if (Progress.CompleteLevel(n, levelsCount, LevelPay) is var mode and > 0) gm.Mode_unlocked = mode;
 

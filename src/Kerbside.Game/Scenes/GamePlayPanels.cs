@@ -116,7 +116,7 @@ internal static class GamePlayPanels
     private static void BuildCompletePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelComplete);
-        var panel = UiKit.Dialog(root, "Dialog", 720, 520, "Level complete!", UiTheme.Panel);
+        var panel = UiKit.Dialog(root, "Dialog", 720, 600, "Level complete!", UiTheme.Panel);
         BannerSpace.LeftOfTheMediumBanner(panel);
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -131,7 +131,11 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "CoinsCaption", UiPlace.Top(196, 300, 40, 120), "Coins", UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Icon(panel, "CoinIcon", UiPlace.Top(240, 40, 40, 40), UiIcon.Coins, UiTheme.Gold);
         gp.currencyTextGamePlay = UiKit.Label(panel, "Coins", UiPlace.Top(236, 300, 50, 150), "0", UiTheme.HeadingSize, color: UiTheme.Gold, bold: true);
-        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, () =>
+        gp.runSummaryText = UiKit.Label(panel, "RunSummary", UiPlace.Top(296, 660, 36), "", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        var perfect = UiKit.Label(panel, "PerfectPark", UiPlace.Top(334, 400, 40), "Perfect park", UiTheme.BodySize, color: UiTheme.Gold, bold: true);
+        perfect.gameObject.SetActive(false);
+        gp.perfectParkLabel = perfect.gameObject;
+        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(386, 420, 64), "Double the reward", UiIcon.Video, () =>
         {
             gp.videoAdToDoubleReward();
             RewardedVideo.Watch(gp.Mediation_Handler);
