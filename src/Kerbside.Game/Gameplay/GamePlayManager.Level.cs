@@ -97,6 +97,7 @@ public partial class GamePlayManager
         var k = level.currentParkingObjectNumber;
         if (k == handledBay) return;
         handledBay = k;
+        RunReplay.Note(RunRecording.Press.Park);
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -134,6 +135,7 @@ public partial class GamePlayManager
 
     public void okButtonOfMessageBoxClicked()
     {
+        RunReplay.Note(RunRecording.Press.Ok);
         CurrentLevel.activeParkingObject();
         var car = VehicleManager.ActivePlayerCar;
         if (car)

@@ -37,6 +37,13 @@ public partial class GamePlayManager
         var car = VehicleManager.ActivePlayerCar;
         lastPark = car ? ParkPrecision.Measure(car!.transform, bay.transform) : null;
         ShowRunSummary();
+        RunReplay.End(parked: true);
+    }
+
+    /// <summary>The complete and fail panels' "Watch again": the run just ended plays back in the level.</summary>
+    public void watchAgainButtonClicked()
+    {
+        if (RunReplay.LastRun is { } run) RunReplay.Watch(run);
     }
 
     private void ShowRunSummary()

@@ -42,7 +42,9 @@ public static class GamePlayScene
         gp.collisionSound = GameSounds.Source(go, "Crash", GameSounds.Crash);
 
         go.AddComponent<HudShortcuts>().manager = gp;
+        var replay = go.AddComponent<RunReplay>();
         var hud = GamePlayHud.Build(gp);
         GamePlayPanels.Build(hud, gp);
+        ReplayBar.Build(hud, replay);
     }
 }
