@@ -154,6 +154,7 @@ public sealed class RunReplay : Behaviour
             (run.endX, run.endZ, run.endYaw) = (p.X, p.Z, Rotations.YawOf(car.transform.rotation));
         }
         lastRun = run;
+        BestRuns.Offer(run);
     }
 
     /// <summary>Watches the same run again from <paramref name="step"/>: the level restarts and plays
