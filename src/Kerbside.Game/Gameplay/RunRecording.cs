@@ -25,6 +25,9 @@ public sealed class RunRecording
         public float throttle, brake, steer;
         public byte flags;
         public sbyte gear;
+
+        /// <summary>Where the car stood after the step: the ghost of a best run drives on these.</summary>
+        public float x, z, yaw;
     }
 
     public enum Press : byte { Park = 1, Ok = 2 }
@@ -91,6 +94,9 @@ public sealed class RunRecording
             w.Write(s.steer);
             w.Write(s.flags);
             w.Write(s.gear);
+            w.Write(s.x);
+            w.Write(s.z);
+            w.Write(s.yaw);
         }
         w.Write(events.Count);
         foreach (var e in events)
@@ -146,7 +152,11 @@ public sealed class RunRecording
             if (count < 0 || count > 3600 * 200) throw new InvalidDataException($"{count} steps");
             var run = new RunRecording(count) { gameVersion = version, level = level, car = car, twoGears = two, fixedStep = fixedStep };
             for (var i = 0; i < count; i++)
-                run.Add(new Step { throttle = r.ReadSingle(), brake = r.ReadSingle(), steer = r.ReadSingle(), flags = r.ReadByte(), gear = r.ReadSByte() });
+                run.Add(new Step
+                {
+                    throttle = r.ReadSingle(), brake = r.ReadSingle(), steer = r.ReadSingle(), flags = r.ReadByte(), gear = r.ReadSByte(),
+                    x = r.ReadSingle(), z = r.ReadSingle(), yaw = r.ReadSingle(),
+                });
             var events = r.ReadInt32();
             if (events < 0 || events > count + 1000) throw new InvalidDataException($"{events} presses");
             for (var i = 0; i < events; i++)

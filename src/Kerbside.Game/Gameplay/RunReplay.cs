@@ -338,8 +338,12 @@ public sealed class RunReplay : Behaviour
         if (car!.handbrakeInput) flags |= RunRecording.Handbrake;
         if (car.neutral) flags |= RunRecording.Neutral;
         if (car.isShifting) flags |= RunRecording.Shifting;
+        var p = car.transform.position;
         return new RunRecording.Step
         {
+            x = p.X,
+            z = p.Z,
+            yaw = Rotations.YawOf(car.transform.rotation),
             throttle = car.throttleInput,
             brake = car.brakeInput,
             steer = car.steerInput,
