@@ -44,6 +44,7 @@ public static class GamePlayScene
         go.AddComponent<HudShortcuts>().manager = gp;
         var replay = go.AddComponent<RunReplay>();
         go.AddComponent<GhostCar>();
+        go.AddComponent<ReversingGuides>();
         var hud = GamePlayHud.Build(gp);
         GamePlayPanels.Build(hud, gp);
         ReplayBar.Build(hud, replay);
