@@ -142,6 +142,8 @@ public sealed class RunReplay : Behaviour
         var gp = GamePlayManager.Instance!;
         var gm = GameManager.Instance!;
         run.ended = true;
+        // The quality settings choose the step after the level is set up: the one it ran on is now's.
+        run.fixedStep = Time.fixedDeltaTime;
         run.parked = parked;
         run.hits = gp.runHits;
         run.seconds = gp.runSeconds;
