@@ -32,7 +32,7 @@ public sealed record Scheme(bool Right, bool Arrows, bool FourGears)
 /// Drives one level with one scheme through the HUD: loads it, waits for the controls, follows the
 /// worked route into every bay and reads the outcome; prints one line for the report.
 /// </summary>
-public sealed class SchemeDrive(Frames frames, string? shotDir)
+public sealed class SchemeDrive(Frames frames, string? shotDir, bool watch = false)
 {
     private readonly UiDriver _ui = new(frames.World, frames.Step);
 
@@ -97,7 +97,7 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
                     shotTaken = true;
                     frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-mid.png"));
                 }
-                if (!reverseShot && shotDir is not null && car.currentGear < 0 && car.speed < -0.4f)
+                if (!reverseShot && watch && shotDir is not null && car.currentGear < 0 && car.speed < -0.4f)
                 {
                     reverseShot = true;
                     frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-reverse.png"));
@@ -119,7 +119,7 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
             var complete = gp.levelCompletePanel!.activeSelf;
             if (shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-done.png"));
             frames.Step();
-            if (shotDir is not null && complete) WatchAgain(scheme.Name);
+            if (watch && shotDir is not null && complete) WatchAgain(scheme.Name);
             return Line(complete, complete ? "" : "the level never counted as complete");
         }
         return Line(false, "the level has no bays");
