@@ -20,10 +20,11 @@ public static class Program
         var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
         shadows.AcceptOnlyFromAmong("on", "off");
         var checks = new Option<string[]>("--check") { Description = $"Hazard checks to play instead of the scheme drives: {string.Join(", ", HazardChecks.Names)}, or all" };
+        var watch = new Option<bool>("--watch") { Description = "After each drive, watch the run again and take pictures of it (with --shots)" };
         var headless = new Option<bool>("--headless") { Description = "Run the same drives without a window (quick tries of the driver)" };
         var root = new RootCommand("Drives levels in the game's window through each control scheme's HUD")
         {
-            level, schemes, checks, shots, dataDir, fps, quality, shadows, headless,
+            level, schemes, checks, shots, dataDir, fps, quality, shadows, headless, watch,
         };
         root.SetAction(parse =>
         {
@@ -51,7 +52,7 @@ public static class Program
             if (shotDir is not null) Directory.CreateDirectory(shotDir);
             var rate = parse.GetValue(fps);
             using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null });
-            var drive = new SchemeDrive(frames, shotDir);
+            var drive = new SchemeDrive(frames, shotDir, parse.GetValue(watch));
             var failed = 0;
             foreach (var scheme in chosen)
             {

@@ -32,7 +32,7 @@ public sealed record Scheme(bool Right, bool Arrows, bool FourGears)
 /// Drives one level with one scheme through the HUD: loads it, waits for the controls, follows the
 /// worked route into every bay and reads the outcome; prints one line for the report.
 /// </summary>
-public sealed class SchemeDrive(Frames frames, string? shotDir)
+public sealed class SchemeDrive(Frames frames, string? shotDir, bool watch = false)
 {
     private readonly UiDriver _ui = new(frames.World, frames.Step);
 
@@ -78,6 +78,7 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
         var gm = GameManager.Instance!;
         var data = GameContent.Levels.Levels[level - 1];
         var shotTaken = false;
+        var reverseShot = false;
         var driven = 0;
         for (var bay = 0; bay < data.spaces.Count; bay++)
         {
@@ -96,6 +97,11 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
                     shotTaken = true;
                     frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-mid.png"));
                 }
+                if (!reverseShot && watch && shotDir is not null && car.currentGear < 0 && car.speed < -0.4f)
+                {
+                    reverseShot = true;
+                    frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-reverse.png"));
+                }
                 if (gm.collisionsAllowed == lives) return;
                 hit = $"hit at ({car.transform.position.X:0.0}, {car.transform.position.Z:0.0})";
                 driver.Stop();
@@ -113,9 +119,26 @@ public sealed class SchemeDrive(Frames frames, string? shotDir)
             var complete = gp.levelCompletePanel!.activeSelf;
             if (shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-done.png"));
             frames.Step();
+            if (watch && shotDir is not null && complete) WatchAgain(scheme.Name);
             return Line(complete, complete ? "" : "the level never counted as complete");
         }
         return Line(false, "the level has no bays");
+    }
+
+    /// <summary>Watches the run just driven from the complete panel: pictures of the chase and the orbit
+    /// views with the bar, then Done back to the menu.</summary>
+    private void WatchAgain(string name)
+    {
+        _ui.Click("WatchAgainButton");
+        Until(() => RunReplay.Instance is { watched: not null, played: > 120 }, 30 * frames.Fps);
+        frames.Screenshot(Path.Combine(shotDir!, $"watch-{name}-chase.png"));
+        frames.Step();
+        _ui.Click("CameraButton");
+        frames.Step(3 * frames.Fps);
+        frames.Screenshot(Path.Combine(shotDir!, $"watch-{name}-orbit.png"));
+        frames.Step();
+        _ui.Click("DoneButton");
+        frames.Step(3 * frames.Fps);
     }
 
     private bool Until(Func<bool> condition, int maxFrames)

@@ -16,6 +16,13 @@ public static class PlayerPrefs
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
 
+    /// <summary>See <see cref="PrefStore.Hold"/>: changes from now to <see cref="Release"/> are forgotten.</summary>
+    public static void Hold() => S.Hold();
+
+    public static void Release() => S.Release();
+
+    public static bool IsHolding => S.IsHolding;
+
     /// <summary>False when progress is known not to reach the disk; <see cref="SaveProblem"/> says why.</summary>
     public static bool CanSave => S.CanSave;
 

@@ -55,6 +55,42 @@ public static class PlainFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>Writes <paramref name="path"/> as the save is written: a temporary file of its own, flushed
+    /// to disk, renamed over the old one, the folder flushed; a kill at any instant leaves the old file
+    /// or the new one. A temporary file a killed write left is removed by the next write of the same file.</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        foreach (var left in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        {
+            try
+            {
+                File.Delete(left);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Costs only space.
+            }
+        }
+        var tmp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+            throw;
+        }
+        FolderSync.Flush(folder);
+    }
+
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     private static void RefuseLink(string path)

@@ -132,9 +132,38 @@ public sealed class PrefStore : IDisposable
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to disk. Returns false (and logs why) when it could not.</summary>
+    private Dictionary<string, Entry>? _kept;
+    private bool _keptDirty;
+
+    /// <summary>True between <see cref="Hold"/> and <see cref="Release"/>.</summary>
+    public bool IsHolding => _kept is not null;
+
+    /// <summary>Saves what is pending, then keeps the values as they are: until <see cref="Release"/>
+    /// writes change only memory, saves write nothing, and the release puts the kept values back. A run
+    /// watched again plays the level's rules without touching the player's progress.</summary>
+    public void Hold()
+    {
+        if (_kept is not null) return;
+        if (IsDirty && CanSave) Save();
+        _keptDirty = IsDirty;
+        _kept = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>Forgets every change since <see cref="Hold"/>.</summary>
+    public void Release()
+    {
+        if (_kept is null) return;
+        _values.Clear();
+        foreach (var (key, e) in _kept) _values[key] = e;
+        IsDirty = _keptDirty;
+        _kept = null;
+    }
+
+    /// <summary>Writes the store to disk. Returns false (and logs why) when it could not; a held store
+    /// writes nothing and returns true.</summary>
     public bool Save()
     {
+        if (_kept is not null) return true;
         if (_heldElsewhere || _unclaimed) return false;
         // A name of its own per save: nobody else's write can land in the file this one renames.
         var tmp = $"{FilePath}.{Environment.ProcessId}-{++_saves}.tmp";

@@ -363,6 +363,12 @@ public static class Progress
 
     // ----- the file -----
 
+    /// <summary>A run watched again plays the level's rules: from here to <see cref="EndWatching"/> they
+    /// change only memory, and the end puts every value back as it was. What was pending is saved first.</summary>
+    public static void HoldForWatching() => PlayerPrefs.Hold();
+
+    public static void EndWatching() => PlayerPrefs.Release();
+
     /// <summary>Writes the store out now rather than at the next save point.</summary>
     public static void Save() => PlayerPrefs.Save();
 

@@ -44,6 +44,7 @@ public partial class GamePlayManager
     public void startLevel()
     {
         if (levelNumberText) levelNumberText!.text = "Level " + (GM.levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        StartRunClock();
         foreach (var level in levelsParent!.transform.Children) level.gameObject.SetActive(false);
         Invoke(nameof(levelStarted), 0f);
     }
@@ -96,6 +97,7 @@ public partial class GamePlayManager
         var k = level.currentParkingObjectNumber;
         if (k == handledBay) return;
         handledBay = k;
+        RunReplay.Note(RunRecording.Press.Park);
         if (k < level.parkingObjects.Length)
         {
             level.parkingObjects[k - 1].SetActive(false);
@@ -103,6 +105,7 @@ public partial class GamePlayManager
             return;
         }
 
+        MeasureLastPark(level.parkingObjects[k - 1]);
         var n = gm.levelNo;
         if (Progress.CompleteLevel(n, levelsCount, LevelPay) is var mode and > 0) gm.Mode_unlocked = mode;
 
@@ -132,6 +135,7 @@ public partial class GamePlayManager
 
     public void okButtonOfMessageBoxClicked()
     {
+        RunReplay.Note(RunRecording.Press.Ok);
         CurrentLevel.activeParkingObject();
         var car = VehicleManager.ActivePlayerCar;
         if (car)

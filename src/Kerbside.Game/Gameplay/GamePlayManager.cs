@@ -55,7 +55,8 @@ public partial class GamePlayManager : Behaviour
 
     protected override void Awake()
     {
-        Mediation_Handler = FindObjectOfType<MediationHandler>(includeInactive: true);
+        // A run watched again never reaches the ads.
+        Mediation_Handler = RunReplay.Watching ? null : FindObjectOfType<MediationHandler>(includeInactive: true);
         if (!instance) instance = this;
         if (Progress.OfferTaken(StoreKeys.RateUsForCoins) && rateUsButtonGamePlay) rateUsButtonGamePlay!.interactable = false;
         ShowSelectionMarks();

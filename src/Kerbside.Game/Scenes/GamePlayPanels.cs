@@ -116,7 +116,7 @@ internal static class GamePlayPanels
     private static void BuildCompletePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelComplete);
-        var panel = UiKit.Dialog(root, "Dialog", 720, 520, "Level complete!", UiTheme.Panel);
+        var panel = UiKit.Dialog(root, "Dialog", 720, 600, "Level complete!", UiTheme.Panel);
         BannerSpace.LeftOfTheMediumBanner(panel);
         var stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -131,7 +131,11 @@ internal static class GamePlayPanels
         UiKit.Label(panel, "CoinsCaption", UiPlace.Top(196, 300, 40, 120), "Coins", UiTheme.BodySize, color: UiTheme.TextMuted);
         UiKit.Icon(panel, "CoinIcon", UiPlace.Top(240, 40, 40, 40), UiIcon.Coins, UiTheme.Gold);
         gp.currencyTextGamePlay = UiKit.Label(panel, "Coins", UiPlace.Top(236, 300, 50, 150), "0", UiTheme.HeadingSize, color: UiTheme.Gold, bold: true);
-        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(310, 420, 64), "Double the reward", UiIcon.Video, () =>
+        gp.runSummaryText = UiKit.Label(panel, "RunSummary", UiPlace.Top(296, 660, 36), "", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        var perfect = UiKit.Label(panel, "PerfectPark", UiPlace.Top(334, 400, 40), "Perfect park", UiTheme.BodySize, color: UiTheme.Gold, bold: true);
+        perfect.gameObject.SetActive(false);
+        gp.perfectParkLabel = perfect.gameObject;
+        var doubleButton = UiKit.Button(panel, "DoubleRewardButton", UiPlace.Top(386, 380, 64, -135), "Double the reward", UiIcon.Video, () =>
         {
             gp.videoAdToDoubleReward();
             RewardedVideo.Watch(gp.Mediation_Handler);
@@ -139,6 +143,7 @@ internal static class GamePlayPanels
         doubleButton.focusInLineOnly = true;
         gp.doubleRewardButton = doubleButton.gameObject;
         gp.permissionYesButton = doubleButton.gameObject;
+        UiKit.Button(panel, "WatchAgainButton", UiPlace.Top(386, 250, 64, 200), "Watch again", UiIcon.Camera, gp.watchAgainButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Bottom(30, 200, 76, -230), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         gp.rateUsButtonGamePlay = UiKit.Button(panel, "RateUsButton", UiPlace.Bottom(30, 200, 76), "Rate us", UiIcon.Star, gp.rateUsCoinsButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "NextButton", UiPlace.Bottom(30, 200, 76, 230), "Next", UiIcon.Play, gp.nextButtonClicked, UiTheme.Success).focusFirst = true;
@@ -149,10 +154,12 @@ internal static class GamePlayPanels
     private static void BuildFailPanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelFailed);
-        var panel = UiKit.Dialog(root, "Dialog", 620, 360, "Level failed", UiTheme.Panel);
-        UiKit.Label(panel, "Text", UiPlace.Top(90, 560, 60), GamePlayManager.FailReasons.Bumpers, UiTheme.BodySize, color: UiTheme.TextMuted);
-        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 240, 80, -140), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success).focusFirst = true;
-        UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 240, 80, 140), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
+        var panel = UiKit.Dialog(root, "Dialog", 760, 360, "Level failed", UiTheme.Panel);
+        BannerSpace.LeftOfTheMediumBanner(panel);
+        UiKit.Label(panel, "Text", UiPlace.Top(90, 700, 60), GamePlayManager.FailReasons.Bumpers, UiTheme.BodySize, color: UiTheme.TextMuted);
+        UiKit.Button(panel, "RestartButton", UiPlace.Bottom(40, 220, 80, -240), "Restart", UiIcon.Restart, gp.restartButtonOfLevelFailClicked, UiTheme.Success).focusFirst = true;
+        UiKit.Button(panel, "WatchAgainButton", UiPlace.Bottom(40, 220, 80), "Watch again", UiIcon.Camera, gp.watchAgainButtonClicked, UiTheme.Secondary);
+        UiKit.Button(panel, "HomeButton", UiPlace.Bottom(40, 220, 80, 240), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
         root.gameObject.AddComponent<DisableHalfBanner>();
         gp.levelFailPanel = root.gameObject;
     }

@@ -42,7 +42,11 @@ public static class GamePlayScene
         gp.collisionSound = GameSounds.Source(go, "Crash", GameSounds.Crash);
 
         go.AddComponent<HudShortcuts>().manager = gp;
+        var replay = go.AddComponent<RunReplay>();
+        go.AddComponent<GhostCar>();
+        go.AddComponent<ReversingGuides>();
         var hud = GamePlayHud.Build(gp);
         GamePlayPanels.Build(hud, gp);
+        ReplayBar.Build(hud, replay);
     }
 }

@@ -19,7 +19,7 @@ internal static class GraphicsSettingsPanel
         var root = UiKit.Group(parent, "GraphicsSettings", UiPlace.Fill());
         UiKit.Backdrop(root);
         // Clear of the small banner at the top of the menu and of the medium one beside the pause panel.
-        var dialog = UiKit.Dialog(root, "Dialog", 660, 640, "Graphics");
+        var dialog = UiKit.Dialog(root, "Dialog", 660, 780, "Graphics");
         BannerSpace.BelowTheTopBanner(dialog);
         BannerSpace.LeftOfTheMediumBanner(dialog);
         var y = 92f;
@@ -60,6 +60,8 @@ internal static class GraphicsSettingsPanel
             GraphicsSettings.frameCap = GraphicsSettings.FrameCaps[(i + 1) % GraphicsSettings.FrameCaps.Length];
             GraphicsSettings.ApplyFrameCap();
         });
+        Row(dialog, "GhostCar", "Ghost of the best run", ref y, () => OnOff(GraphicsSettings.ghostCar), () => GraphicsSettings.ghostCar = !GraphicsSettings.ghostCar);
+        Row(dialog, "GuideLines", "Reversing guide lines", ref y, () => OnOff(GraphicsSettings.guideLines), () => GraphicsSettings.guideLines = !GraphicsSettings.guideLines);
         UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 600, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>

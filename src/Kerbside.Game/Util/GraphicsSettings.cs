@@ -15,6 +15,22 @@ public static class GraphicsSettings
     public const string AdaptiveKey = "GraphicsAdaptive";
     public const string FullScreenKey = "GraphicsFullScreen";
     public const string FrameCapKey = "GraphicsFrameCap";
+    public const string GhostCarKey = "GraphicsGhostCar";
+    public const string GuideLinesKey = "GraphicsReversingGuides";
+
+    /// <summary>The best run of the level drives beside the player as a see-through car; off unless chosen.</summary>
+    public static bool ghostCar
+    {
+        get => PlayerPrefs.GetInt(GhostCarKey, 0) != 0;
+        set => PlayerPrefs.SetInt(GhostCarKey, value ? 1 : 0);
+    }
+
+    /// <summary>In R the rear wheels' path is drawn on the ground; on unless switched off.</summary>
+    public static bool guideLines
+    {
+        get => PlayerPrefs.GetInt(GuideLinesKey, 1) != 0;
+        set => PlayerPrefs.SetInt(GuideLinesKey, value ? 1 : 0);
+    }
 
     /// <summary>The frame caps offered: 0 waits for the display, −1 is no cap, others are frames per second.</summary>
     [ProcessWide("a constant table, never written")]

@@ -198,6 +198,13 @@ public sealed class CarController : Behaviour
         UpdateWheelVisuals();
     }
 
+    /// <summary>Ends a change under way now, as if its delay had run out: a run played back keeps the
+    /// car in the gear it had at each step, whatever the frames in between.</summary>
+    public void FinishShift()
+    {
+        if (isShifting) CompleteShift();
+    }
+
     private void CompleteShift()
     {
         isShifting = false;
