@@ -107,14 +107,14 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void Writes_in_scratch_are_read_back_but_never_saved_and_are_undone_when_it_ends()
+    public void Writes_while_held_are_read_back_but_never_saved_and_are_undone_at_the_release()
     {
         var folder = TestHost.NewFolder();
         using (var host = TestHost.Empty(folder))
         {
             PlayerPrefs.SetFloat("Money", 100);
             var prefs = World.Current.Prefs;
-            prefs.BeginScratch();
+            prefs.Hold();
             PlayerPrefs.SetFloat("Money", 1100);
             PlayerPrefs.SetInt("Level2", 1);
             Assert.Equal(1100, PlayerPrefs.GetFloat("Money"));
@@ -122,7 +122,7 @@ public class PreferenceStoreTests
             PlayerPrefs.Save();
             Assert.Equal(100, Open(folder).GetFloat("Money"));
             Assert.False(Open(folder).HasKey("Level2"));
-            prefs.EndScratch();
+            prefs.Release();
             Assert.Equal(100, PlayerPrefs.GetFloat("Money"));
             Assert.False(PlayerPrefs.HasKey("Level2"));
             PlayerPrefs.SetInt("After", 3);

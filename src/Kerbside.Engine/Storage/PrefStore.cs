@@ -140,7 +140,8 @@ public sealed class PrefStore : IDisposable
 
     /// <summary>Saves what is pending, then keeps the values as they are: until <see cref="Release"/>
     /// writes change only memory, saves write nothing, and the release puts the kept values back. A run
-    /// watched again plays the level's rules without touching the player's progress.</summary>
+    /// watched again or a test drive of the player's own level plays the level's rules without touching
+    /// the player's progress.</summary>
     public void Hold()
     {
         if (_kept is not null) return;
@@ -196,33 +197,6 @@ public sealed class PrefStore : IDisposable
     }
 
     public void Dispose() => _lock?.Dispose();
-
-    // The values as they were when scratch began; saves write these while it lasts.
-    private Dictionary<string, Entry>? _kept;
-    private bool _keptDirty;
-
-    /// <summary>True between <see cref="BeginScratch"/> and <see cref="EndScratch"/>.</summary>
-    public bool InScratch => _kept is not null;
-
-    /// <summary>From now on writes are seen by reads but undone by <see cref="EndScratch"/>, and a save
-    /// in between writes the values as they were here: a play that must leave no trace (a level of the
-    /// player's own) runs the game's rules unchanged.</summary>
-    public void BeginScratch()
-    {
-        if (_kept is not null) return;
-        _kept = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
-        _keptDirty = IsDirty;
-    }
-
-    /// <summary>Puts back every value as it was when scratch began.</summary>
-    public void EndScratch()
-    {
-        if (_kept is not { } kept) return;
-        _values.Clear();
-        foreach (var (key, e) in kept) _values[key] = e;
-        IsDirty = _keptDirty;
-        _kept = null;
-    }
 
     private static void TryDelete(string path)
     {

@@ -363,11 +363,15 @@ public static class Progress
 
     // ----- the file -----
 
-    /// <summary>A run watched again plays the level's rules: from here to <see cref="EndWatching"/> they
-    /// change only memory, and the end puts every value back as it was. What was pending is saved first.</summary>
+    /// <summary>A run watched again, or a test drive of a level of the player's own, plays the level's
+    /// rules: from here to <see cref="EndWatching"/> they change only memory, and the end puts every
+    /// value back as it was. What was pending is saved first.</summary>
     public static void HoldForWatching() => PlayerPrefs.Hold();
 
     public static void EndWatching() => PlayerPrefs.Release();
+
+    /// <summary>True while progress is held for a watched run or a test drive.</summary>
+    public static bool IsHeld => PlayerPrefs.IsHolding;
 
     /// <summary>Writes the store out now rather than at the next save point.</summary>
     public static void Save() => PlayerPrefs.Save();

@@ -38,7 +38,7 @@ public sealed class TestDriveReturn : Behaviour
         var r = go.AddComponent<TestDriveReturn>();
         r._shipped = GameContent.Levels.Levels[Slot];
         instance = r;
-        World.Current.Prefs.BeginScratch();
+        Progress.HoldForWatching();
         GameContent.Levels.Replace(played);
         gm.levelNo = Slot;
         gm.gunNumber = Math.Clamp(car, 0, GameContent.Cars.Cars.Count - 1);
@@ -64,7 +64,7 @@ public sealed class TestDriveReturn : Behaviour
     {
         if (_shipped is not null) GameContent.Levels.Replace(_shipped);
         _shipped = null;
-        World.Current.Prefs.EndScratch();
+        Progress.EndWatching();
         Time.timeScale = 1;
         AudioListener.pause = false;
         if (instance == this) instance = null;

@@ -98,7 +98,7 @@ public class EditorSceneTests
         Assert.Equal(new Vector2(0, 16), Assert.Single(E.Draft.Level.spaces).pose.position);
         Assert.Same(shipped, GameContent.Levels.Levels[TestDriveReturn.Slot]);
         Assert.Equal(coins, Progress.Coins);
-        Assert.False(host.World.Prefs.InScratch);
+        Assert.False(host.World.Prefs.IsHolding);
         PlayerPrefs.Save();
         Assert.Equal(saved, File.ReadAllText(host.World.Prefs.FilePath));
     }

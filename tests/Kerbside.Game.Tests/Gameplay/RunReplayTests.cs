@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Editor;
 using Kerbside.Game.Gameplay;
 using Kerbside.TestSupport;
 using Kerbside.Vehicle;
