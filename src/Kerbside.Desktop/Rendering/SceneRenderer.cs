@@ -11,8 +11,8 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world: the light's shadow map, then the cameras that render into textures (mirror,
 /// map), then the window cameras in order of depth, at the render resolution scaled to the window.
-/// Surfaces are lit by one directional light with sky and ground ambient, fogged with distance, and
-/// shadowed where the light casts shadows.
+/// Surfaces are lit by one directional light with sky and ground ambient and by the few lamps nearest
+/// the view, fogged with distance, and shadowed where the directional light casts shadows.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -235,7 +235,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ground = Rgb(RenderSettings.ambientGroundColor);
         _opaque.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
         _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+
+        var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
+        _localLights.Gather(lights, main is not null ? main.transform.position : Vector3.Zero);
+        _opaque.SetLocalLights(_localLights);
+        _cutout.SetLocalLights(_localLights);
     }
+
+    private readonly LocalLights _localLights = new();
 
     private void RenderShadowMap(World world, Camera main, RenderQuality quality)
     {
