@@ -16,8 +16,9 @@ var shadows = new Option<string[]>("--shadows") { Description = "Shadow settings
 var level = new Option<int?>("--level") { Description = "Measure level N (1 to 100) with its HUD, reversing so the mirror shows" };
 var versusBare = new Option<bool>("--versus-bare") { Description = "Interleave the level's frames with a bare Raylib loop drawing the same geometry" };
 var hitch = new Option<bool>("--hitch") { Description = "Knock cones and recolour a shape while measuring; report the worst frame over the median" };
+var headlights = new Option<bool>("--headlights") { Description = "With --level: drive with the headlights on, as at night" };
 var trace = new Option<string?>("--trace") { Description = "With --level: write every measured frame (time, parts, collections, allocations, compiled methods) to this CSV file" };
-var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, hitch, trace };
+var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, hitch, trace, headlights };
 root.SetAction(parse =>
 {
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -27,7 +28,7 @@ root.SetAction(parse =>
         var q = parse.GetValue(quality)!;
         var sh = parse.GetValue(shadows)!;
         return LevelBench.Run(n, parse.GetValue(frames), parse.GetValue(width), parse.GetValue(height), q.Length == 1 ? q[0] : null,
-            sh.Length == 1 ? sh[0] == "on" : null, parse.GetValue(versusBare), parse.GetValue(hitch), parse.GetValue(trace));
+            sh.Length == 1 ? sh[0] == "on" : null, parse.GetValue(versusBare), parse.GetValue(hitch), parse.GetValue(trace), parse.GetValue(headlights));
     }
     var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench");
     Console.WriteLine($"Showcase at {parse.GetValue(width)}x{parse.GetValue(height)}, {parse.GetValue(frames)} frames after {DesktopHost.BenchWarmUpFrames} of warm-up");

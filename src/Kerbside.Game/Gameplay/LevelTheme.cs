@@ -65,7 +65,7 @@ public sealed class LevelTheme
             sky = new Color(0.4f, 0.6f, 0.88f), horizon = new Color(0.84f, 0.88f, 0.93f),
             ambientSky = new Color(0.5f, 0.54f, 0.62f), ambientGround = new Color(0.3f, 0.3f, 0.3f),
             fogStart = 50f, fogEnd = 260f,
-            ground = () => ProceduralTextures.Paving, groundTile = 3f, groundTint = new Color(0.84f, 0.84f, 0.82f),
+            ground = () => ProceduralTextures.Paving, groundTile = 3f, groundTint = new Color(0.66f, 0.66f, 0.65f),
             palettes =
             [
                 [0x8FA3B5, 0x6F8396, 0xB8C4CF, 0x53677A],
@@ -82,7 +82,7 @@ public sealed class LevelTheme
             sky = new Color(0.33f, 0.4f, 0.66f), horizon = new Color(0.98f, 0.68f, 0.47f),
             ambientSky = new Color(0.5f, 0.42f, 0.45f), ambientGround = new Color(0.3f, 0.22f, 0.18f),
             fogStart = 30f, fogEnd = 190f,
-            groundTint = new Color(0.92f, 0.86f, 0.8f),
+            groundTint = new Color(0.9f, 0.88f, 0.86f),
             palettes =
             [
                 [0xB5654A, 0xC98A5E, 0x8A4E3C, 0xD9B48C],
