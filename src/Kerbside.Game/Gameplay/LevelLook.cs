@@ -9,69 +9,40 @@ public sealed class LevelLook : Behaviour
     public LevelTheme? theme;
 
     private bool _applied;
-    private Color _sky, _fog, _ambientSky, _ambientGround;
-    private float _fogStart, _fogEnd;
+    private Sky _before;
     private Light? _sun;
-    private System.Numerics.Quaternion _sunRotation;
-    private Color _sunColour;
-    private float _sunIntensity;
+    private (System.Numerics.Quaternion rotation, Color colour, float intensity) _sunBefore;
 
     // The theme is set just after the component is added, which already enabled it: Start catches that first time.
     protected override void Start() => Apply();
 
     protected override void OnEnable() => Apply();
 
+    protected override void OnDisable() => PutBack();
+
+    protected override void OnDestroy() => PutBack();
+
     private void Apply()
     {
         if (_applied || theme is null) return;
         _applied = true;
-        _sky = RenderSettings.skyColor;
-        _fog = RenderSettings.fogColor;
-        _ambientSky = RenderSettings.ambientSkyColor;
-        _ambientGround = RenderSettings.ambientGroundColor;
-        _fogStart = RenderSettings.fogStartDistance;
-        _fogEnd = RenderSettings.fogEndDistance;
-        if (theme.sky is { } sky)
-        {
-            RenderSettings.skyColor = sky;
-            RenderSettings.fogColor = theme.horizon;
-            RenderSettings.ambientSkyColor = theme.ambientSky;
-            RenderSettings.ambientGroundColor = theme.ambientGround;
-            RenderSettings.fogStartDistance = theme.fogStart;
-            RenderSettings.fogEndDistance = theme.fogEnd;
-        }
-        _sun = Sun();
-        if (_sun is not null && theme.sunAngles is { } angles)
-        {
-            _sunRotation = _sun.transform.rotation;
-            _sunColour = _sun.color;
-            _sunIntensity = _sun.intensity;
-            _sun.transform.rotation = Rotations.Euler(angles);
-            _sun.color = theme.sunColour;
-            _sun.intensity = theme.sunIntensity;
-        }
+        _before = Sky.Now();
+        if (theme.sky is { } sky) new Sky(sky, theme.horizon, theme.ambientSky, theme.ambientGround, theme.fogStart, theme.fogEnd).Set();
+        _sun = theme.sunAngles is null ? null : Sun();
+        if (_sun is null) return;
+        _sunBefore = (_sun.transform.rotation, _sun.color, _sun.intensity);
+        _sun.transform.rotation = Rotations.Euler(theme.sunAngles!.Value);
+        _sun.color = theme.sunColour;
+        _sun.intensity = theme.sunIntensity;
     }
-
-    protected override void OnDisable() => PutBack();
-
-    protected override void OnDestroy() => PutBack();
 
     private void PutBack()
     {
         if (!_applied) return;
         _applied = false;
-        RenderSettings.skyColor = _sky;
-        RenderSettings.fogColor = _fog;
-        RenderSettings.ambientSkyColor = _ambientSky;
-        RenderSettings.ambientGroundColor = _ambientGround;
-        RenderSettings.fogStartDistance = _fogStart;
-        RenderSettings.fogEndDistance = _fogEnd;
-        if (_sun is not null && theme?.sunAngles is not null)
-        {
-            _sun.transform.rotation = _sunRotation;
-            _sun.color = _sunColour;
-            _sun.intensity = _sunIntensity;
-        }
+        _before.Set();
+        if (_sun is null) return;
+        (_sun.transform.rotation, _sun.color, _sun.intensity) = _sunBefore;
         _sun = null;
     }
 
@@ -80,5 +51,21 @@ public sealed class LevelLook : Behaviour
         foreach (var light in World.Current.FindObjectsOfType<Light>(includeInactive: false))
             if (light.type == LightType.Directional) return light;
         return null;
+    }
+
+    private readonly record struct Sky(Color zenith, Color horizon, Color ambientSky, Color ambientGround, float fogStart, float fogEnd)
+    {
+        public static Sky Now() => new(RenderSettings.skyColor, RenderSettings.fogColor, RenderSettings.ambientSkyColor,
+            RenderSettings.ambientGroundColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+
+        public void Set()
+        {
+            RenderSettings.skyColor = zenith;
+            RenderSettings.fogColor = horizon;
+            RenderSettings.ambientSkyColor = ambientSky;
+            RenderSettings.ambientGroundColor = ambientGround;
+            RenderSettings.fogStartDistance = fogStart;
+            RenderSettings.fogEndDistance = fogEnd;
+        }
     }
 }
