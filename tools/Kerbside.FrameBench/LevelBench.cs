@@ -42,19 +42,22 @@ internal sealed class LevelBench : BenchScenario
 
     private readonly Row[]? _rows;
 
-    private LevelBench(bool versusBare, (int, int)? plain, bool hitch, int rows)
+    private readonly bool _headlights;
+
+    private LevelBench(bool versusBare, (int, int)? plain, bool hitch, int rows, bool headlights)
     {
+        _headlights = headlights;
         _versusBare = versusBare || plain is not null;
         _plain = plain;
         _hitch = hitch;
         if (rows > 0) _rows = new Row[rows];
     }
 
-    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null, (int, int)? plain = null)
+    public static int Run(int level, int frames, int width, int height, int? quality, bool? shadows, bool versusBare, bool hitch, string? trace = null, (int, int)? plain = null, bool headlights = false)
     {
-        var bench = new LevelBench(versusBare, plain, hitch, 0);
+        var bench = new LevelBench(versusBare, plain, hitch, 0, headlights);
         var total = WarmUp + frames * (bench._versusBare ? 2 : 1);
-        if (trace is not null) bench = new LevelBench(versusBare, plain, hitch, total + 1);
+        if (trace is not null) bench = new LevelBench(versusBare, plain, hitch, total + 1, headlights);
         var options = new DesktopOptions
         {
             Level = level,
@@ -99,7 +102,10 @@ internal sealed class LevelBench : BenchScenario
         }
         // Reverse engaged once the controls are there: the mirror draws from then on.
         if (frame == ReverseAt) world.Input.SetKey(Key.R, true);
-        if (frame == WarmUpFrames) _notPlaying = NotPlaying();
+        // One press of the headlights key: its lights then join every lit pixel's work.
+        if (_headlights && frame == ReverseAt) world.Input.SetKey(Key.L, true);
+        if (_headlights && frame == ReverseAt + 1) world.Input.SetKey(Key.L, false);
+        if (frame == WarmUpFrames) _notPlaying = NotPlaying() ?? (_headlights && GamePlayManager.Instance?.isHeadLightsOn != true ? "the headlights are off" : null);
         // From the first measured frame's start: the first knock's own compiling counts.
         if (frame == WarmUpFrames + 1) _lastCompiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         // The search for cones walks every object: done in the warm-up, not in a measured frame.

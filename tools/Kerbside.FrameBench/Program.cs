@@ -17,9 +17,10 @@ var level = new Option<int?>("--level") { Description = "Measure level N (1 to 1
 var versusBare = new Option<bool>("--versus-bare") { Description = "Interleave the level's frames with a bare Raylib loop drawing the same geometry" };
 var versusPlain = new Option<int[]?>("--versus-plain") { Description = "Interleave the level's frames with the plain program's naive load of DRAWS meshes holding TRIANGLES (each frame a 1536² depth pass and the window)", AllowMultipleArgumentsPerToken = true, Arity = new ArgumentArity(2, 2) };
 var hitch = new Option<bool>("--hitch") { Description = "Knock cones and recolour a shape while measuring; report the worst frame over the median" };
+var headlights = new Option<bool>("--headlights") { Description = "With --level: drive with the headlights on, as at night" };
 var trace = new Option<string?>("--trace") { Description = "With --level: write every measured frame (time, parts, collections, allocations, compiled methods) to this CSV file" };
 var memoryRun = new Option<int?>("--memory-run") { Description = "Play this many levels in a row in one window (from --level, default 1) and print the resident memory after each" };
-var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, versusPlain, hitch, trace, memoryRun };
+var root = new RootCommand("Kerbside frame-time benchmark") { frames, width, height, quality, shadows, level, versusBare, versusPlain, hitch, trace, memoryRun, headlights };
 root.SetAction(parse =>
 {
     if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -32,7 +33,7 @@ root.SetAction(parse =>
         var sh = parse.GetValue(shadows)!;
         return LevelBench.Run(n, parse.GetValue(frames), parse.GetValue(width), parse.GetValue(height), q.Length == 1 ? q[0] : null,
             sh.Length == 1 ? sh[0] == "on" : null, parse.GetValue(versusBare), parse.GetValue(hitch), parse.GetValue(trace),
-            parse.GetValue(versusPlain) is [var d, var t] ? (d, t) : null);
+            parse.GetValue(versusPlain) is [var d, var t] ? (d, t) : null, parse.GetValue(headlights));
     }
     var dataDir = Path.Combine(Path.GetTempPath(), "kerbside-framebench");
     Console.WriteLine($"Showcase at {parse.GetValue(width)}x{parse.GetValue(height)}, {parse.GetValue(frames)} frames after {DesktopHost.BenchWarmUpFrames} of warm-up");

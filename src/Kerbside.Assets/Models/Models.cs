@@ -127,9 +127,14 @@ public static class Models
         {
             var lamp = Block(visual.transform, "HeadLight", at + new Vector3(0, 0, 0.02f), new Vector3(0.34f, 0.13f, 0.05f), new Material(new Color(1f, 0.97f, 0.82f), "HeadLight") { emissive = true });
             lamp.tag = "HeadLights";
-            var beam = lamp.AddComponent<Light>();
-            beam.type = LightType.Point;
-            beam.range = 12f;
+            // A cone tipped a little down, so that at night it lights the road ahead and what stands on it.
+            var beam = GameObject.Create("Beam", lamp.transform).AddComponent<Light>();
+            beam.transform.localRotation = Rotations.Euler(7, 0, 0);
+            beam.type = LightType.Spot;
+            beam.spotAngle = 64f;
+            beam.range = 22f;
+            beam.intensity = 2.2f;
+            beam.color = new Color(1f, 0.96f, 0.86f);
             beam.shadows = LightShadows.None;
         }
         return (visual, wheelVisuals);

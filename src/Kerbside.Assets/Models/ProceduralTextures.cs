@@ -52,6 +52,13 @@ public static class ProceduralTextures
     /// <summary>One storey-high cell of a facade: a window in a wall, tiled across a building.</summary>
     public static Texture2D Windows => Once("windows", static () => MakeWindowCell(64, 64));
 
+    /// <summary>A facade after dark, <see cref="NightWindowCells"/> windows square, drawn unlit: dark
+    /// walls and panes, and about <paramref name="litShare"/> of the windows lit from inside, warm or
+    /// the blue of a screen. Tile it at one cell a storey; offsets vary the lit windows between buildings.</summary>
+    public static Texture2D NightWindows(float litShare) => Once("nightwindows" + MathF.Round(litShare * 100), () => MakeNightWindows(litShare));
+
+    public const int NightWindowCells = 8;
+
     /// <summary>The checker pattern of a finish line or a test floor.</summary>
     public static Texture2D Checks => Once("checks", static () => Checker(64, 8, Color.white, new Color(0.12f, 0.12f, 0.12f), "Checks"));
 
@@ -189,6 +196,43 @@ public static class ProceduralTextures
                 else if (frame) c = new Color(0.9f, 0.9f, 0.88f);
                 else c = Color.white;
                 t.pixels[y * w + x] = c;
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeNightWindows(float litShare)
+    {
+        const int cell = 32;
+        const int n = NightWindowCells;
+        var t = new Texture2D(cell * n, cell * n, "Night Windows");
+        var wall = new Color(0.1f, 0.105f, 0.13f);
+        var frame = new Color(0.15f, 0.15f, 0.17f);
+        var dark = new Color(0.04f, 0.05f, 0.08f);
+        for (var cy = 0; cy < n; cy++)
+            for (var cx = 0; cx < n; cx++)
+            {
+                // A fixed scatter, so every run and every machine shows the same windows.
+                var hash = (uint)(cx * 73856093 ^ cy * 19349663) * 2654435761u;
+                var pick = (hash >> 8) % 1000 / 1000f;
+                var lit = pick < litShare;
+                var glow = (hash >> 4) % 7 == 0 ? new Color(0.62f, 0.74f, 1f) : Color.Lerp(new Color(1f, 0.78f, 0.42f), new Color(1f, 0.9f, 0.65f), (hash >> 12) % 100 / 100f);
+                for (var y = 0; y < cell; y++)
+                    for (var x = 0; x < cell; x++)
+                    {
+                        var inWindow = x >= cell * 0.2f && x < cell * 0.8f && y >= cell * 0.22f && y < cell * 0.78f;
+                        var inFrame = x >= cell * 0.17f && x < cell * 0.83f && y >= cell * 0.19f && y < cell * 0.81f;
+                        Color c;
+                        if (inWindow)
+                        {
+                            // Lit rooms are brighter towards the ceiling; a drawn blind darkens some halfway.
+                            var k = (y - cell * 0.22f) / (cell * 0.56f);
+                            c = lit ? Color.Lerp(glow, glow * 0.7f, k) : dark;
+                            if (lit && (hash >> 16) % 4 == 0 && k > 0.55f) c = glow * 0.35f;
+                        }
+                        else c = inFrame ? frame : wall;
+                        t.pixels[(cy * cell + y) * t.width + cx * cell + x] = c;
+                    }
             }
         t.Apply();
         return t;

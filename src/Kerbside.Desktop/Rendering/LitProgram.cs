@@ -12,6 +12,8 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
     private readonly int _lightVP, _uv, _surface, _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogRange, _textured;
+    private readonly int _localCount, _localPos, _localColor, _localDir;
+    private int _lastLocalCount = -1;
     private Vector4 _lastUv = new(float.NaN);
     private Vector4 _lastSurface = new(float.NaN);
     private float _lastTextured = float.NaN;
@@ -31,6 +33,10 @@ internal sealed unsafe class LitProgram : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _textured = Raylib.GetShaderLocation(Shader, "surfaceTextured");
+        _localCount = Raylib.GetShaderLocation(Shader, "localCount");
+        _localPos = Raylib.GetShaderLocation(Shader, "localPos");
+        _localColor = Raylib.GetShaderLocation(Shader, "localColor");
+        _localDir = Raylib.GetShaderLocation(Shader, "localDir");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -52,6 +58,22 @@ internal sealed unsafe class LitProgram : IDisposable
         Set(_ambientGround, ambientGround);
         Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The frame's lamps and headlights; a scene without any uploads nothing after the first frame.</summary>
+    public void SetLocalLights(LocalLights lights)
+    {
+        var count = lights.Count;
+        if (count == 0 && _lastLocalCount == 0) return;
+        if (count != _lastLocalCount)
+        {
+            _lastLocalCount = count;
+            Raylib.SetShaderValue(Shader, _localCount, &count, ShaderUniformDataType.Int);
+        }
+        if (count == 0) return;
+        fixed (Vector4* p = lights.Position) Raylib.SetShaderValueV(Shader, _localPos, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* c = lights.Colour) Raylib.SetShaderValueV(Shader, _localColor, c, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* d = lights.Direction) Raylib.SetShaderValueV(Shader, _localDir, d, ShaderUniformDataType.Vec4, count);
     }
 
     public void SetLightMatrix(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _lightVP, viewProjection);

@@ -11,8 +11,8 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world: the light's shadow map, then the cameras that render into textures (mirror,
 /// map), then the window cameras in order of depth, at the render resolution scaled to the window.
-/// Surfaces are lit by one directional light with sky and ground ambient, fogged with distance, and
-/// shadowed where the light casts shadows.
+/// Surfaces are lit by one directional light with sky and ground ambient and by the few lamps nearest
+/// the view, fogged with distance, and shadowed where the directional light casts shadows.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -239,6 +239,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ground = Rgb(RenderSettings.ambientGroundColor);
         _opaque.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
         _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+
+        var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
+        _localLights.Gather(lights, main is not null ? main.transform.position : Vector3.Zero);
+        _opaque.SetLocalLights(_localLights);
+        _cutout.SetLocalLights(_localLights);
     }
 
     // The shadow map is kept from frame to frame: only the places where casters changed are drawn
@@ -257,6 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 _lightView, _lightProjection, _lightToTexels;
     private Vector4[] _shadowPatches = new Vector4[MostShadowPatches];
     private int _shadowPatchCount;
+
+    private readonly LocalLights _localLights = new();
 
     private void RenderShadowMap(World world, Camera main, RenderQuality quality)
     {

@@ -62,6 +62,12 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec4 surface;
         uniform float surfaceTextured;
+        // Lamps and headlights, as many as LocalLights.Max: position and 1 / range², colour and the
+        // cone's outer cosine, direction and the cosine where its full strength ends.
+        uniform int localCount;
+        uniform vec4 localPos[8];
+        uniform vec4 localColor[8];
+        uniform vec4 localDir[8];
         out vec4 finalColor;
 
         float lightReaching(float ndl)
@@ -102,6 +108,23 @@ internal static class Shaders
                     vec3 h = normalize(v - lightDir);
                     float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
                     color += lightColor * highlight * surface.y * 0.6 * lit;
+                }
+                if (localCount > 0)
+                {
+                    vec3 n = normalize(fragNormal);
+                    vec3 local = vec3(0.0);
+                    for (int i = 0; i < localCount; i++)
+                    {
+                        vec3 toLight = localPos[i].xyz - fragPosition;
+                        float d2 = dot(toLight, toLight);
+                        float fade = 1.0 - d2 * localPos[i].w;
+                        if (fade <= 0.0) continue;
+                        vec3 l = toLight * inversesqrt(d2);
+                        float cone = smoothstep(localColor[i].w, localDir[i].w, dot(-l, localDir[i].xyz));
+                        // The square root lifts light that grazes a surface: a headlight's beam along the road.
+                        local += localColor[i].rgb * (fade * fade * cone * sqrt(max(dot(n, l), 0.0)));
+                    }
+                    color += tex.rgb * local;
                 }
             }
             if (fogColor.a > 0.5)

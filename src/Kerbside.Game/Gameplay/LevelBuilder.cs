@@ -67,12 +67,14 @@ public static class LevelBuilder
         var obstacles = new GameObject("Obstacles", root.transform);
         foreach (var o in level.obstacles) Obstacle(obstacles.transform, o, cars);
 
-        RoadsideBuildings.Add(root.transform, level.groundSize);
+        var theme = LevelTheme.OfLevel(level.number);
+        RoadsideBuildings.Add(root.transform, level.groundSize, theme);
 
         var scenery = new GameObject("Scenery", root.transform);
         foreach (var s in level.scenery) Scenery(scenery.transform, s);
 
         HazardBuilder.Fill(root.transform, level, cars);
+        theme.Dress(root, level);
     }
 
     /// <summary>A parking space: the painted marking with the sensor plate exactly over its interior,

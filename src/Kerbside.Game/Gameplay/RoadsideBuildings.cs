@@ -19,8 +19,10 @@ public static class RoadsideBuildings
         [0xC4785B, 0xE0A878, 0x8E5B4A, 0xD8C09A],
     ];
 
-    public static BuldingsChanger Add(Transform parent, Vector2 groundSize)
+    public static BuldingsChanger Add(Transform parent, Vector2 groundSize, LevelTheme? theme = null)
     {
+        var palettes = theme?.palettes ?? Palettes;
+        var extraFloors = theme?.extraFloors ?? 0;
         var root = new GameObject("RoadsideBuildings", parent);
         var changer = root.AddComponent<BuldingsChanger>();
         for (var set = 0; set < Sets; set++)
@@ -38,11 +40,11 @@ public static class RoadsideBuildings
                 for (var j = 0; j < count; j++)
                 {
                     var along = (j + 0.5f) / count * length - length / 2 + (set - 1) * 2.5f;
-                    var floors = 2 + (set * 5 + side * 3 + j * 7) % (set == 1 ? 6 : 4);
+                    var floors = 2 + extraFloors + (set * 5 + side * 3 + j * 7) % (set == 1 ? 6 : 4);
                     var width = 11f + (set + j + side) % 3 * 2f;
                     var depth = 8f + set;
                     var at = alongX ? new Vector3(along, 0, sign * (reach + depth / 2)) : new Vector3(sign * (reach + depth / 2), 0, along);
-                    var b = Models.Building(width, depth, floors, Color.FromHex(Palettes[set][k++ % 4]));
+                    var b = Models.Building(width, depth, floors, Color.FromHex(palettes[set][k++ % 4]));
                     b.transform.SetParent(group.transform, false);
                     b.transform.localPosition = at;
                     // Their doors face the car park.

@@ -57,8 +57,9 @@ public static class LevelProof
     }
 
     /// <summary>Drives <paramref name="level"/> (played in place of the file with its number) with car
-    /// <paramref name="car"/> of the catalogue; <paramref name="progress"/> hears the share of bays done.</summary>
-    public static DriveResult Drive(LevelData? level, int number, int car = 0, Action<float>? progress = null)
+    /// <paramref name="car"/> of the catalogue; <paramref name="progress"/> hears the share of bays done and
+    /// <paramref name="stepped"/> runs after every step of the drive.</summary>
+    public static DriveResult Drive(LevelData? level, int number, int car = 0, Action<float>? progress = null, Action? stepped = null)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = Scenes, StartScene = "Boot", FailOnError = true });
         host.Step();
@@ -86,6 +87,7 @@ public static class LevelProof
         var lives = gm.collisionsAllowed;
         driver.Stepped = () =>
         {
+            stepped?.Invoke();
             if (gm.collisionsAllowed == lives) return;
             lives = gm.collisionsAllowed;
             var at = VehicleManager.ActivePlayerCar!.transform.position;
