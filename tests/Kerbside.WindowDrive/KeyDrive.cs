@@ -10,9 +10,10 @@ namespace Kerbside.WindowDrive;
 /// <summary>
 /// Drives a level through the window's keyboard with the throttle rebound, as the Keys page leaves it
 /// in the save file: the stored binding is read back through the progress model, and only the new key
-/// is ever pressed for the throttle. Prints one KEYS line for the report.
+/// is ever pressed for the throttle. Prints one KEYS line for the report; with a folder for shots,
+/// keeps a picture of the bay as the car reaches it and of the bay the car is ready to park in.
 /// </summary>
-public sealed class KeyDrive(Frames frames)
+public sealed class KeyDrive(Frames frames, string? shotDir)
 {
     /// <summary>The key the throttle is moved to: one no action has by default.</summary>
     public const Key Throttle = Key.I;
@@ -29,12 +30,30 @@ public sealed class KeyDrive(Frames frames)
         keys = KeyControls.TryOpen(Input.map, Screen.width / 2, Screen.height / 2, out var why);
         if (keys is null) return Line(false, why);
         using var held = keys;
+        var gm = GameManager.Instance!;
 
         var gp = GamePlayManager.Instance!;
         var data = GameContent.Levels.Levels[level - 1];
         for (var bay = 0; bay < data.spaces.Count; bay++)
         {
             var driver = new RouteDriver(frames.Step, keys);
+            var (ahead, ready) = (false, false);
+            var target = data.spaces[bay].pose.World();
+            driver.Stepped = () =>
+            {
+                if (shotDir is null) return;
+                var car = VehicleManager.ActivePlayerCar!.transform.position;
+                if (!ahead && System.Numerics.Vector3.Distance(car, target) < 3.5f && !gm.isReadyToPark)
+                {
+                    ahead = true;
+                    frames.Screenshot(Path.Combine(shotDir, $"keys-bay{bay}-ahead.png"));
+                }
+                if (!ready && gm.isReadyToPark)
+                {
+                    ready = true;
+                    frames.Screenshot(Path.Combine(shotDir, $"keys-bay{bay}-ready.png"));
+                }
+            };
             var parked = driver.Drive(data.route[bay], data.spaces[bay]);
             keys.ReleaseAll();
             if (!parked) return Line(false, $"bay {bay}: {driver.LastFailure}");

@@ -75,7 +75,7 @@ public static class Program
                 string line;
                 try
                 {
-                    line = new KeyDrive(frames).Run(parse.GetValue(level));
+                    line = new KeyDrive(frames, shotDir).Run(parse.GetValue(level));
                 }
                 catch (Exception e)
                 {
