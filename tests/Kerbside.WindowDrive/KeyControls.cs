@@ -1,7 +1,7 @@
-using System.Runtime.InteropServices;
 using Kerbside.Engine;
 using Kerbside.TestSupport;
 using Kerbside.Vehicle;
+using static Kerbside.WindowDrive.XTest;
 
 namespace Kerbside.WindowDrive;
 
@@ -126,28 +126,4 @@ public sealed class KeyControls : IDriverControls, IDisposable
         ReleaseAll();
         XCloseDisplay(_display);
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSync(nint display, int discard);
-
-    [DllImport("libX11.so.6")]
-    private static extern nuint XStringToKeysym([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern byte XKeysymToKeycode(nint display, nuint keysym);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 }
