@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Kerbside.WindowDrive.XTest;
 
 namespace Kerbside.Desktop.Tests;
 
@@ -44,22 +44,4 @@ internal sealed class FakePointer : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(_display);
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSync(nint display, int discard);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
 }

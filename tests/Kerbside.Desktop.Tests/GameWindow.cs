@@ -34,9 +34,22 @@ internal static class GameWindow
         return Wait(assembly, ["--data-dir", dataDir, .. args], dataDir, limit);
     }
 
-    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit)
+    /// <summary>The same on <paramref name="display"/>, an X server of the test's own that it sends input to.</summary>
+    public static Run StartProgramOn(string display, string assembly, TimeSpan limit, params string[] args)
     {
-        using var p = Process.Start(Info(program, args))!;
+        var dataDir = NewDataDir();
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[assembly, "--data-dir", dataDir, .. args]) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(psi, assembly, dataDir, limit);
+    }
+
+    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit) => Wait(Info(program, args), program, dataDir, limit);
+
+    private static Run Wait(ProcessStartInfo info, string program, string dataDir, TimeSpan limit)
+    {
+        using var p = Process.Start(info)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(limit))

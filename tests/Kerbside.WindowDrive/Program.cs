@@ -20,11 +20,12 @@ public static class Program
         var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
         shadows.AcceptOnlyFromAmong("on", "off");
         var checks = new Option<string[]>("--check") { Description = $"Hazard checks to play instead of the scheme drives: {string.Join(", ", HazardChecks.Names)}, or all" };
+        var reboundKeys = new Option<bool>("--rebound-keys") { Description = $"Drive the level instead through the keyboard of a shown window, the throttle rebound to {KeyDrive.Throttle}" };
         var watch = new Option<bool>("--watch") { Description = "After each drive, watch the run again and take pictures of it (with --shots)" };
         var headless = new Option<bool>("--headless") { Description = "Run the same drives without a window (quick tries of the driver)" };
         var root = new RootCommand("Drives levels in the game's window through each control scheme's HUD")
         {
-            level, schemes, checks, shots, dataDir, fps, quality, shadows, headless, watch,
+            level, schemes, checks, shots, dataDir, fps, quality, shadows, reboundKeys, headless, watch,
         };
         root.SetAction(parse =>
         {
@@ -45,13 +46,14 @@ public static class Program
                 Console.Error.WriteLine($"window-drive: --check '{c}' is none of {string.Join(", ", HazardChecks.Names)}, all");
                 return 2;
             }
-            if (chosen.Count == 0 && hazards.Count == 0) chosen.AddRange(Scheme.All);
+            var onKeys = parse.GetValue(reboundKeys);
+            if (chosen.Count == 0 && hazards.Count == 0 && !onKeys) chosen.AddRange(Scheme.All);
             var dir = parse.GetValue(dataDir) ?? Path.Combine(Path.GetTempPath(), "kerbside-window-drive", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             var shotDir = parse.GetValue(shots);
             if (shotDir is not null) Directory.CreateDirectory(shotDir);
             var rate = parse.GetValue(fps);
-            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null });
+            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null }, shown: onKeys);
             var drive = new SchemeDrive(frames, shotDir, parse.GetValue(watch));
             var failed = 0;
             foreach (var scheme in chosen)
@@ -64,6 +66,21 @@ public static class Program
                 catch (Exception e)
                 {
                     line = $"DRIVE scheme={scheme.Name} completed=False why=\"{e.GetType().Name}: {e.Message}\"";
+                    Debug.LogError(e.ToString());
+                }
+                Console.WriteLine(line);
+                if (!line.Contains("completed=True", StringComparison.Ordinal)) failed++;
+            }
+            if (onKeys)
+            {
+                string line;
+                try
+                {
+                    line = new KeyDrive(frames, shotDir).Run(parse.GetValue(level));
+                }
+                catch (Exception e)
+                {
+                    line = $"KEYS completed=False why=\"{e.GetType().Name}: {e.Message}\"";
                     Debug.LogError(e.ToString());
                 }
                 Console.WriteLine(line);

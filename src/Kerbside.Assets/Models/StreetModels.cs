@@ -18,7 +18,8 @@ public static class StreetModels
     /// <summary>
     /// A signal on a pole at the kerb with a second head on an arm over the road (to its right, +X).
     /// "Head0" and "Head1" each hold "Red", "Yellow" and "Green", and each lamp an "On" (lit) and an
-    /// "Off" (dark) lens, of which a game shows one.
+    /// "Off" (dark) lens, of which a game shows one. A lit lens carries a dark "Symbol" (a bar across for
+    /// stop, a diamond for wait, a bar upright for go), so the lamp reads without its colour.
     /// </summary>
     public static GameObject Signal(float reach = 3.2f, string name = "Signal")
     {
@@ -39,6 +40,7 @@ public static class StreetModels
         Part(head, "Housing", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.4f, 1.12f, 0.3f), metal);
         Part(head, "Backboard", PrimitiveShape.Box, new Vector3(0, 0, -0.17f), new Vector3(0.62f, 1.3f, 0.03f), new Material(new Color(0.08f, 0.08f, 0.08f), "Backboard"));
         (string n, Color c, float y)[] lamps = { ("Red", SignalRed, 0.34f), ("Yellow", SignalYellow, 0f), ("Green", SignalGreen, -0.34f) };
+        var symbol = new Material(new Color(0.06f, 0.06f, 0.06f), "Lamp Symbol");
         foreach (var (n, c, y) in lamps)
         {
             var lamp = Group(head, n, new Vector3(0, y, 0.155f));
@@ -47,8 +49,22 @@ public static class StreetModels
             off.castShadows = false;
             var on = Part(lamp, "On", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.25f, 0.25f, 0.07f), new Material(c, n + " Lit") { emissive = true });
             on.castShadows = false;
+            LampSymbol(on.gameObject, n, symbol);
             on.gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The symbol on a lit lens, in the lens's own units (the lens is a unit sphere squashed flat).</summary>
+    private static void LampSymbol(GameObject lens, string lamp, Material material)
+    {
+        var front = new Vector3(0, 0, 0.45f);
+        var symbol = lamp switch
+        {
+            "Red" => Part(lens, "Symbol", PrimitiveShape.Box, front, new Vector3(0.7f, 0.18f, 0.3f), material),
+            "Green" => Part(lens, "Symbol", PrimitiveShape.Box, front, new Vector3(0.18f, 0.7f, 0.3f), material),
+            _ => Part(lens, "Symbol", PrimitiveShape.Box, front, new Vector3(0.36f, 0.36f, 0.3f), material, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4)),
+        };
+        symbol.castShadows = false;
     }
 
     /// <summary>

@@ -295,6 +295,20 @@ public static class Progress
         PlayerPrefs.Save();
     }
 
+    // ----- colour vision -----
+
+    /// <summary>The palette the player chose for the bays and lights; a stored value the game does not
+    /// know reads as the usual colours.</summary>
+    public static ColourVision colourVision
+    {
+        get
+        {
+            var v = PlayerPrefs.GetInt(StoreKeys.ColourVision, (int)ColourVision.Normal);
+            return v is >= 0 and <= (int)ColourVision.Tritanopia ? (ColourVision)v : ColourVision.Normal;
+        }
+        set => PlayerPrefs.SetInt(StoreKeys.ColourVision, (int)value);
+    }
+
     // ----- consent and profile -----
 
     /// <summary>True once the player has said yes to ads, on this launch or an earlier one.</summary>

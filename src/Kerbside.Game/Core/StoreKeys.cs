@@ -87,6 +87,9 @@ public static class StoreKeys
     public const string BindingsPrefix = "Bindings.";
     public const string StickDeadZone = "PadStickDeadZone";
 
+    // The palette of the bays and lights, the game's own key (absent is the usual colours)
+    public const string ColourVision = "ColourVision";
+
     // First-time hints of the hazards, once per installation (2 once shown)
     public const string LiftHintShown = "HintShownLift";
     public const string StripHintShown = "HintShownStrip";

@@ -100,11 +100,25 @@ public static class HazardBuilder
         h.yellowLightoff1 = Lamp(1, "Yellow", "Off");
         h.greenLightOn1 = Lamp(1, "Green", "On");
         h.greenLightOff1 = Lamp(1, "Green", "Off");
+        var palette = SignalPalette.Current;
+        for (var head = 0; head < 2; head++)
+        {
+            Tint(Lamp(head, "Red", "On"), Lamp(head, "Red", "Off"), palette.stopLamp);
+            Tint(Lamp(head, "Yellow", "On"), Lamp(head, "Yellow", "Off"), palette.waitLamp);
+            Tint(Lamp(head, "Green", "On"), Lamp(head, "Green", "Off"), palette.goLamp);
+        }
         // The stop line across the front of the zone.
         var line = CarTemplates.Part(zone.transform, "StopLine", new Vector3(0, 0.004f, -s.zone.length / 2), new Vector3(s.zone.width, 0.008f, 0.3f),
             new Material(new Color(0.95f, 0.95f, 0.92f), "Stop Line"), Mesh.Plane);
         line.GetComponent<MeshRenderer>()!.castShadows = false;
         return h;
+    }
+
+    /// <summary>A lamp in the palette's colour, its dark lens a fifth as bright as the lit one, as the model makes it.</summary>
+    private static void Tint(GameObject on, GameObject off, Color lit)
+    {
+        on.GetComponent<MeshRenderer>()!.material.color = lit;
+        off.GetComponent<MeshRenderer>()!.material.color = lit * 0.2f;
     }
 
     public static PadestrainMovement Pedestrian(Transform parent, PedestrianData p, int index)

@@ -20,7 +20,6 @@ public static class LevelBuilder
     /// <summary>The painted line round a bay, outside its interior.</summary>
     public const float LineWidth = 0.15f;
 
-    private static readonly Color BayYellow = new(1f, 0.85f, 0.1f);
 
     /// <summary>A level object under <paramref name="parent"/> that builds itself when first activated.</summary>
     public static GameObject Create(Transform parent, LevelData level, IReadOnlyList<CarData> cars)
@@ -87,7 +86,7 @@ public static class LevelBuilder
         var marking = go.AddComponent<SpriteRenderer>();
         marking.sprite = BayMarkings.Sprite;
         marking.size = new Vector2(bay.width + 2 * LineWidth, bay.length + 2 * LineWidth);
-        marking.color = BayYellow;
+        marking.color = SignalPalette.Current.nextBay;
         var plate = go.AddComponent<BoxCollider>();
         plate.isTrigger = true;
         plate.size = new Vector3(bay.width, PlateHeight, bay.length);

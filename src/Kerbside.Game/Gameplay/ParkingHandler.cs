@@ -31,9 +31,6 @@ public class ParkingHandler : Behaviour
 
     private RaycastHit hit0, hit1, hit2, hit3, hit4, hit5, hit6, hit7;
 
-    private static readonly Color BayGreen = new(0.2f, 0.85f, 0.3f);
-    private static readonly Color BayYellow = new(1f, 0.85f, 0.1f);
-
     private ref RaycastHit Hit(int i)
     {
         switch (i)
@@ -103,7 +100,11 @@ public class ParkingHandler : Behaviour
             if (!isAI)
             {
                 var marking = hit4.collider!.GetComponent<SpriteRenderer>();
-                if (marking is not null) marking.color = BayGreen;
+                if (marking is not null)
+                {
+                    marking.color = SignalPalette.Current.readyBay;
+                    marking.sprite = BayMarkings.Ready;
+                }
                 gm.isReadyToPark = true;
             }
             // An AI car that takes the player's space ends the level with either gearbox: the space is gone.
@@ -124,7 +125,11 @@ public class ParkingHandler : Behaviour
         if (level.currentParkingObjectNumber > 0)
         {
             var bay = level.parkingObjects[level.currentParkingObjectNumber - 1].GetComponent<SpriteRenderer>();
-            if (bay is not null) bay.color = BayYellow;
+            if (bay is not null)
+            {
+                bay.color = SignalPalette.Current.nextBay;
+                bay.sprite = BayMarkings.Sprite;
+            }
         }
         GameManager.Instance!.isReadyToPark = false;
     }

@@ -5,13 +5,17 @@ namespace Kerbside.Game.Scenes;
 
 /// <summary>
 /// The graphics settings dialog of the main menu and the pause panel: quality level, shadows, render
-/// scale, adaptive quality, full screen and the frame cap. Each row's button steps to the next
+/// scale, adaptive quality, full screen, the frame cap and the colours of the bays and lights. Each
+/// row's button steps to the next
 /// choice, stores it and applies it at once.
 /// </summary>
 internal static class GraphicsSettingsPanel
 {
     [ProcessWide("a constant table, never written")]
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
+
+    // Nine rows fit between the title and the hint of a dialog that clears the top banner at 720 high.
+    private const float RowHeight = 54;
 
     /// <summary>Builds the dialog, hidden, over <paramref name="parent"/>; returns its root.</summary>
     public static GameObject Build(Component parent)
@@ -62,6 +66,8 @@ internal static class GraphicsSettingsPanel
         });
         Row(dialog, "GhostCar", "Ghost of the best run", ref y, () => OnOff(GraphicsSettings.ghostCar), () => GraphicsSettings.ghostCar = !GraphicsSettings.ghostCar);
         Row(dialog, "GuideLines", "Reversing guide lines", ref y, () => OnOff(GraphicsSettings.guideLines), () => GraphicsSettings.guideLines = !GraphicsSettings.guideLines);
+        Row(dialog, "ColourVision", "Colour vision", ref y, () => Gameplay.SignalPalette.Name(Core.Progress.colourVision), () =>
+            Core.Progress.colourVision = (Core.ColourVision)(((int)Core.Progress.colourVision + 1) % ((int)Core.ColourVision.Tritanopia + 1)));
         UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 600, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>
@@ -75,8 +81,8 @@ internal static class GraphicsSettingsPanel
 
     private static void Row(Component dialog, string name, string label, ref float y, Func<string> value, Action next)
     {
-        UiKit.Label(dialog, name + "Label", UiPlace.TopLeft(48, y, 280, 58), label, UiTheme.BodySize, TextAnchor.MiddleLeft);
-        var button = UiKit.Button(dialog, name + "Button", UiPlace.TopRight(48, y, 280, 58), value(), null, null, UiTheme.Secondary);
+        UiKit.Label(dialog, name + "Label", UiPlace.TopLeft(48, y, 280, RowHeight), label, UiTheme.BodySize, TextAnchor.MiddleLeft);
+        var button = UiKit.Button(dialog, name + "Button", UiPlace.TopRight(48, y, 280, RowHeight), value(), null, null, UiTheme.Secondary);
         var text = UiKit.LabelOf(button)!;
         button.onClick.AddListener(() =>
         {
@@ -84,7 +90,7 @@ internal static class GraphicsSettingsPanel
             text.text = value();
         });
         button.gameObject.AddComponent<SettingValue>().Bind(text, value);
-        y += 70;
+        y += RowHeight + 6;
     }
 
     private static string OnOff(bool on) => on ? "On" : "Off";

@@ -234,4 +234,20 @@ public class ProgressTests
         Assert.Equal(yes, Progress.Consented);
         Assert.True(Progress.ConsentAsked);
     }
+
+    // A stored number the game does not know (a damaged file, a later version's palette) reads as the usual colours.
+    [Theory]
+    [InlineData(null, ColourVision.Normal)]
+    [InlineData(2, ColourVision.Protanopia)]
+    [InlineData(3, ColourVision.Tritanopia)]
+    [InlineData(4, ColourVision.Normal)]
+    [InlineData(-1, ColourVision.Normal)]
+    public void Colour_vision_reads_the_stored_choice_and_falls_back_to_the_usual_colours(int? stored, ColourVision expected)
+    {
+        using var host = Store();
+        if (stored is int v) PlayerPrefs.SetInt("ColourVision", v);
+        Assert.Equal(expected, Progress.colourVision);
+        Progress.colourVision = ColourVision.Deuteranopia;
+        Assert.Equal(1, PlayerPrefs.GetInt("ColourVision", -1));
+    }
 }

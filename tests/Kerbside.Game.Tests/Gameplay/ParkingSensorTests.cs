@@ -58,12 +58,34 @@ public class ParkingSensorTests
         run.WaitForControls();
         run.PlaceInBay(0);
         Assert.True(LevelRun.IsGreen(run.BayColour(0)));
+        Assert.Same(BayMarkings.Ready, run.Bay(0).GetComponent<SpriteRenderer>()!.sprite);
         Assert.True(run.GM.isReadyToPark);
 
         run.PlaceInBay(0, forward: 1.5f);
         Assert.True(LevelRun.IsYellow(run.BayColour(0)));
+        Assert.Same(BayMarkings.Sprite, run.Bay(0).GetComponent<SpriteRenderer>()!.sprite);
         Assert.False(run.GM.isReadyToPark);
         Assert.True(run.Sensors.once);
+    }
+
+    [Fact]
+    public void A_colour_vision_palette_colours_the_bays_and_the_lamps_and_a_change_shows_on_the_bay_at_once()
+    {
+        using var run = LevelRun.Start(0, twoGear: false, prepare: _ => Progress.colourVision = ColourVision.Deuteranopia);
+        run.WaitForControls();
+        var palette = SignalPalette.For(ColourVision.Deuteranopia);
+        Assert.Equal(palette.nextBay, run.BayColour(0));
+        // Far off the first level's road, which has no signal of its own.
+        var away = new GroundPose(new Vector2(300, 300), 0);
+        var signal = HazardBuilder.Signal(run.Level.transform, new SignalData { pose = away, zone = new GroundRect(away, 4, 3) });
+        Assert.Equal(palette.stopLamp, signal.redlightOn!.GetComponent<MeshRenderer>()!.material.color);
+        Assert.Equal(palette.goLamp * 0.2f, signal.greenLightOff1!.GetComponent<MeshRenderer>()!.material.color);
+
+        run.PlaceInBay(0);
+        Assert.Equal(palette.readyBay, run.BayColour(0));
+        Progress.colourVision = ColourVision.Tritanopia;
+        run.Host.Step();
+        Assert.Equal(SignalPalette.For(ColourVision.Tritanopia).readyBay, run.BayColour(0));
     }
 
     [Fact]
