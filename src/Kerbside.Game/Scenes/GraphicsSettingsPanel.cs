@@ -15,7 +15,8 @@ internal static class GraphicsSettingsPanel
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
     // Nine rows fit between the title and the hint of a dialog that clears the top banner at 720 high.
-    private const float RowHeight = 54;
+    private const float RowHeight = 40;
+    private const float RowGap = 6;
 
     /// <summary>Builds the dialog, hidden, over <paramref name="parent"/>; returns its root.</summary>
     public static GameObject Build(Component parent)
@@ -23,7 +24,7 @@ internal static class GraphicsSettingsPanel
         var root = UiKit.Group(parent, "GraphicsSettings", UiPlace.Fill());
         UiKit.Backdrop(root);
         // Clear of the small banner at the top of the menu and of the medium one beside the pause panel.
-        var dialog = UiKit.Dialog(root, "Dialog", 660, 780, "Graphics");
+        var dialog = UiKit.Dialog(root, "Dialog", 660, 640, "Graphics");
         BannerSpace.BelowTheTopBanner(dialog);
         BannerSpace.LeftOfTheMediumBanner(dialog);
         var y = 92f;
@@ -90,7 +91,7 @@ internal static class GraphicsSettingsPanel
             text.text = value();
         });
         button.gameObject.AddComponent<SettingValue>().Bind(text, value);
-        y += RowHeight + 6;
+        y += RowHeight + RowGap;
     }
 
     private static string OnOff(bool on) => on ? "On" : "Off";

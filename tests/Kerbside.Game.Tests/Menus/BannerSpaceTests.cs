@@ -41,7 +41,7 @@ public class BannerSpaceTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void No_banner_covers_a_control_or_a_text_of_the_screen(string scene, string open, Banner[] banners)
+    public void No_banner_covers_a_control_or_a_text_of_the_screen_and_all_of_them_are_on_it(string scene, string open, Banner[] banners)
     {
         using var s = MenuScreens.Open(scene);
         if (scene == GameScenes.GamePlay) s.Host.Step(5);
@@ -51,6 +51,10 @@ public class BannerSpaceTests
         {
             s.Host.Platform.ScreenWidth = w;
             s.Host.Platform.ScreenHeight = h;
+            frameRate?.SetActive(false);
+            UiSystem.Of(s.Host.World).Layout();
+            var off = OffScreen(UiSystem.Of(s.Host.World), w, h);
+            Assert.True(off.Count == 0, $"{scene} {open} at {w}×{h}: off the window: {string.Join("; ", off)}");
             foreach (var banner in banners)
             {
                 frameRate?.SetActive(banner == Banner.FrameRate);
@@ -132,6 +136,10 @@ public class BannerSpaceTests
         }
         return (covered, shown.Count);
     }
+
+    private static List<string> OffScreen(UiSystem ui, float w, float h) =>
+        Visible(ui, null).Where(v => v.rect.x < -0.5f || v.rect.y < -0.5f || v.rect.xMax > w + 0.5f || v.rect.yMax > h + 0.5f)
+            .Select(v => $"{v.name} at {Show(v.rect)}").ToList();
 
     /// <summary>What the player can see and use: controls and texts drawn over the topmost cover
     /// (a dialog's dimming or an opaque panel over the whole window), leaving out <paramref name="except"/>'s own.</summary>
