@@ -73,22 +73,13 @@ public sealed class MyLevels
     {
         file ??= FreeName();
         var path = Path.Combine(Folder, file);
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = Encoding.UTF8.GetBytes(LevelWriter.ToJson(level));
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            PlainFile.WriteAtomically(path, Encoding.UTF8.GetBytes(LevelWriter.ToJson(level)));
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Debug.LogError($"My levels: {file} could not be saved: {e.Message}");
             return null;
         }
