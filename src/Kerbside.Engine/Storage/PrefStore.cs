@@ -258,7 +258,7 @@ public sealed class PrefStore : IDisposable
             w.WriteStartObject();
             w.WriteNumber("format", 1);
             w.WriteStartObject("values");
-            foreach (var (key, e) in (_kept ?? _values).OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+            foreach (var (key, e) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
                 switch (e.kind)
