@@ -73,17 +73,21 @@ internal sealed class UiRenderer : IDisposable
     private bool _sceneLoaded = true;
 
     /// <summary>Lays out the texts of the scene's hidden panels and controls while it loads, so that a
-    /// panel shown later (a tutorial, the driving controls) draws in its first frame without allocating.</summary>
+    /// panel shown later (a tutorial, the driving controls) draws in its first frame without allocating;
+    /// and every text's <see cref="Text.upcoming"/> ones, shown or hidden.</summary>
     private void PrepareHidden(UiSystem ui)
     {
         var hidden = new List<UiItem>();
         ui.PlanHidden(hidden);
+        foreach (var it in ui.items)
+            if (it.component is Text { richText: false, upcoming: not null } shown) PrepareUpcoming(shown, it);
         foreach (var it in hidden)
         {
             switch (it.component)
             {
                 case Text { richText: false } text:
                     _fonts.Prepare(text.text, it.screenRect, text.fontSize * it.scale, text.wrap, text.bold);
+                    PrepareUpcoming(text, it);
                     break;
                 case Text text:
                     foreach (var run in text.GetLayout(it.screenRect, text.fontSize * it.scale, _measure).runs)
@@ -94,6 +98,12 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    private void PrepareUpcoming(Text text, UiItem it)
+    {
+        if (text.upcoming is not { } all) return;
+        for (var i = 0; i < all.Count; i++) _fonts.Prepare(all[i], it.screenRect, text.fontSize * it.scale, text.wrap, text.bold);
     }
 
     /// <summary>The keyboard focus: a bright rounded outline just outside the widget, over a soft dark

@@ -11,6 +11,10 @@ public sealed class Text : Graphic
 
     public string text { get; set; } = "";
 
+    /// <summary>Texts this widget will show later (a clock's labels, a speed readout's numbers): the
+    /// renderer lays them out when the scene is loaded, so that changing to one costs no allocation.</summary>
+    public IReadOnlyList<string>? upcoming { get; set; }
+
     /// <summary>Height of the letters in canvas units.</summary>
     public float fontSize { get; set; } = 28;
 

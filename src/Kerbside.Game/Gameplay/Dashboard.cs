@@ -38,11 +38,19 @@ public class Dashboard : Behaviour
     private GearPosition _shownGear = (GearPosition)(-1);
     private CarController? _placedFor;
 
-    protected override void Awake()
+    protected override void Awake() => _ = SpeedTexts;
+
+    /// <summary>Every speed's text, made once, so a frame of driving writes no new string (and the
+    /// readout's renderer can lay them all out with the scene).</summary>
+    public IReadOnlyList<string> SpeedTexts
     {
-        // Every speed's text made once, so a frame of driving writes no new string.
-        _speeds = new string[TopSpeed + 1];
-        for (var i = 0; i <= TopSpeed; i++) _speeds[i] = i.ToString(CultureInfo.InvariantCulture);
+        get
+        {
+            if (_speeds.Length > 0) return _speeds;
+            _speeds = new string[TopSpeed + 1];
+            for (var i = 0; i <= TopSpeed; i++) _speeds[i] = i.ToString(CultureInfo.InvariantCulture);
+            return _speeds;
+        }
     }
 
     /// <summary>A sensor's light for a warning distance <paramref name="distance"/> of a warning range

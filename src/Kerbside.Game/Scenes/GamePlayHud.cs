@@ -66,6 +66,7 @@ internal static class GamePlayHud
         var levels = GameContent.Levels.Levels;
         var playing = GameManager.Instance?.levelNo ?? 0;
         countdown.timeLeft = playing >= 0 && playing < levels.Count ? levels[playing].timeLimit ?? 0 : 0;
+        countdown.PrepareLabels();
         timer.gameObject.SetActive(false);
         gp.timer = timer.gameObject;
 
@@ -80,6 +81,7 @@ internal static class GamePlayHud
         var panel = UiKit.Panel(controls.GetComponent<RectTransform>()!, "Dashboard", place, UiTheme.Panel.WithAlpha(0.85f), 14);
         var dash = panel.gameObject.AddComponent<Dashboard>();
         dash.speedText = UiKit.Label(panel, "Speed", UiPlace.TopLeft(8, 10, 92, 52), "0", UiTheme.HeadingSize + 10, bold: true);
+        dash.speedText.upcoming = dash.SpeedTexts;
         UiKit.Label(panel, "Unit", UiPlace.TopLeft(8, 60, 92, 22), "km/h", UiTheme.SmallSize);
         var gear = UiKit.Panel(panel, "Gear", UiPlace.TopLeft(30, 88, 48, 42), UiTheme.PanelLight, 8);
         dash.gearText = UiKit.Label(gear, "Letter", UiPlace.Fill(), "D", UiTheme.HeadingSize, bold: true, color: UiTheme.TextDark);

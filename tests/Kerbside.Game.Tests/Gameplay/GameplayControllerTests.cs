@@ -342,6 +342,22 @@ public class GameplayControllerTests
         Assert.InRange(ParseLabel(label.text), countdown.timeLeft - 1, countdown.timeLeft + speed + 1);
     }
 
+    [Fact]
+    public void The_clocks_refresh_writes_no_string()
+    {
+        using var run = LevelRun.Start(40);
+        var label = run.GP.timer!.GetComponent<Countdown>()!.text!;
+        // Past the driving controls coming up, which builds their layout once.
+        run.Host.RunForReal(3.5f);
+        var shown = label.text;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.RunForReal(2.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(ParseLabel(label.text), ParseLabel(shown) - 3, ParseLabel(shown) - 1);
+        // The label shown is one the renderer was handed to lay out with the scene.
+        Assert.Contains(label.upcoming!, s => ReferenceEquals(s, label.text));
+    }
+
     private static float ParseLabel(string text)
     {
         var parts = text.Split(':');
