@@ -102,4 +102,34 @@ public class EditorSceneTests
         PlayerPrefs.Save();
         Assert.Equal(saved, File.ReadAllText(host.World.Prefs.FilePath));
     }
+    [Fact]
+    public void A_level_refused_at_load_in_the_drives_place_comes_back_refused_after_a_test_drive()
+    {
+        using var host = Open();
+        var dir = Path.Combine(Path.GetTempPath(), "kerbside-editor-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, LevelFile.NameOf(TestDriveReturn.Slot)), "{ \"spawn\": { \"at\": [0, 1e30] }, \"spaces\": [ { \"at\": [0, 10] } ] }");
+            GameContent.UseLevels(LevelLibrary.Load(dir, GameContent.Cars.LargestFootprint, GameContent.LevelCount));
+            var refusal = GameContent.Levels.RefusalOf(TestDriveReturn.Slot).ToArray();
+            Assert.False(GameContent.Levels.Usable[TestDriveReturn.Slot]);
+            Assert.NotEmpty(refusal);
+
+            var ui = new UiDriver(host);
+            ui.Click(EditorScene.PaletteName(EditorThing.Bay));
+            ui.Tap(ScreenOf(new Vector2(0, 16)));
+            ui.Click(EditorScene.TestDriveName);
+            Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 600), "no car was spawned");
+            GamePlayManager.Instance!.homeButtonClicked();
+            Assert.True(host.RunUntil(() => LevelEditor.Instance is not null && SceneManager.GetActiveScene().name == EditorScene.Name, 600), "never back in the editor");
+
+            Assert.False(GameContent.Levels.Usable[TestDriveReturn.Slot], "the refused level came back playable");
+            Assert.Equal(refusal, GameContent.Levels.RefusalOf(TestDriveReturn.Slot));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
