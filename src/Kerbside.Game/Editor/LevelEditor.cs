@@ -210,6 +210,8 @@ public class LevelEditor : Behaviour
         {
             _drag = Drag.Resize;
             _previewSize = default;
+            // The preview carries the handle while it is dragged.
+            ShowLotHandle(false);
             HoldAt(p);
             return;
         }
@@ -266,8 +268,11 @@ public class LevelEditor : Behaviour
         }
     }
 
+    private void ShowLotHandle(bool shown) => _lot?.transform.Find(LotPreview.SizeHandleName)?.gameObject.SetActive(shown);
+
     private void EndDrag()
     {
+        if (_drag == Drag.Resize) ShowLotHandle(true);
         _drag = Drag.None;
         if (_sizePreview is not null) Destroy(_sizePreview);
         _sizePreview = null;

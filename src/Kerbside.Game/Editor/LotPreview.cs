@@ -69,13 +69,16 @@ public static class LotPreview
         if (selected is { } item && Where(level, item) is { } at)
         {
             Marker(root.transform, "Selection", new GroundPose(at, 0), new Vector3(2.4f, 0.04f, 2.4f), Chosen, Mesh.Cylinder);
-            if (new LevelDraft(level).HandleOf(item) is { } handle)
-                Marker(root.transform, SizeHandleName, new GroundPose(handle, 0), new Vector3(0.8f, 0.25f, 0.8f), Handle);
+            var draft = new LevelDraft(level);
+            if (draft.HandleOf(item) is { } handle && draft.AreaOf(item) is { } area)
+                Marker(root.transform, SizeHandleName, new GroundPose(handle, area.pose.yaw), HandleSize, Handle);
         }
         return root;
     }
 
     public const string SizeHandleName = "SizeHandle";
+
+    private static readonly Vector3 HandleSize = new(1.3f, 0.25f, 1.3f);
 
     /// <summary>The area a size handle is being dragged to: green where the checks take the size, red
     /// where they would refuse it.</summary>
@@ -83,6 +86,7 @@ public static class LotPreview
     {
         var go = new GameObject("SizePreview");
         Marker(go.transform, "Area", area.pose, new Vector3(area.width, 0.06f, area.length), refused ? SizeRefused : SizeFits);
+        Marker(go.transform, "Handle", new GroundPose(area.pose.Local(area.width / 2, area.length / 2), area.pose.yaw), HandleSize, Handle);
         return go;
     }
 
@@ -90,9 +94,10 @@ public static class LotPreview
     public static GameObject Cursor()
     {
         var go = new GameObject("LotCursor");
-        Marker(go.transform, "Ring", default, new Vector3(1.6f, 0.05f, 1.6f), Handle, Mesh.Cylinder);
-        Marker(go.transform, "Across", default, new Vector3(2.6f, 0.08f, 0.18f), Color.white);
-        Marker(go.transform, "Along", default, new Vector3(0.18f, 0.08f, 2.6f), Color.white);
+        // Big enough to find at a glance on the whole lot, with a cross that marks the exact spot.
+        Marker(go.transform, "Ring", default, new Vector3(2.6f, 0.05f, 2.6f), Handle, Mesh.Cylinder);
+        Marker(go.transform, "Across", default, new Vector3(4.2f, 0.08f, 0.3f), Color.white);
+        Marker(go.transform, "Along", default, new Vector3(0.3f, 0.08f, 4.2f), Color.white);
         return go;
     }
 
