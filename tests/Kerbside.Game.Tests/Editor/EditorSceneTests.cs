@@ -40,6 +40,13 @@ public class EditorSceneTests
         return s0 + new Vector2((d.X * gy.Y - d.Y * gy.X) / det, (gx.X * d.Y - gx.Y * d.X) / det);
     }
 
+    /// <summary>Picks <paramref name="thing"/> on the palette and presses the lot at <paramref name="ground"/>.</summary>
+    private static void PlaceWithPointer(UiDriver ui, EditorThing thing, Vector2 ground)
+    {
+        ui.Click(EditorScene.PaletteName(thing));
+        ui.Tap(ScreenOf(ground));
+    }
+
     [Fact]
     public void Things_are_placed_moved_and_undone_through_the_palette_and_the_pointer()
     {
@@ -117,8 +124,7 @@ public class EditorSceneTests
             Assert.NotEmpty(refusal);
 
             var ui = new UiDriver(host);
-            ui.Click(EditorScene.PaletteName(EditorThing.Bay));
-            ui.Tap(ScreenOf(new Vector2(0, 16)));
+            PlaceWithPointer(ui, EditorThing.Bay, new Vector2(0, 16));
             ui.Click(EditorScene.TestDriveName);
             Assert.True(host.RunUntil(() => VehicleManager.ActivePlayerCar is not null, 600), "no car was spawned");
             GamePlayManager.Instance!.homeButtonClicked();
@@ -236,8 +242,7 @@ public class EditorSceneTests
     {
         using var host = Open();
         var ui = new UiDriver(host);
-        ui.Click(EditorScene.PaletteName(EditorThing.Bay));
-        ui.Tap(ScreenOf(new Vector2(0, 16)));
+        PlaceWithPointer(ui, EditorThing.Bay, new Vector2(0, 16));
         ui.Click(EditorScene.PaletteName(EditorThing.Bay));
         // Where the bay's route ends, on its middle, a press steps between the two and back.
         ui.Tap(ScreenOf(new Vector2(0, 16)));
