@@ -48,5 +48,13 @@ public enum InputAction
     FrameRate,
     FullScreen,
     Screenshot,
+    MenuPageBack,
+    MenuPageOn,
+    CursorLeft,
+    CursorRight,
+    CursorUp,
+    CursorDown,
+    CursorPress,
+    CursorSwitch,
     Count,
 }

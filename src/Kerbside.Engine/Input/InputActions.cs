@@ -53,6 +53,14 @@ public static class InputActions
         new(InputAction.FrameRate, InputContext.Always, "Show the frame rate", [Key.F3]),
         new(InputAction.FullScreen, InputContext.Always, "Full screen", [Key.F11]),
         new(InputAction.Screenshot, InputContext.Always, "Screenshot to the data folder", [Key.F12]),
+        new(InputAction.MenuPageBack, InputContext.Menus, "Earlier page of a long list", [Key.PageUp, PadButton.LeftShoulder]),
+        new(InputAction.MenuPageOn, InputContext.Menus, "Later page of a long list", [Key.PageDown, PadButton.RightShoulder]),
+        new(InputAction.CursorLeft, InputContext.Cursor, "Editor: move the lot cursor left", [Key.Left, PadButton.StickLeft]),
+        new(InputAction.CursorRight, InputContext.Cursor, "Editor: move the lot cursor right", [Key.Right, PadButton.StickRight]),
+        new(InputAction.CursorUp, InputContext.Cursor, "Editor: move the lot cursor up", [Key.Up, PadButton.StickUp]),
+        new(InputAction.CursorDown, InputContext.Cursor, "Editor: move the lot cursor down", [Key.Down, PadButton.StickDown]),
+        new(InputAction.CursorPress, InputContext.Cursor, "Editor: place or pick at the cursor (hold to drag)", [Key.Space, PadButton.South]),
+        new(InputAction.CursorSwitch, InputContext.Cursor, "Editor: arrows to the buttons and back", [Key.Tab, PadButton.North]),
     ];
 
     static InputActions()

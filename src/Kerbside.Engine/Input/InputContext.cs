@@ -9,4 +9,7 @@ public enum InputContext
     Menus,
     Typing,
     Always,
+    /// <summary>A cursor over a scene of its own (the level editor's lot), heard while the screen has
+    /// handed the menu keys to it.</summary>
+    Cursor,
 }

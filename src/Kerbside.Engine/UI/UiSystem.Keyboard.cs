@@ -43,13 +43,18 @@ public sealed partial class UiSystem
         return ReceiverAt(rt.screenRect.center, out _, out _) == s.gameObject;
     }
 
+    /// <summary>False while a screen has handed the menu keys to a control of its own (the level
+    /// editor's lot cursor): the focus then neither moves nor presses, and its ring is hidden.</summary>
+    public bool menuNavigation { get; set; } = true;
+
     private enum Move { None, Up, Down, Left, Right }
 
     private void HandleNavigation()
     {
         var input = _world.Input;
         if (input.pointerPressed || input.pointerDelta != Vector2.Zero) focusVisible = false;
-        if (isTyping || openDropdown is not null) return;
+        if (!menuNavigation) focusVisible = false;
+        if (isTyping || openDropdown is not null || !menuNavigation) return;
 
         var map = input.map;
         var move = map.Pressed(InputAction.MenuUp) ? Move.Up

@@ -43,6 +43,16 @@ public sealed class LevelLibrary
         _refusals[level.number].Clear();
     }
 
+    /// <summary>Puts back what <see cref="Replace"/> took the place of, refused as it was when
+    /// <paramref name="refusals"/> names why (the placeholder then stands in the list again).</summary>
+    public void Restore(LevelData level, IReadOnlyList<ContentProblem> refusals)
+    {
+        _levels[level.number] = level;
+        _usable[level.number] = refusals.Count == 0;
+        _refusals[level.number].Clear();
+        _refusals[level.number].AddRange(refusals);
+    }
+
     public static LevelLibrary Load(string folder, Vector2 largestCar, int minimumCount = 1)
     {
         var problems = new List<ContentProblem>();

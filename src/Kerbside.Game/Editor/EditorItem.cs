@@ -13,6 +13,7 @@ public enum EditorList
     Strip,
     AiCar,
     Route,
+    Tutorial,
 }
 
 /// <summary>One thing of the level being edited: its list, its place there and, for paths and the

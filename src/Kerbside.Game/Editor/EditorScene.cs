@@ -13,6 +13,13 @@ public static class EditorScene
     public const string ViewName = "ViewButton", ClockName = "ClockButton", TestDriveName = "TestDriveButton", SaveName = "SaveButton";
     public const string SaveAsName = "SaveAsButton", MyLevelsName = "MyLevelsButton", BackName = "EditorBackButton", CarName = "CarButton";
     public const string MyLevelsPanelName = "MyLevelsPanel", OpenShippedName = "OpenShippedButton", CheckName = "CheckButton";
+    public const string MyLevelsBackName = "MyLevelsPageBack", MyLevelsOnName = "MyLevelsPageOn";
+
+    /// <summary>Rows of My levels shown at a time.</summary>
+    public const int MyLevelsRows = 8;
+
+    /// <summary>The name of a My levels row's button, by the entry's place in the whole list.</summary>
+    public static string MyLevelButton(int entry, string action) => "MyLevel" + entry + action;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -48,7 +55,7 @@ public static class EditorScene
             UiKit.Button(top, bar[i].name, UiPlace.TopLeft(270 + i * 92, 8, 86, 40), bar[i].label, null, bar[i].click, i == 3 ? UiTheme.Danger : UiTheme.Secondary);
         e.titleText = UiKit.Label(top, "Title", UiPlace.Stretch(832, 8, 12, 8), "", UiTheme.SmallSize - 6, TextAnchor.MiddleRight, UiTheme.Text);
 
-        var palette = UiKit.Panel(canvas, "Palette", UiPlace.TopLeft(0, 56, 262, 420), UiTheme.Panel, 0);
+        var palette = UiKit.Panel(canvas, "Palette", UiPlace.TopLeft(0, 56, 262, 452), UiTheme.Panel, 0);
         UiKit.Label(palette, "Heading", UiPlace.TopLeft(10, 4, 240, 28), "PLACE", UiTheme.SmallSize - 4, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
         var things = Enum.GetValues<EditorThing>();
         for (var i = 0; i < things.Length; i++)
@@ -85,7 +92,13 @@ public static class EditorScene
         var cover = UiKit.Backdrop(canvas, MyLevelsPanelName);
         var dialog = UiKit.Dialog(cover, "Dialog", 1040, 620, "My levels");
         e.myLevelsList = UiKit.Group(dialog, "List", UiPlace.TopLeft(30, 90, 980, 8 * 50)).transform;
-        e.skippedText = UiKit.Label(dialog, "Skipped", UiPlace.TopLeft(30, 492, 980, 30), "", UiTheme.SmallSize - 6, TextAnchor.MiddleLeft, UiTheme.Danger);
+        e.skippedText = UiKit.Label(dialog, "Skipped", UiPlace.TopLeft(30, 494, 640, 44), "", UiTheme.SmallSize - 6, TextAnchor.MiddleLeft, UiTheme.Danger);
+        // A page of rows at a time; the wheel over the dialog turns the pages too.
+        var pager = UiKit.Group(dialog, "Pager", UiPlace.TopLeft(680, 494, 330, 44));
+        UiKit.Button(pager, MyLevelsBackName, UiPlace.TopLeft(0, 0, 44, 44), "<", null, () => e.myLevelsPageStep(-1), UiTheme.Neutral);
+        e.myLevelsPageText = UiKit.Label(pager, "Page", UiPlace.TopLeft(50, 0, 230, 44), "", UiTheme.SmallSize - 6, TextAnchor.MiddleCenter, UiTheme.Text);
+        UiKit.Button(pager, MyLevelsOnName, UiPlace.TopLeft(286, 0, 44, 44), ">", null, () => e.myLevelsPageStep(1), UiTheme.Neutral);
+        e.myLevelsPager = pager.gameObject;
         UiKit.Button(dialog, "ShippedBack", UiPlace.TopLeft(30, 548, 44, 44), "<", null, () => e.shippedStep(-1), UiTheme.Neutral);
         e.shippedText = UiKit.Label(dialog, "Shipped", UiPlace.TopLeft(80, 548, 520, 44), "", UiTheme.SmallSize - 4, TextAnchor.MiddleLeft, UiTheme.Text);
         UiKit.Button(dialog, "ShippedOn", UiPlace.TopLeft(606, 548, 44, 44), ">", null, () => e.shippedStep(1), UiTheme.Neutral);
@@ -97,9 +110,9 @@ public static class EditorScene
     }
 
     /// <summary>One row of the My levels list: the name and what can be done with the file.</summary>
-    public static void MyLevelRow(Transform list, int row, MyLevel level, LevelEditor e)
+    public static void MyLevelRow(Transform list, int entry, int row, MyLevel level, LevelEditor e)
     {
-        var g = UiKit.Group(list.GetComponent<RectTransform>()!, "MyLevel" + row, UiPlace.TopLeft(0, row * 50, 980, 44));
+        var g = UiKit.Group(list.GetComponent<RectTransform>()!, "MyLevel" + entry, UiPlace.TopLeft(0, row * 50, 980, 44));
         var name = level.Level.name + "  (" + level.File + (level.Playable ? ")" : ", needs fixing)");
         UiKit.Label(g, "Name", UiPlace.TopLeft(0, 0, 440, 44), name, UiTheme.SmallSize - 4, TextAnchor.MiddleLeft, level.Playable ? UiTheme.Text : UiTheme.Gold);
         var actions = new (string name, string label, Action<MyLevel> act, Color colour)[]
@@ -111,7 +124,7 @@ public static class EditorScene
         for (var i = 0; i < actions.Length; i++)
         {
             var a = actions[i];
-            UiKit.Button(g, "MyLevel" + row + a.name, UiPlace.TopLeft(450 + i * 106, 2, 100, 40), a.label, null, () => a.act(level), a.colour);
+            UiKit.Button(g, MyLevelButton(entry, a.name), UiPlace.TopLeft(450 + i * 106, 2, 100, 40), a.label, null, () => a.act(level), a.colour);
         }
     }
 }

@@ -161,6 +161,12 @@ public sealed class LevelDraft
                 l.aiCars.Add(new AiCarData { path = [at, at + new Vector2(0, 10)] });
                 return new EditorItem(EditorList.AiCar, l.aiCars.Count - 1);
             }
+            case EditorThing.Tutorial:
+            {
+                var l = Edit();
+                l.tutorials.Add(new TutorialData { zone = new GroundRect(pose, 6, 4) });
+                return new EditorItem(EditorList.Tutorial, l.tutorials.Count - 1);
+            }
             case EditorThing.RoutePoint:
             {
                 var bay = chosen is { list: EditorList.Bay or EditorList.Route } c ? c.index : Level.spaces.Count - 1;
@@ -211,6 +217,7 @@ public sealed class LevelDraft
             EditorList.Lift => l.lifts[item.index].pose.position,
             EditorList.Strip => l.strips[item.index].pose.position,
             EditorList.Route => l.route[item.index][item.point].position,
+            EditorList.Tutorial => l.tutorials[item.index].zone.pose.position,
             _ => PathOf(item)![Math.Max(0, item.point)],
         };
     }
@@ -228,6 +235,7 @@ public sealed class LevelDraft
             EditorList.Lift => item.index >= 0 && item.index < l.lifts.Count,
             EditorList.Strip => item.index >= 0 && item.index < l.strips.Count,
             EditorList.Route => item.index >= 0 && item.index < l.route.Count && item.point >= 0 && item.point < l.route[item.index].Count,
+            EditorList.Tutorial => item.index >= 0 && item.index < l.tutorials.Count,
             _ => PathOf(item) is { } p && item.point < p.Count && item.index >= 0,
         };
     }
@@ -264,6 +272,12 @@ public sealed class LevelDraft
             case EditorList.Lift: l.lifts[item.index].pose = l.lifts[item.index].pose with { position = to }; break;
             case EditorList.Strip: l.strips[item.index].pose = l.strips[item.index].pose with { position = to }; break;
             case EditorList.Route: l.route[item.index][item.point] = l.route[item.index][item.point] with { position = to }; break;
+            case EditorList.Tutorial:
+            {
+                var t = l.tutorials[item.index];
+                t.zone = t.zone with { pose = t.zone.pose with { position = to } };
+                break;
+            }
             default:
             {
                 var path = PathOf(l, item)!;
@@ -306,6 +320,9 @@ public sealed class LevelDraft
             case EditorList.Route:
                 l.route[item.index][item.point] = l.route[item.index][item.point] with { reverse = !l.route[item.index][item.point].reverse };
                 break;
+            case EditorList.Tutorial:
+                l.tutorials[item.index].zone = l.tutorials[item.index].zone with { pose = T(l.tutorials[item.index].zone.pose, degrees) };
+                break;
         }
         return true;
     }
@@ -337,6 +354,7 @@ public sealed class LevelDraft
             case EditorList.Lift: l.lifts.RemoveAt(item.index); break;
             case EditorList.Strip: l.strips.RemoveAt(item.index); break;
             case EditorList.Route: l.route[item.index].RemoveAt(item.point); break;
+            case EditorList.Tutorial: l.tutorials.RemoveAt(item.index); break;
             case EditorList.Pedestrian when item.point < 0: l.pedestrians.RemoveAt(item.index); break;
             case EditorList.AiCar when item.point < 0: l.aiCars.RemoveAt(item.index); break;
             default: PathOf(l, item)!.RemoveAt(item.point); break;
@@ -358,20 +376,98 @@ public sealed class LevelDraft
         Edit().name = name;
     }
 
+    /// <summary>The rectangle an item's size handle resizes: a bay's markings, a signal's stop zone, a
+    /// tutorial volume; null for what has no size of its own.</summary>
+    public GroundRect? AreaOf(EditorItem item)
+    {
+        if (!Exists(item)) return null;
+        var l = Level;
+        return item.list switch
+        {
+            EditorList.Bay => new GroundRect(l.spaces[item.index].pose, l.spaces[item.index].width, l.spaces[item.index].length),
+            EditorList.Signal => l.signals[item.index].zone,
+            EditorList.Tutorial => l.tutorials[item.index].zone,
+            _ => null,
+        };
+    }
+
+    /// <summary>Where an item's size handle sits: the corner of its area ahead and to the right.</summary>
+    public Vector2? HandleOf(EditorItem item) => AreaOf(item) is { } r ? r.pose.Local(r.width / 2, r.length / 2) : null;
+
+    /// <summary>The size (width across, length along) a handle dragged to <paramref name="handle"/> asks
+    /// for: the area keeps its centre and reaches the handle, each side snapped to the grid.</summary>
+    public Vector2? SizeAt(EditorItem item, Vector2 handle)
+    {
+        if (AreaOf(item) is not { } r) return null;
+        var d = handle - r.pose.position;
+        var f = r.pose.Forward;
+        var across = 2 * MathF.Abs(Vector2.Dot(d, new Vector2(f.Y, -f.X)));
+        var along = 2 * MathF.Abs(Vector2.Dot(d, f));
+        return Grid <= 0 ? new Vector2(across, along) : new Vector2(MathF.Round(across / Grid) * Grid, MathF.Round(along / Grid) * Grid);
+    }
+
+    /// <summary>What the level's checks (the file's fields, then the geometry for a car of
+    /// <paramref name="largestCar"/>) would newly refuse with the item at <paramref name="size"/>; null
+    /// when the size brings no new problem. What was wrong before the resize does not count against it.</summary>
+    public ContentProblem? SizeRefusal(EditorItem item, Vector2 size, Vector2 largestCar)
+    {
+        if (!Exists(item)) return null;
+        var before = Problems(Level, largestCar);
+        var resized = LevelCopy.Of(Level);
+        SetSize(resized, item, size);
+        foreach (var p in Problems(resized, largestCar))
+            if (!before.Contains(p)) return p;
+        return null;
+    }
+
+    private static HashSet<ContentProblem> Problems(LevelData level, Vector2 largestCar)
+    {
+        var problems = new List<ContentProblem>();
+        var file = level.file.Length > 0 ? level.file : "level.json";
+        // Through the file's text, so a size the loader would refuse (not positive, too large) counts too.
+        var read = LevelFile.Parse(file, 0, LevelWriter.ToJson(level), problems);
+        if (read is not null) problems.AddRange(LevelGeometry.Check(read, largestCar));
+        return [.. problems];
+    }
+
+    private static void SetSize(LevelData l, EditorItem item, Vector2 size)
+    {
+        switch (item.list)
+        {
+            case EditorList.Bay: (l.spaces[item.index].width, l.spaces[item.index].length) = (size.X, size.Y); break;
+            case EditorList.Signal: l.signals[item.index].zone = l.signals[item.index].zone with { width = size.X, length = size.Y }; break;
+            case EditorList.Tutorial: l.tutorials[item.index].zone = l.tutorials[item.index].zone with { width = size.X, length = size.Y }; break;
+        }
+    }
+
+    /// <summary>Resizes an item's area as its handle dragged to <paramref name="handle"/> asks (see
+    /// <see cref="SizeAt"/>). False, with nothing to undo, when the size is unchanged or refused;
+    /// <paramref name="refused"/> then says what the checks would refuse.</summary>
+    public bool Resize(EditorItem item, Vector2 handle, Vector2 largestCar, out ContentProblem? refused)
+    {
+        refused = null;
+        if (SizeAt(item, handle) is not { } size || AreaOf(item) is not { } r) return false;
+        if (size == new Vector2(r.width, r.length)) return false;
+        refused = SizeRefusal(item, size, largestCar);
+        if (refused is not null) return false;
+        SetSize(Edit(), item, size);
+        return true;
+    }
+
     /// <summary>The item nearest <paramref name="p"/> within <paramref name="reach"/> metres, points of
     /// paths and of the route before the things they pass.</summary>
-    public EditorItem? ItemAt(Vector2 p, float reach = 1.5f)
+    public EditorItem? ItemAt(Vector2 p, float reach = 1.5f) => ItemsAt(p, reach) is { Count: > 0 } found ? found[0] : null;
+
+    /// <summary>Everything within <paramref name="reach"/> metres of <paramref name="p"/>, nearest first,
+    /// in the order <see cref="ItemAt"/> prefers them: what a second press on the same spot steps through
+    /// (a bay under the end of its own route).</summary>
+    public List<EditorItem> ItemsAt(Vector2 p, float reach = 1.5f)
     {
-        EditorItem? best = null;
-        var bestD = reach;
+        var found = new List<(EditorItem item, float d)>();
         void Try(EditorItem item, Vector2 at, float bias = 0f)
         {
             var d = Vector2.Distance(p, at) - bias;
-            if (d < bestD)
-            {
-                bestD = d;
-                best = item;
-            }
+            if (d < reach) found.Add((item, d));
         }
         var l = Level;
         for (var i = 0; i < l.route.Count; i++)
@@ -387,6 +483,8 @@ public sealed class LevelDraft
         for (var i = 0; i < l.signals.Count; i++) Try(new EditorItem(EditorList.Signal, i), l.signals[i].pose.position);
         for (var i = 0; i < l.lifts.Count; i++) Try(new EditorItem(EditorList.Lift, i), l.lifts[i].pose.position);
         for (var i = 0; i < l.strips.Count; i++) Try(new EditorItem(EditorList.Strip, i), l.strips[i].pose.position);
-        return best;
+        for (var i = 0; i < l.tutorials.Count; i++) Try(new EditorItem(EditorList.Tutorial, i), l.tutorials[i].zone.pose.position);
+        // Stable: of two at the same distance the one tried first comes first.
+        return found.OrderBy(f => f.d).Select(f => f.item).ToList();
     }
 }

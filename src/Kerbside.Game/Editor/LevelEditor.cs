@@ -25,9 +25,9 @@ public class LevelEditor : Behaviour
     public Camera? lotCamera;
     public Text? statusText, titleText, carText;
     public InputField? nameField;
-    public GameObject? myLevelsPanel;
+    public GameObject? myLevelsPanel, myLevelsPager;
     public Transform? myLevelsList;
-    public Text? skippedText, shippedText;
+    public Text? skippedText, shippedText, myLevelsPageText;
     public Dictionary<EditorThing, Button> palette = new();
     public Image? checkBar;
     public GameObject? checkProgress;
@@ -46,9 +46,30 @@ public class LevelEditor : Behaviour
     private GameObject? _lot;
     private int _shownRevision = -1;
     private EditorItem? _shownSelection;
-    private bool _dragging;
+    private Drag _drag;
+    private bool _dragByCursor;
     private Vector2 _dragFrom;
+    private bool _stepOnRelease;
+    private GameObject? _sizePreview;
+    private Vector2 _previewSize;
+
+    private enum Drag { None, Move, Resize }
+
+    /// <summary>How near a press must come to a size handle to take it, in metres.</summary>
+    public const float HandleReach = 0.9f;
+
+    /// <summary>Metres a second the lot cursor runs at with the stick pushed all the way, or a key held.</summary>
+    public const float CursorSpeed = 14f;
+
+    /// <summary>True while the arrows and the pad's stick and A move the lot cursor; false while they move
+    /// the focus over the buttons (the cursor switch hands them over).</summary>
+    public bool cursorOnLot = true;
+
+    private Vector2 _cursor;
+    private bool _cursorShown;
+    private GameObject? _cursorMarker;
     private int _shippedPick;
+    private int _myLevelsPage, _myLevelsPages = 1;
 
     private static EditorSession S => EditorSession.Current;
 
@@ -69,6 +90,9 @@ public class LevelEditor : Behaviour
 
     protected override void Update()
     {
+        var ui = UiSystem.current;
+        // The menu keys reached the buttons this frame unless they were handed to the cursor before it.
+        var cursorHeard = !ui.menuNavigation && !ui.isTyping;
         if (Draft.Revision != _shownRevision || S.Selected != _shownSelection) Rebuild();
         if (Input.map.Pressed(InputAction.Camera)) viewButtonClicked();
         if (S.Orbit)
@@ -77,29 +101,181 @@ public class LevelEditor : Behaviour
             if (Input.map.Held(InputAction.OrbitRight)) S.OrbitYaw += 60f * Time.unscaledDeltaTime;
         }
         PlaceCamera();
-        HandlePointer();
+        var panelOpen = myLevelsPanel is { activeSelf: true };
+        if (panelOpen) HandleMyLevelsPaging();
+        else
+        {
+            HandlePointer();
+            if (cursorHeard) HandleCursor();
+        }
+        if (!ui.isTyping && Input.map.Pressed(InputAction.CursorSwitch) && !panelOpen) cursorSwitchPressed();
+        ShowCursor(!panelOpen && cursorOnLot && _cursorShown);
+        ui.menuNavigation = panelOpen || !cursorOnLot;
+    }
+
+    protected override void OnDisable()
+    {
+        // The next screen's buttons get their keys back.
+        UiSystem.current.menuNavigation = true;
+    }
+
+    /// <summary>Hands the arrows and the pad between the lot cursor and the buttons.</summary>
+    public void cursorSwitchPressed()
+    {
+        cursorOnLot = !cursorOnLot;
+        EndDrag();
+        Say(cursorOnLot ? "The arrows and the stick move the cursor on the lot." : "The arrows and the pad move over the buttons; the switch brings the cursor back.");
+    }
+
+    /// <summary>Where the lot cursor stands, on the ground.</summary>
+    public Vector2 cursorPosition => _cursor;
+
+    private void HandleMyLevelsPaging()
+    {
+        // The wheel turns towards the player for the later entries, as a list scrolls.
+        if (Input.mouseScrollDelta != 0) myLevelsPageStep(Input.mouseScrollDelta < 0 ? 1 : -1);
+        if (Input.map.Pressed(InputAction.MenuPageOn)) myLevelsPageStep(1);
+        if (Input.map.Pressed(InputAction.MenuPageBack)) myLevelsPageStep(-1);
     }
 
     private void HandlePointer()
     {
-        if (myLevelsPanel is { activeSelf: true }) return;
         if (Input.GetMouseButtonDown(0) && !UiSystem.current.pointerOverUi && GroundAt(Input.mousePosition) is { } p)
         {
-            if (armed is { } thing) PressPlace(thing, p);
-            else
-            {
-                S.Selected = Draft.ItemAt(p);
-                _dragging = S.Selected is not null;
-                _dragFrom = p;
-                Say(S.Selected is { } s ? Describe(s) : "");
-            }
+            _cursorShown = false;
+            PressAt(p, byCursor: false);
         }
-        if (_dragging && Input.GetMouseButtonUp(0))
+        if (_drag == Drag.None || _dragByCursor) return;
+        var at = GroundAt(Input.mousePosition);
+        if (at is { } q) HoldAt(q);
+        if (Input.GetMouseButtonUp(0)) ReleaseAt(at);
+    }
+
+    private void HandleCursor()
+    {
+        var map = Input.map;
+        var push = new Vector2(Amount(map, InputAction.CursorRight) - Amount(map, InputAction.CursorLeft),
+            Amount(map, InputAction.CursorUp) - Amount(map, InputAction.CursorDown));
+        if (push != Vector2.Zero)
         {
-            _dragging = false;
-            if (GroundAt(Input.mousePosition) is { } to && Vector2.Distance(to, _dragFrom) > 0.2f && S.Selected is { } item && Edit())
-                if (Draft.Move(item, to)) Say(Describe(item) + " moved");
+            var (right, up) = ScreenAxes();
+            var half = Draft.Level.groundSize / 2;
+            var to = _cursor + (right * push.X + up * push.Y) * CursorSpeed * Time.unscaledDeltaTime;
+            _cursor = Vector2.Clamp(to, -half, half);
+            _cursorShown = true;
         }
+        if (map.Pressed(InputAction.CursorPress))
+        {
+            _cursorShown = true;
+            PressAt(_cursor, byCursor: true);
+        }
+        if (_drag == Drag.None || !_dragByCursor) return;
+        HoldAt(_cursor);
+        if (!map.Held(InputAction.CursorPress)) ReleaseAt(_cursor);
+    }
+
+    // A key pushes all the way; a stick as far as it is pushed.
+    private static float Amount(InputMap map, InputAction action) => map.ButtonHeld(action) ? 1f : map.Analog(action);
+
+    /// <summary>The ground directions of the screen's right and up at its middle, so the cursor runs the
+    /// way the stick points in either view.</summary>
+    private (Vector2 right, Vector2 up) ScreenAxes()
+    {
+        var mid = new Vector2(Screen.width, Screen.height) / 2;
+        if (GroundAt(mid) is { } c && GroundAt(mid + new Vector2(40, 0)) is { } r && GroundAt(mid - new Vector2(0, 40)) is { } u
+            && r != c && u != c)
+            return (Vector2.Normalize(r - c), Vector2.Normalize(u - c));
+        return (Vector2.UnitX, Vector2.UnitY);
+    }
+
+    private void ShowCursor(bool shown)
+    {
+        if (!shown)
+        {
+            _cursorMarker?.SetActive(false);
+            return;
+        }
+        _cursorMarker ??= LotPreview.Cursor();
+        _cursorMarker.SetActive(true);
+        _cursorMarker.transform.position = new Vector3(_cursor.X, 0.02f, _cursor.Y);
+    }
+
+    /// <summary>A press on the lot at <paramref name="p"/>, by the pointer or the cursor: the chosen
+    /// thing's size handle, else the armed thing placed, else what is there chosen (and held, dragged).</summary>
+    private void PressAt(Vector2 p, bool byCursor)
+    {
+        _dragByCursor = byCursor;
+        _dragFrom = p;
+        if (S.Selected is { } chosen && Draft.HandleOf(chosen) is { } handle && Vector2.Distance(handle, p) <= HandleReach)
+        {
+            _drag = Drag.Resize;
+            _previewSize = default;
+            // The preview carries the handle while it is dragged.
+            ShowLotHandle(false);
+            HoldAt(p);
+            return;
+        }
+        if (armed is { } thing)
+        {
+            PressPlace(thing, p);
+            return;
+        }
+        // A press on what is chosen holds it for a drag; let go there, it steps to the next thing under it.
+        var under = Draft.ItemsAt(p);
+        _stepOnRelease = S.Selected is { } was && under.Contains(was) && under.Count > 1;
+        if (!_stepOnRelease) S.Selected = under.Count > 0 ? under[0] : null;
+        _drag = S.Selected is not null ? Drag.Move : Drag.None;
+        Say(S.Selected is { } s ? Describe(s) : "");
+    }
+
+    private void HoldAt(Vector2 p)
+    {
+        if (_drag != Drag.Resize || S.Selected is not { } item || Draft.SizeAt(item, p) is not { } size || Draft.AreaOf(item) is not { } area) return;
+        if (size == _previewSize && _sizePreview is not null) return;
+        _previewSize = size;
+        if (_sizePreview is not null) Destroy(_sizePreview);
+        var refused = Draft.SizeRefusal(item, size, GameContent.Cars.LargestFootprint);
+        _sizePreview = LotPreview.SizePreview(area with { width = size.X, length = size.Y }, refused is not null);
+        Say(string.Create(CultureInfo.InvariantCulture, $"{Describe(item)}: {size.X:0.0} × {size.Y:0.0} m") + (refused is null ? "" : " would be refused: " + refused.Expected));
+    }
+
+    private void ReleaseAt(Vector2? p)
+    {
+        var drag = _drag;
+        EndDrag();
+        if (p is not { } to || S.Selected is not { } item) return;
+        if (drag == Drag.Resize)
+        {
+            if (!Edit()) return;
+            if (Draft.Resize(item, to, GameContent.Cars.LargestFootprint, out var refused))
+            {
+                var r = Draft.AreaOf(item)!.Value;
+                Say(string.Create(CultureInfo.InvariantCulture, $"{Describe(item)} resized to {r.width:0.0} × {r.length:0.0} m"));
+            }
+            else if (refused is not null) Say($"{Describe(item)} keeps its size: the level would be refused ({refused.Expected})");
+            return;
+        }
+        if (drag != Drag.Move) return;
+        if (Vector2.Distance(to, _dragFrom) > 0.2f)
+        {
+            if (Edit() && Draft.Move(item, to)) Say(Describe(item) + " moved");
+        }
+        else if (_stepOnRelease)
+        {
+            var under = Draft.ItemsAt(_dragFrom);
+            S.Selected = under[(under.IndexOf(item) + 1) % under.Count];
+            Say(Describe(S.Selected.Value));
+        }
+    }
+
+    private void ShowLotHandle(bool shown) => _lot?.transform.Find(LotPreview.SizeHandleName)?.gameObject.SetActive(shown);
+
+    private void EndDrag()
+    {
+        if (_drag == Drag.Resize) ShowLotHandle(true);
+        _drag = Drag.None;
+        if (_sizePreview is not null) Destroy(_sizePreview);
+        _sizePreview = null;
     }
 
     /// <summary>Places <paramref name="thing"/> at ground point <paramref name="at"/>, as a press on the lot does.</summary>
@@ -188,6 +364,8 @@ public class LevelEditor : Behaviour
         foreach (var (t, b) in palette)
             if (b.GetComponent<Image>() is { } img) img.color = t == armed ? UiTheme.Primary : UiTheme.Neutral;
         Say(armed is { } a ? $"Press on the lot to place: {Label(a)}" : "Press a thing to choose it, drag to move it.");
+        // Picked with the pad or the keys, the thing goes where the cursor takes it next.
+        if (armed is not null && !cursorOnLot && UiSystem.current.focusVisible) cursorOnLot = true;
     }
 
     public void undoButtonClicked() => Say(Draft.Undo() ? "Undone" : "Nothing to undo");
@@ -354,13 +532,26 @@ public class LevelEditor : Behaviour
         for (var i = myLevelsList!.childCount - 1; i >= 0; i--) Destroy(myLevelsList.GetChild(i).gameObject);
         var mine = MyLevels.OfDataFolder();
         var levels = mine.List();
-        const int shown = 8;
-        for (var i = 0; i < Math.Min(shown, levels.Count); i++) EditorScene.MyLevelRow(myLevelsList, i, levels[i], this);
+        const int shown = EditorScene.MyLevelsRows;
+        _myLevelsPages = Math.Max(1, (levels.Count + shown - 1) / shown);
+        _myLevelsPage = Math.Clamp(_myLevelsPage, 0, _myLevelsPages - 1);
+        var first = _myLevelsPage * shown;
+        for (var i = first; i < Math.Min(first + shown, levels.Count); i++) EditorScene.MyLevelRow(myLevelsList, i, i - first, levels[i], this);
         if (levels.Count == 0) UiKit.Label(myLevelsList, "Empty", UiPlace.TopLeft(0, 0, 900, 44), "No levels of your own yet: Save keeps the one you are making.", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
+        myLevelsPager?.SetActive(_myLevelsPages > 1);
+        if (myLevelsPageText is not null) myLevelsPageText.text = $"{first + 1}–{Math.Min(first + shown, levels.Count)} of {levels.Count}";
         if (skippedText is not null)
-            skippedText.text = mine.Skipped.Count == 0 ? (levels.Count > shown ? $"and {levels.Count - shown} more" : "")
-                : "Damaged, skipped: " + string.Join(", ", mine.Skipped.Select(p => p.File));
+            skippedText.text = mine.Skipped.Count == 0 ? "" : "Damaged, skipped: " + string.Join(", ", mine.Skipped.Select(p => p.File));
         ShowShippedPick();
+    }
+
+    /// <summary>Shows the next (1) or the previous (−1) page of My levels.</summary>
+    public void myLevelsPageStep(int by)
+    {
+        var page = Math.Clamp(_myLevelsPage + by, 0, _myLevelsPages - 1);
+        if (page == _myLevelsPage) return;
+        _myLevelsPage = page;
+        FillMyLevels();
     }
 
     public void openMyLevel(MyLevel level)
@@ -462,6 +653,8 @@ public class LevelEditor : Behaviour
         EditorList.Route => $"Route point {item.point + 1} to bay {item.index + 1}",
         EditorList.Pedestrian => "Walker " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
         EditorList.AiCar => "AI car " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
+        EditorList.Signal => "Signal " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
+        EditorList.Tutorial => "Tutorial volume " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
         _ => item.list.ToString(),
     };
 

@@ -18,6 +18,10 @@ public static class LotPreview
     private static readonly Color WalkerPath = new(0.95f, 0.35f, 0.7f);
     private static readonly Color CarPath = new(0.6f, 0.4f, 1f);
     private static readonly Color Chosen = new(1f, 1f, 1f);
+    private static readonly Color Lesson = new(0.3f, 0.6f, 1f, 0.45f);
+    private static readonly Color Handle = new(1f, 0.85f, 0.1f);
+    private static readonly Color SizeFits = new(0.3f, 0.95f, 0.4f, 0.5f);
+    private static readonly Color SizeRefused = new(1f, 0.2f, 0.15f, 0.55f);
 
     public static GameObject Build(LevelData level, IReadOnlyList<CarData> cars, EditorItem? selected)
     {
@@ -50,6 +54,7 @@ public static class LotPreview
         }
         foreach (var l in level.lifts) Marker(root.transform, "Lift", l.pose, new Vector3(LiftData.Width, 0.12f, LiftData.Length), new Color(0.45f, 0.47f, 0.5f));
         foreach (var s in level.strips) Marker(root.transform, "Strip", s.pose, new Vector3(s.length, 0.08f, StripData.Depth), new Color(0.15f, 0.15f, 0.15f));
+        foreach (var t in level.tutorials) Marker(root.transform, "Tutorial", t.zone.pose, new Vector3(t.zone.width, 0.02f, t.zone.length), Lesson);
         for (var leg = 0; leg < level.route.Count; leg++)
         {
             var from = leg == 0 || level.route[leg - 1].Count == 0 ? level.spawn.position : level.route[leg - 1][^1].position;
@@ -62,8 +67,38 @@ public static class LotPreview
             }
         }
         if (selected is { } item && Where(level, item) is { } at)
+        {
             Marker(root.transform, "Selection", new GroundPose(at, 0), new Vector3(2.4f, 0.04f, 2.4f), Chosen, Mesh.Cylinder);
+            var draft = new LevelDraft(level);
+            if (draft.HandleOf(item) is { } handle && draft.AreaOf(item) is { } area)
+                Marker(root.transform, SizeHandleName, new GroundPose(handle, area.pose.yaw), HandleSize, Handle);
+        }
         return root;
+    }
+
+    public const string SizeHandleName = "SizeHandle";
+
+    private static readonly Vector3 HandleSize = new(1.3f, 0.25f, 1.3f);
+
+    /// <summary>The area a size handle is being dragged to: green where the checks take the size, red
+    /// where they would refuse it.</summary>
+    public static GameObject SizePreview(GroundRect area, bool refused)
+    {
+        var go = new GameObject("SizePreview");
+        Marker(go.transform, "Area", area.pose, new Vector3(area.width, 0.06f, area.length), refused ? SizeRefused : SizeFits);
+        Marker(go.transform, "Handle", new GroundPose(area.pose.Local(area.width / 2, area.length / 2), area.pose.yaw), HandleSize, Handle);
+        return go;
+    }
+
+    /// <summary>The pad and keyboard cursor over the lot: a ring with a cross, moved as a whole.</summary>
+    public static GameObject Cursor()
+    {
+        var go = new GameObject("LotCursor");
+        // Big enough to find at a glance on the whole lot, with a cross that marks the exact spot.
+        Marker(go.transform, "Ring", default, new Vector3(2.6f, 0.05f, 2.6f), Handle, Mesh.Cylinder);
+        Marker(go.transform, "Across", default, new Vector3(4.2f, 0.08f, 0.3f), Color.white);
+        Marker(go.transform, "Along", default, new Vector3(0.3f, 0.08f, 4.2f), Color.white);
+        return go;
     }
 
     /// <summary>A red post and ring where a check's drive failed.</summary>

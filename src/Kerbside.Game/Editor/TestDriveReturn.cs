@@ -16,6 +16,7 @@ public sealed class TestDriveReturn : Behaviour
     public const int Slot = 19;
 
     private LevelData? _shipped;
+    private ContentProblem[] _shippedRefusals = [];
     private bool _seenGamePlay;
 
     [ThreadStatic]
@@ -37,6 +38,8 @@ public sealed class TestDriveReturn : Behaviour
         DontDestroyOnLoad(go);
         var r = go.AddComponent<TestDriveReturn>();
         r._shipped = GameContent.Levels.Levels[Slot];
+        // A level refused at load must come back refused, not as the drive left it.
+        r._shippedRefusals = GameContent.Levels.RefusalOf(Slot).ToArray();
         instance = r;
         Progress.HoldForWatching();
         GameContent.Levels.Replace(played);
@@ -62,7 +65,7 @@ public sealed class TestDriveReturn : Behaviour
     /// <summary>Puts the shipped level and the save back as they were.</summary>
     public void Finish()
     {
-        if (_shipped is not null) GameContent.Levels.Replace(_shipped);
+        if (_shipped is not null) GameContent.Levels.Restore(_shipped, _shippedRefusals);
         _shipped = null;
         Progress.EndWatching();
         Time.timeScale = 1;

@@ -212,4 +212,27 @@ public class UiKeyboardFocusTests
             if (Input.backPressed) onBack?.Invoke();
         }
     }
+    [Fact]
+    public void Handed_to_a_control_of_the_screens_own_the_menu_keys_neither_move_nor_press_and_the_ring_hides()
+    {
+        var clicks = new List<string>();
+        using var ui = Grid(clicks);
+        var system = UiSystem.Of(ui.Host.World);
+        ui.Driver.PressKey(Key.Down);
+        Assert.True(RingShown(ui));
+
+        system.menuNavigation = false;
+        foreach (var key in new[] { Key.Down, Key.Right, Key.Enter })
+            ui.Driver.PressKey(key);
+        Assert.Equal("B", Focused(ui));
+        Assert.False(RingShown(ui));
+        Assert.Empty(clicks);
+
+        // Given back, the focus is where it was.
+        system.menuNavigation = true;
+        ui.Driver.PressKey(Key.Down);
+        Assert.Equal("B", Focused(ui));
+        ui.Driver.PressKey(Key.Down);
+        Assert.Equal("E", Focused(ui));
+    }
 }

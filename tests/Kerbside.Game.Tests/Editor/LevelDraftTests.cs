@@ -16,6 +16,7 @@ public class LevelDraftTests
             (EditorThing.Bay, new(0, 16)), (EditorThing.Cone, new(3, 0)), (EditorThing.Wall, new(-8, 4)),
             (EditorThing.Tree, new(12, 12)), (EditorThing.Signal, new(5, -5)), (EditorThing.Pedestrian, new(-6, 8)),
             (EditorThing.Lift, new(0, -10)), (EditorThing.Strip, new(0, 4)), (EditorThing.AiCar, new(10, -20)),
+            (EditorThing.Tutorial, new(-12, -12)),
         })
             Assert.NotNull(d.Place(thing, at));
         Assert.NotNull(d.Place(EditorThing.RoutePoint, new(0, 2)));
@@ -48,6 +49,10 @@ public class LevelDraftTests
         ("delete an obstacle", d => d.Delete(new EditorItem(EditorList.Obstacle, 0))),
         ("delete a pedestrian", d => d.Delete(new EditorItem(EditorList.Pedestrian, 0))),
         ("delete a lift", d => d.Delete(new EditorItem(EditorList.Lift, 0))),
+        ("resize a bay by its handle", d => d.Resize(new EditorItem(EditorList.Bay, 0), new(2, 19.6f), Car, out _)),
+        ("resize a stop zone by its handle", d => d.Resize(new EditorItem(EditorList.Signal, 0), new(6, -1), Car, out _)),
+        ("resize a tutorial volume by its handle", d => d.Resize(new EditorItem(EditorList.Tutorial, 0), new(-8, -9), Car, out _)),
+        ("move a tutorial volume", d => d.Move(new EditorItem(EditorList.Tutorial, 0), new(-14, -12))),
         ("set the clock", d => { d.SetTimeLimit(90); return true; }),
         ("rename", d => { d.Rename("Other"); return true; }),
     ];
@@ -95,6 +100,66 @@ public class LevelDraftTests
         Assert.False(d.Turn(new EditorItem(EditorList.Pedestrian, 0)));
         d.Undo();
         Assert.False(d.CanUndo);
+    }
+
+    /// <summary>The largest car the size checks make room for.</summary>
+    private static readonly Vector2 Car = new(2, 4.9f);
+
+    [Fact]
+    public void A_handle_sets_the_size_about_the_centre_snapped_to_the_grid_and_undo_gives_the_old_size_back()
+    {
+        var d = Furnished();
+        var bay = new EditorItem(EditorList.Bay, 0);
+        Assert.Equal(new Vector2(1.45f, 19.1f), d.HandleOf(bay));
+        Assert.True(d.Resize(bay, new(2.1f, 19.9f), Car, out var refused));
+        Assert.Null(refused);
+        var b = d.Level.spaces[0];
+        Assert.Equal((new Vector2(0, 16), 4f, 8f), (b.pose.position, b.width, b.length));
+        // Turned a quarter, the handle's across and along follow the bay.
+        d.Turn(bay, 90);
+        Assert.True(d.Resize(bay, new(3.5f, 14f), Car, out _));
+        Assert.Equal((4f, 7f), (d.Level.spaces[0].width, d.Level.spaces[0].length));
+        d.Undo();
+        d.Undo();
+        d.Undo();
+        Assert.Equal((2.9f, 6.2f), (d.Level.spaces[0].width, d.Level.spaces[0].length));
+        Assert.False(d.Resize(new EditorItem(EditorList.Obstacle, 0), new(5, 5), Car, out _), "a cone has no handle");
+        Assert.Null(d.HandleOf(new EditorItem(EditorList.Obstacle, 0)));
+    }
+
+    public static TheoryData<string, EditorItem, Vector2, string> Refusals => new()
+    {
+        { "a bay too small for the largest car", new EditorItem(EditorList.Bay, 0), new(1, 18), "spaces[0].size" },
+        { "a bay past the edge of the lot", new EditorItem(EditorList.Bay, 0), new(1.45f, 40), "spaces[0]" },
+        { "a bay grown over a cone", new EditorItem(EditorList.Bay, 0), new(4, 32.5f), "obstacles[0]" },
+        { "a stop zone over the spawn point", new EditorItem(EditorList.Signal, 0), new(5, 18.5f), "signals[0].zone" },
+        { "a tutorial volume of no width", new EditorItem(EditorList.Tutorial, 0), new(-12, -9), "tutorials[0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_size_the_level_checks_would_refuse_is_refused_and_leaves_nothing_to_undo(string what, EditorItem item, Vector2 handle, string field)
+    {
+        var d = Furnished();
+        d.Place(EditorThing.Cone, new(30, 30));
+        var before = LevelWriter.ToJson(d.Level);
+        Assert.False(d.Resize(item, handle, Car, out var refused), what);
+        Assert.NotNull(refused);
+        Assert.StartsWith(field, refused.Field, StringComparison.Ordinal);
+        Assert.Equal(before, LevelWriter.ToJson(d.Level));
+        // The one step back is the cone, not a refused resize.
+        d.Undo();
+        Assert.Equal(Furnished().Level.obstacles.Count, d.Level.obstacles.Count);
+    }
+
+    [Fact]
+    public void What_was_wrong_before_a_resize_does_not_count_against_it()
+    {
+        var d = Furnished();
+        // A cone in the bay is the level's fault already; growing the bay is still allowed.
+        d.Place(EditorThing.Cone, new(0.5f, 15));
+        Assert.True(d.Resize(new EditorItem(EditorList.Bay, 0), new(2, 19.5f), Car, out var refused));
+        Assert.Null(refused);
     }
 
     [Theory]
