@@ -52,6 +52,8 @@ internal static class RaylibInput
             pad.connected = true;
             pad.leftX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             pad.leftY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            pad.rightX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+            pad.rightY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
             // Raylib reports triggers from -1 (released) to 1 (pressed).
             pad.leftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             pad.rightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;

@@ -41,6 +41,34 @@ public class GameClockTests
     }
 
     [Fact]
+    public void A_step_budget_stops_the_physics_on_its_step_and_keeps_the_time_past_it_for_later()
+    {
+        using var host = TestHost.Empty();
+        var counter = new GameObject("Counter").AddComponent<StepCounter>();
+        host.Step();
+        // 4.25 steps of 0.02 s come due each frame at this speed; the budget lets two through.
+        Time.timeScale = 5.1f;
+        var from = counter.steps;
+        Time.fixedStepBudget = 2;
+        host.Step();
+        Assert.Equal(2, counter.steps - from);
+        // None while it is 0, though time comes due.
+        Time.fixedStepBudget = 0;
+        host.Step();
+        Assert.Equal(2, counter.steps - from);
+        // Lifted with the clock stopped, the steps held run at once: the time was kept, not dropped, and
+        // the physics stands within a step of the clock again.
+        Time.timeScale = 0f;
+        Time.fixedStepBudget = -1;
+        host.Step();
+        Assert.True(counter.steps - from >= 8, $"{counter.steps - from} steps");
+        Assert.InRange(Time.timeAsDouble - host.World.Time.fixedTimeAsDouble, 0, Time.fixedDeltaTime);
+        var caughtUp = counter.steps;
+        host.Step();
+        Assert.Equal(caughtUp, counter.steps);
+    }
+
+    [Fact]
     public void The_same_seed_replays_the_same_random_numbers_and_clock()
     {
         static string Run(int seed)

@@ -119,14 +119,20 @@ public sealed class SchemeDrive(Frames frames, string? shotDir, bool watch = fal
             var complete = gp.levelCompletePanel!.activeSelf;
             if (shotDir is not null) frames.Screenshot(Path.Combine(shotDir, $"drive-{scheme.Name}-done.png"));
             frames.Step();
-            if (watch && shotDir is not null && complete) WatchAgain(scheme.Name);
+            if (watch && shotDir is not null && complete)
+            {
+                WatchAgain(scheme.Name);
+                GhostApart(level, scheme);
+            }
             return Line(complete, complete ? "" : "the level never counted as complete");
         }
         return Line(false, "the level has no bays");
     }
 
     /// <summary>Watches the run just driven from the complete panel: pictures of the chase and the orbit
-    /// views with the bar, then Done back to the menu.</summary>
+    /// views with the bar, of the orbit turned and raised by a drag across the view, and of the bar
+    /// after a press on its track (paused, so the picture is of the moment pressed), then Done back to
+    /// the menu.</summary>
     private void WatchAgain(string name)
     {
         _ui.Click("WatchAgainButton");
@@ -137,8 +143,35 @@ public sealed class SchemeDrive(Frames frames, string? shotDir, bool watch = fal
         frames.Step(3 * frames.Fps);
         frames.Screenshot(Path.Combine(shotDir!, $"watch-{name}-orbit.png"));
         frames.Step();
+        _ui.Drag(new System.Numerics.Vector2(640, 300), new System.Numerics.Vector2(900, 420), steps: 20);
+        frames.Step(2 * frames.Fps);
+        frames.Screenshot(Path.Combine(shotDir!, $"watch-{name}-orbit-dragged.png"));
+        _ui.Click("PauseButton");
+        var track = _ui.ScreenRect("Scrub");
+        var before = RunReplay.Instance;
+        _ui.Tap(new System.Numerics.Vector2(track.x + 0.7f * track.width, track.center.Y));
+        Until(() => RunReplay.Instance is { } r && r != before && r.played >= r.StepAt(0.7f), 30 * frames.Fps);
+        frames.Step(frames.Fps);
+        frames.Screenshot(Path.Combine(shotDir!, $"watch-{name}-sought.png"));
         _ui.Click("DoneButton");
         frames.Step(3 * frames.Fps);
+    }
+
+    /// <summary>Plays the level again with the ghost car shown, the car left standing at its spawn, so the
+    /// ghost of the run just kept drives away from it: a picture of the two apart.</summary>
+    private void GhostApart(int level, Scheme scheme)
+    {
+        var was = Kerbside.Game.Util.GraphicsSettings.ghostCar;
+        Kerbside.Game.Util.GraphicsSettings.ghostCar = true;
+        if (Load(level, scheme))
+        {
+            // From the high chase view, once the ghost has driven some way ahead.
+            _ui.Click("CameraButton");
+            frames.Step(6 * frames.Fps);
+            frames.Screenshot(Path.Combine(shotDir!, $"ghost-{scheme.Name}.png"));
+            frames.Step();
+        }
+        Kerbside.Game.Util.GraphicsSettings.ghostCar = was;
     }
 
     private bool Until(Func<bool> condition, int maxFrames)

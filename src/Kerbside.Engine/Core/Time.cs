@@ -26,4 +26,11 @@ public static class Time
         get => S.fixedDeltaTime;
         set => S.fixedDeltaTime = value;
     }
+
+    /// <inheritdoc cref="TimeState.fixedStepBudget"/>
+    public static int fixedStepBudget
+    {
+        get => S.fixedStepBudget;
+        set => S.fixedStepBudget = value;
+    }
 }

@@ -62,6 +62,12 @@ public sealed class TimeState
     /// <summary>Most physics steps run in one frame; time beyond that is dropped so a slow frame cannot snowball.</summary>
     public int maximumFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Physics steps this frame may run at most, or −1 for no limit but
+    /// <see cref="maximumFixedStepsPerFrame"/>. Unlike that cap, the time past it is not dropped: it
+    /// waits for a later frame, so the physics can be stopped on an exact step and game time and
+    /// physics time still agree.</summary>
+    public int fixedStepBudget { get; set; } = -1;
+
     /// <summary>How far the current frame lies between the last physics step and the next, 0..1.</summary>
     public float fixedInterpolation { get; internal set; }
 }

@@ -202,6 +202,7 @@ public sealed class World : IDisposable
                 _fixedAccumulator = 0;
                 break;
             }
+            if (steps == t.fixedStepBudget) break;
             steps++;
             _fixedAccumulator -= step;
             t.inFixedTimeStep = true;
@@ -212,6 +213,7 @@ public sealed class World : IDisposable
                 if ((b.mask & LifecycleMask.FixedUpdate) != 0 && b.live && b.started && !b.isPendingDestroy) SafeUpdate(b, 1);
             }
             for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(step);
+            for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStepEnd();
             t.fixedTimeAsDouble += step;
             t.fixedStepCount++;
             t.inFixedTimeStep = false;

@@ -8,6 +8,9 @@ public struct GamepadState
     /// <summary>Left stick, -1..1 (right and down positive).</summary>
     public float leftX, leftY;
 
+    /// <summary>Right stick, -1..1 (right and down positive).</summary>
+    public float rightX, rightY;
+
     /// <summary>Triggers, 0..1.</summary>
     public float leftTrigger, rightTrigger;
 

@@ -17,7 +17,7 @@ public readonly record struct InputBinding
     public bool isPad => pad != PadButton.None;
 
     /// <summary>Sticks and triggers: they have an amount, not only up and down.</summary>
-    public bool isAnalog => pad is >= PadButton.StickLeft and <= PadButton.RightTrigger;
+    public bool isAnalog => pad is >= PadButton.StickLeft and <= PadButton.RightStickDown;
 
     public static InputBinding Of(Key key) => new(key, PadButton.None);
 
@@ -91,6 +91,10 @@ public readonly record struct InputBinding
         PadButton.StickRight => "stick right",
         PadButton.StickUp => "stick up",
         PadButton.StickDown => "stick down",
+        PadButton.RightStickLeft => "right stick left",
+        PadButton.RightStickRight => "right stick right",
+        PadButton.RightStickUp => "right stick up",
+        PadButton.RightStickDown => "right stick down",
         PadButton.LeftTrigger => "LT",
         PadButton.RightTrigger => "RT",
         _ => p.ToString(),

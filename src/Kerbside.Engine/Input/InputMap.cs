@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Kerbside.Engine;
@@ -63,6 +64,11 @@ public sealed class InputMap
         return most;
     }
 
+    /// <summary>How far the held pointer moved this frame, in window pixels, when its press went to no
+    /// widget and nothing in the scene that listens: a drag across the open view. Zero otherwise, so a
+    /// drag that starts on a button or a bar never turns the view behind it.</summary>
+    public Vector2 viewDrag => _state.pointerHeld && !_state.pointerPressed && _state.pressOnView ? _state.pointerDelta : Vector2.Zero;
+
     private bool Down(InputAction action, bool before, bool analog)
     {
         var pad = before ? _state.previousGamepad : _state.gamepad;
@@ -95,7 +101,7 @@ public sealed class InputMap
             PadButton.DpadLeft => s.dpadLeft,
             PadButton.DpadRight => s.dpadRight,
             PadButton.LeftTrigger or PadButton.RightTrigger => Travel(p, s) > TriggerHeldAt,
-            PadButton.StickLeft or PadButton.StickRight or PadButton.StickUp or PadButton.StickDown => Travel(p, s) > StickHeldAt,
+            >= PadButton.StickLeft and <= PadButton.StickDown or >= PadButton.RightStickLeft and <= PadButton.RightStickDown => Travel(p, s) > StickHeldAt,
             _ => false,
         };
     }
@@ -118,6 +124,10 @@ public sealed class InputMap
         PadButton.StickDown => Clamp01(s.leftY),
         PadButton.LeftTrigger => Clamp01(s.leftTrigger),
         PadButton.RightTrigger => Clamp01(s.rightTrigger),
+        PadButton.RightStickLeft => Clamp01(-s.rightX),
+        PadButton.RightStickRight => Clamp01(s.rightX),
+        PadButton.RightStickUp => Clamp01(-s.rightY),
+        PadButton.RightStickDown => Clamp01(s.rightY),
         _ => 0f,
     };
 
@@ -281,16 +291,22 @@ public sealed class InputMap
         return sb.ToString();
     }
 
-    // Names of one input each that share their first word are written once: "d-pad up/down".
+    // Names of one input each that share their first words are written once: "d-pad up/down",
+    // "right stick left/right".
     private string GroupNames(InputAction[] actions, bool pad)
     {
         var names = new List<string>();
         foreach (var a in actions)
             if (Names(a, pad) is { Length: > 0 } n) names.Add(n);
         if (names.Count == 0) return "";
-        var space = names[0].IndexOf(' ');
-        var prefix = space > 0 ? names[0][..(space + 1)] : null;
-        if (names.Count > 1 && prefix is not null && names.TrueForAll(n => n.StartsWith(prefix, StringComparison.Ordinal) && !n.Contains('/')))
+        string? prefix = null;
+        for (var space = names[0].IndexOf(' '); space > 0; space = names[0].IndexOf(' ', space + 1))
+        {
+            var words = names[0][..(space + 1)];
+            if (!names.TrueForAll(n => n.StartsWith(words, StringComparison.Ordinal) && n.Length > words.Length)) break;
+            prefix = words;
+        }
+        if (names.Count > 1 && prefix is not null && names.TrueForAll(n => !n.Contains('/')))
             return prefix + string.Join('/', names.ConvertAll(n => n[prefix.Length..]));
         return string.Join(", ", names);
     }

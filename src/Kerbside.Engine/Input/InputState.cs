@@ -96,6 +96,10 @@ public sealed class InputState
 
     public bool pointerReleased => (!_pointer && _pointerBefore) || _tapped;
 
+    /// <summary>The last press went past every widget and every object that listens, onto the open
+    /// view: its drag may turn a camera. The UI decides it when the press starts.</summary>
+    internal bool pressOnView { get; set; }
+
     public ReadOnlySpan<char> typedText => _text.AsSpan(0, _textLength);
 
     /// <summary>The mouse as one finger: 1 while the button is held or was released this frame.</summary>

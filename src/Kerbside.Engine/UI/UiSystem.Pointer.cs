@@ -152,6 +152,7 @@ public sealed partial class UiSystem
     private void PointerDown(Vector2 pos)
     {
         ClearPress();
+        _world.Input.pressOnView = false;
         _event.position = pos;
         _event.pressPosition = pos;
         _event.delta = Vector2.Zero;
@@ -184,7 +185,11 @@ public sealed partial class UiSystem
             target = ColliderReceiver(pos);
             _pressOnCollider = target is not null;
         }
-        if (target is null) return;
+        if (target is null)
+        {
+            _world.Input.pressOnView = !overUi;
+            return;
+        }
 
         _pressTarget = target;
         _event.pointerPress = target;

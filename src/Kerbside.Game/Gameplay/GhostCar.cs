@@ -11,7 +11,12 @@ namespace Kerbside.Game.Gameplay;
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
-    public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.35f);
+    // A bright magenta, unlike the sky, the asphalt, the bays' yellow and green and the cones' orange,
+    // lit by itself so it reads at night too; still clear enough to see the real car through it.
+    public static readonly Color Tint = new(1f, 0.3f, 0.9f, 0.45f);
+
+    /// <summary>The patch of ground under the ghost, so where it stands reads from any camera.</summary>
+    public static readonly Color FootprintTint = new(1f, 0.3f, 0.9f, 0.3f);
 
     /// <summary>The run the ghost drives; null when none is shown.</summary>
     public RunRecording? run { get; private set; }
@@ -27,10 +32,12 @@ public sealed class GhostCar : Behaviour
         run = best.run;
         var size = Content.GameContent.Cars.Cars[Math.Clamp(run.car, 0, Content.GameContent.Cars.Cars.Count - 1)].size;
         body = new GameObject("GhostCar");
-        var material = new Material(Tint, "Ghost");
+        var material = new Material(Tint, "Ghost") { emissive = true };
         // Body and cabin, enough to read as a car from the chase camera.
         Assets.Models.Block(body.transform, "Body", new Vector3(0, size.Y * 0.3f, 0), new Vector3(size.X, size.Y * 0.5f, size.Z), material);
         Assets.Models.Block(body.transform, "Cabin", new Vector3(0, size.Y * 0.75f, -size.Z * 0.05f), new Vector3(size.X * 0.85f, size.Y * 0.45f, size.Z * 0.5f), material);
+        Assets.Models.Block(body.transform, "Footprint", new Vector3(0, 0.02f, 0), new Vector3(size.X + 0.4f, 0.02f, size.Z + 0.4f),
+            new Material(FootprintTint, "GhostFootprint") { emissive = true });
         body.SetActive(false);
     }
 

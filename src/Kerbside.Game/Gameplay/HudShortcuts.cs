@@ -31,7 +31,7 @@ public sealed class HudShortcuts : Behaviour
         ("lights", [InputAction.Lights]),
         ("game speed", [InputAction.GameSpeed]),
         ("camera", [InputAction.Camera]),
-        ("orbit view", [InputAction.OrbitLeft, InputAction.OrbitRight]),
+        ("orbit view", [InputAction.OrbitLeft, InputAction.OrbitRight, InputAction.OrbitUp, InputAction.OrbitDown]),
         ("map", [InputAction.Map]),
         ("pan map", [InputAction.MapForward, InputAction.MapBack, InputAction.MapLeft, InputAction.MapRight]),
         ("zoom map", [InputAction.MapZoomIn, InputAction.MapZoomOut]),

@@ -25,6 +25,9 @@ public sealed class RunReplay : Behaviour
     private static int queuedFrom;
     [ThreadStatic]
     private static RunRecording? lastRun;
+    // How the watching looked when it sought another moment: the next load goes on looking so.
+    [ThreadStatic]
+    private static Carried carried;
 
     [StaticReset]
     private static void ResetStatics()
@@ -33,7 +36,10 @@ public sealed class RunReplay : Behaviour
         queued = null;
         queuedFrom = 0;
         lastRun = null;
+        carried = default;
     }
+
+    private readonly record struct Carried(bool kept, float speed, bool paused, int view, float angle, float tilt, float zoom, bool held);
 
     public static RunReplay? Instance => instance ? instance : null;
 
@@ -64,15 +70,27 @@ public sealed class RunReplay : Behaviour
     /// it differently), or null when it did.</summary>
     public string? mismatch { get; private set; }
 
+    /// <summary>Where on the bar's track (0..1) a press or drag points, while it is held: letting go
+    /// watches the run from there.</summary>
+    public float? seekPreview { get; set; }
+
+    /// <summary>The step a seek under way goes to, or the step played when none is: where a step back
+    /// or on counts from.</summary>
+    public int seekBase => pendingSeek >= 0 ? pendingSeek : played;
+
     // The bar the scene builds for watching.
     public GameObject? bar;
     public Text? barText;
     public Text? barNote;
     public Image? barFill;
+    public RectTransform? barKnob;
     public Button? pauseButton;
     public bool orbitChosen;
 
     private int showFrom;
+    private int pendingSeek = -1;
+    private int previewTenths = -1;
+    private string? previewNote;
     private int shownTenths = -1;
     private int shownHits = -1;
     private bool shownPaused;
@@ -91,6 +109,7 @@ public sealed class RunReplay : Behaviour
         else Progress.ChooseControl(StoreKeys.FourGearControls, StoreKeys.TwoGearControls);
         queued = run;
         queuedFrom = Math.Clamp(fromStep, 0, run.stepCount);
+        carried = default;
     }
 
     /// <summary>Loads the level of <paramref name="run"/> and watches it.</summary>
@@ -122,9 +141,28 @@ public sealed class RunReplay : Behaviour
         World.Current.GetOrAddSystem(static _ => new Hook());
     }
 
+    protected override void Start()
+    {
+        if (watched is null) return;
+        var camera = FollowCamera.current;
+        if (camera) camera!.freeOrbit = true;
+        if (!carried.kept) return;
+        speed = carried.speed;
+        paused = carried.paused;
+        if (camera)
+        {
+            camera!.SetView(carried.view);
+            (camera.orbitAngle, camera.orbitTilt, camera.orbitZoom, camera.orbitHeld) = (carried.angle, carried.tilt, carried.zoom, carried.held);
+            camera.Snap();
+            orbitChosen = camera.view == CameraView.Orbit;
+        }
+        carried = default;
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (watched is not null) Time.fixedStepBudget = -1;
         // Leaving a watched run any way but to another watched load gives the store back as it was.
         if (watched is not null && queued is null && Instance?.watched is null) Progress.EndWatching();
     }
@@ -167,9 +205,27 @@ public sealed class RunReplay : Behaviour
         var run = watched;
         // The next load keeps the store held: it is still the same watching.
         Queue(run, step);
+        var camera = FollowCamera.current;
+        carried = camera
+            ? new Carried(true, speed, paused, camera!.viewIndex, camera.orbitAngle, camera.orbitTilt, camera.orbitZoom, camera.orbitHeld)
+            : new Carried(true, speed, paused, 0, 0f, 0f, 1f, false);
+        // A second seek before the level has loaded again only moves the moment sought.
+        var loading = pendingSeek >= 0;
+        pendingSeek = queuedFrom;
+        if (loading) return;
         GameManager.Instance!.levelNo = run.level;
         Time.timeScale = 1;
         GameManager.Instance.LoadLevel(SceneNames.GamePlay);
+    }
+
+    /// <summary>The step at <paramref name="fraction"/> (0..1) of the watched run's length.</summary>
+    public int StepAt(float fraction) => watched is null ? 0 : (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * watched.stepCount);
+
+    /// <summary>Watches from <paramref name="seconds"/> before (negative) or after the moment shown.</summary>
+    public void Step(float seconds)
+    {
+        if (watched is null) return;
+        SeekTo(Math.Clamp(seekBase + (int)MathF.Round(seconds / watched.fixedStep), 0, watched.stepCount));
     }
 
     /// <summary>Stops watching: the store is given back as it was and the player goes home.</summary>
@@ -179,6 +235,7 @@ public sealed class RunReplay : Behaviour
         finished = true;
         paused = true;
         Time.timeScale = 1;
+        Time.fixedStepBudget = -1;
         Progress.EndWatching();
         watched = null;
         Progress.MarkInGamePlay(false);
@@ -188,7 +245,14 @@ public sealed class RunReplay : Behaviour
     protected override void Update()
     {
         if (recording is { ended: false } && GamePlayManager.Instance is { levelFailPanel.activeSelf: true }) End(parked: false);
+        if (watched is null) return;
+        var map = Input.map;
+        if (map.Pressed(InputAction.ReplayBack)) Step(-BackStepSeconds);
+        else if (map.Pressed(InputAction.ReplayForward)) Step(BackStepSeconds);
     }
+
+    /// <summary>How far the bar's back and on steps go.</summary>
+    public const float BackStepSeconds = 5f;
 
     protected override void LateUpdate()
     {
@@ -218,7 +282,9 @@ public sealed class RunReplay : Behaviour
     {
         if (bar is { activeSelf: false }) bar.SetActive(true);
         var run = watched!;
-        if (barFill) barFill!.fillAmount = run.stepCount == 0 ? 1f : (float)played / run.stepCount;
+        var shown = run.stepCount == 0 ? 1f : (float)played / run.stepCount;
+        if (barFill) barFill!.fillAmount = shown;
+        if (barKnob) barKnob!.anchorMin = barKnob.anchorMax = new System.Numerics.Vector2(seekPreview ?? shown, 0.5f);
         // The text changes ten times a second at most, so watching does not make a string a frame.
         var tenths = (int)(played * run.fixedStep * 10f);
         var hits = gp.runHits;
@@ -228,13 +294,26 @@ public sealed class RunReplay : Behaviour
             shownHits = hits;
             barText!.text = BarText(played * run.fixedStep, run.stepCount * run.fixedStep, hits);
         }
-        if (barNote) barNote!.text = mismatch ?? (played < showFrom ? "Finding the moment…" : finished ? "The end of the run" : "");
+        if (barNote) barNote!.text = mismatch ?? (seekPreview is { } at ? PreviewNote(at) : played < showFrom ? "Finding the moment…" : finished ? "The end of the run" : "");
         var showPaused = paused || finished;
         if (pauseButton && showPaused != shownPaused && UiKit.LabelOf(pauseButton!) is { } label)
         {
             shownPaused = showPaused;
             label.text = showPaused ? "Play" : "Pause";
         }
+    }
+
+    // Made again only when the moment pointed at moves by a tenth of a second.
+    private string PreviewNote(float at)
+    {
+        var seconds = StepAt(at) * watched!.fixedStep;
+        var tenths = (int)(seconds * 10f);
+        if (tenths != previewTenths || previewNote is null)
+        {
+            previewTenths = tenths;
+            previewNote = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Let go to watch from {(int)(seconds / 60)}:{seconds % 60:00.0}");
+        }
+        return previewNote;
     }
 
     /// <summary>"0:12.3 / 0:42.0  ·  1 hit".</summary>
@@ -250,7 +329,18 @@ public sealed class RunReplay : Behaviour
     private void FrameStart()
     {
         if (watched is null) return;
-        Time.timeScale = finished || (paused && played >= showFrom) ? 0f : played < showFrom ? SeekSpeed : speed;
+        if (pendingSeek >= 0)
+        {
+            // The load waits a second of game time: the clock runs for it, the run shown stands still.
+            Time.timeScale = 1f;
+            Time.fixedStepBudget = 0;
+            return;
+        }
+        var seeking = played < showFrom;
+        Time.timeScale = finished || (paused && !seeking) ? 0f : seeking ? SeekSpeed : speed;
+        // A seek stops on the very step sought, and a paused run runs none of the time it held: the
+        // time waits rather than being dropped, so the level's clock and its physics stay together.
+        Time.fixedStepBudget = seeking ? showFrom - played : paused && !finished ? 0 : -1;
     }
 
     // A press heard after step S reached the level before step S + 1: a finger's in the frame's input,
@@ -389,7 +479,9 @@ public sealed class RunReplay : Behaviour
 
         void IWorldSystem.OnInput() => Instance?.BeforeSteps();
 
-        void IWorldSystem.OnFixedStep(float dt) => Instance?.AfterStep();
+        // After the physics, which a world may have added before or after this hook: a step's
+        // capture is the pose the step left.
+        void IWorldSystem.OnFixedStepEnd() => Instance?.AfterStep();
 
         void IWorldSystem.OnLateFrame() => Instance?.LateFrame();
     }

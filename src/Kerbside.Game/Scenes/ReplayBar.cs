@@ -5,11 +5,12 @@ using Kerbside.Vehicle;
 namespace Kerbside.Game.Scenes;
 
 /// <summary>The bar along the bottom while a run is watched again: its time and hits over a track
-/// that fills as it plays, pause, the three speeds, the camera, back five seconds or to the start
-/// (the level restarts and plays through to there), and Done.</summary>
+/// that fills as it plays (a press or drag on it picks the moment to watch from), pause, the three
+/// speeds, the camera, back five seconds or to the start (the level restarts and plays through to
+/// there), and Done.</summary>
 internal static class ReplayBar
 {
-    public const float BackStepSeconds = 5f;
+    public const float BackStepSeconds = RunReplay.BackStepSeconds;
 
     public static void Build(Canvas canvas, RunReplay replay)
     {
@@ -22,6 +23,12 @@ internal static class ReplayBar
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         replay.barFill = fill;
+        var knob = UiKit.Image(track, "Knob", UiPlace.At(new(0, 0.5f), default, new(14, 30)), UiIcons.RoundedRect(7), UiTheme.Gold, preserveAspect: false);
+        replay.barKnob = knob.GetComponent<RectTransform>();
+        // Taller than the drawn track, so a press need not hit its few pixels.
+        var scrub = UiKit.Image(bar, "Scrub", UiPlace.Stretch(24, 50, 24, 58), null, Color.clear);
+        scrub.raycastTarget = true;
+        scrub.gameObject.AddComponent<ReplayTrack>().replay = replay;
 
         const float y = 14, h = 44;
         var x = 24f;
@@ -39,8 +46,7 @@ internal static class ReplayBar
             Next("Speed" + s, 80, s + "×", null, () => replay.speed = speed);
         }
         Next("CameraButton", 150, "Orbit", UiIcon.Camera, () => ToggleOrbit(replay));
-        Next("BackButton", 150, BackStepSeconds + " s", UiIcon.Back, () =>
-            replay.SeekTo(replay.played - (int)(BackStepSeconds / replay.watched!.fixedStep)));
+        Next("BackButton", 150, BackStepSeconds + " s", UiIcon.Back, () => replay.Step(-BackStepSeconds));
         Next("StartButton", 150, "Start", UiIcon.Restart, () => replay.SeekTo(0));
         Next("DoneButton", 150, "Done", UiIcon.Home, replay.Leave, UiTheme.Neutral);
         bar.gameObject.SetActive(false);

@@ -36,14 +36,39 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Seconds the orbit view takes for a full turn round the car.</summary>
     public float orbitPeriod { get; set; } = 24f;
 
-    /// <summary>Angle of the orbit view round the car, degrees from behind it; the orbit actions (Q, E) turn it.</summary>
+    /// <summary>Angle of the orbit view round the car, degrees from behind it; the orbit actions (Q, E,
+    /// the right stick) turn it.</summary>
     public float orbitAngle { get; set; }
+
+    /// <summary>Degrees the orbit view is raised above its usual height (negative: lowered), kept
+    /// between a view along the ground and one from nearly overhead.</summary>
+    public float orbitTilt { get; set; }
+
+    /// <summary>The orbit view's distance from the car as a share of its usual one.</summary>
+    public float orbitZoom { get; set; } = 1f;
+
+    /// <summary>The player turned the orbit view by hand: its slow turn of its own stops until the
+    /// view is chosen again.</summary>
+    public bool orbitHeld { get; set; }
+
+    /// <summary>A drag across the open view turns and tilts the orbit view and the wheel zooms it: on
+    /// while a run is watched, where the pointer drives nothing.</summary>
+    public bool freeOrbit { get; set; }
+
+    public const float MinOrbitZoom = 0.5f, MaxOrbitZoom = 2.5f;
+
+    /// <summary>Degrees of turn per pixel of drag, and per second with a key or the stick full over.</summary>
+    public const float DragTurn = 0.35f, HeldTurn = 120f, HeldTilt = 60f;
+
+    // The orbit's height above the car's horizon stays inside these, in degrees.
+    private const float LowestOrbit = 4f, HighestOrbit = 80f;
 
     public void NextView() => SetView((viewIndex + 1) % ViewCount);
 
     public void SetView(int index)
     {
         viewIndex = ((index % ViewCount) + ViewCount) % ViewCount;
+        orbitHeld = false;
         ViewChanged?.Invoke(viewIndex);
     }
 
@@ -70,13 +95,7 @@ public sealed class FollowCamera : Behaviour
         if (!_placed) _heading = fwd;
         else _heading = Vector3.Normalize(Vector3.Lerp(_heading, fwd, Follow(HeadingStiffness(), dt)) + fwd * 1e-4f);
 
-        if (view == CameraView.Orbit)
-        {
-            var turn = 360f / MathF.Max(1f, orbitPeriod);
-            if (Input.map.Held(InputAction.OrbitLeft)) turn -= 120f;
-            if (Input.map.Held(InputAction.OrbitRight)) turn += 120f;
-            orbitAngle = Mathf.Repeat(orbitAngle + turn * dt, 360f);
-        }
+        if (view == CameraView.Orbit) TurnOrbit(dt);
 
         Desired(car, carPos, out var desired, out var look, out var up);
         // The arm starts above the car's own body, so a camera pulled right in sits over the roof, not in it.
@@ -93,6 +112,24 @@ public sealed class FollowCamera : Behaviour
         transform.position = _position + ShakeOffset(dt);
         transform.rotation = Rotations.LookRotation(look - _position, up);
     }
+
+    private void TurnOrbit(float dt)
+    {
+        var map = Input.map;
+        var turn = Axis(map, InputAction.OrbitRight) - Axis(map, InputAction.OrbitLeft);
+        var tilt = Axis(map, InputAction.OrbitUp) - Axis(map, InputAction.OrbitDown);
+        var drag = freeOrbit ? map.viewDrag : Vector2.Zero;
+        var zoom = freeOrbit ? Input.mouseScrollDelta : 0f;
+        if (turn != 0f || tilt != 0f || drag != Vector2.Zero) orbitHeld = true;
+        var degrees = (turn * HeldTurn + (orbitHeld ? 0f : 360f / MathF.Max(1f, orbitPeriod))) * dt + drag.X * DragTurn;
+        orbitAngle = Mathf.Repeat(orbitAngle + degrees, 360f);
+        // Dragging down lifts the view over the car, as if the ground were pulled towards the player.
+        orbitTilt += tilt * HeldTilt * dt + drag.Y * DragTurn;
+        if (zoom != 0f) orbitZoom = Math.Clamp(orbitZoom * MathF.Pow(0.9f, zoom), MinOrbitZoom, MaxOrbitZoom);
+    }
+
+    // A key counts as the stick full over.
+    private static float Axis(InputMap map, InputAction action) => map.ButtonHeld(action) ? 1f : map.Analog(action);
 
     private float _shakeLeft;
     private float _shakeLength;
@@ -144,7 +181,13 @@ public sealed class FollowCamera : Behaviour
                 break;
             case CameraView.Orbit:
                 var a = (Rotations.YawOf(Rotations.LookRotation(f, Vector3.UnitY)) + 180f + orbitAngle) * Mathf.Deg2Rad;
-                position = carPos + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (len + 4.5f) + up * 3.2f;
+                // Untilted and unzoomed, the view stands len + 4.5 m out and 3.2 m up.
+                var across = len + 4.5f;
+                var usual = MathF.Atan2(3.2f, across) * Mathf.Rad2Deg;
+                orbitTilt = Math.Clamp(orbitTilt, LowestOrbit - usual, HighestOrbit - usual);
+                var e = (usual + orbitTilt) * Mathf.Deg2Rad;
+                var reach = MathF.Sqrt(across * across + 3.2f * 3.2f) * Math.Clamp(orbitZoom, MinOrbitZoom, MaxOrbitZoom);
+                position = carPos + new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e)) * reach;
                 look = carPos + up * 0.6f;
                 break;
             default:

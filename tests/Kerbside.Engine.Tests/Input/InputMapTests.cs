@@ -96,7 +96,7 @@ public class InputMapTests
         { "an action heard everywhere clashes with every context", InputAction.FullScreen, 0, Key.W, RebindOutcome.Swapped, "W", "Up/F11" },
         { "and takes the key from each of them", InputAction.FrameRate, 0, Key.S, RebindOutcome.Swapped, "S", "Down/F3/Space" },
         { "the action's own key changes nothing", InputAction.Throttle, 0, Key.W, RebindOutcome.Unchanged, "Up/W", "" },
-        { "another action's only binding is refused", InputAction.OrbitLeft, 1, PadButton.Start, RebindOutcome.Refused, "Q", "" },
+        { "another action's only binding is refused", InputAction.OrbitLeft, 2, PadButton.Start, RebindOutcome.Refused, "Q", "" },
     };
 
     [Theory]
