@@ -37,6 +37,9 @@ internal sealed unsafe class LitProgram : IDisposable
         _localPos = Raylib.GetShaderLocation(Shader, "localPos");
         _localColor = Raylib.GetShaderLocation(Shader, "localColor");
         _localDir = Raylib.GetShaderLocation(Shader, "localDir");
+        // Every variant fogs: without that uniform the driver refused the source and the library
+        // fell back to a plain program of its own, which a player would only see as flat colour.
+        if (_fogColor < 0) Engine.Debug.LogError($"The lit program for {variant} did not compile: its surfaces draw unlit");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
