@@ -649,7 +649,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private LitProgram SetSurface(bool cutout, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
     {
         var tex = texture is null ? (Raylib_cs.Texture2D?)null : Textures.Get(texture);
-        var program = _lit[LitVariants.For(cutout, tex is not null, emissive, gloss, shadowTaps, _shadowMap is { Compares: true })];
+        var program = _lit[LitVariants.For(cutout, tex is not null, emissive, gloss, shadowTaps, _shadowMap is { Compares: true }, _localLights.Count > 0)];
         var c = ToRaylib(color);
         var uv = new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y);
         var surface = new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel);

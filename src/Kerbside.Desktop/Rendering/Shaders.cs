@@ -27,9 +27,11 @@ internal static class Shaders
         out vec2 fragTexCoord;
         #endif
         #ifndef UNLIT
-        out vec3 fragNormal;
         out vec3 fragAmbient;
         out float fragNdl;
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+        out vec3 fragNormal;
         #endif
         #ifdef SHADOWED
         out vec4 fragShadowPos;
@@ -43,11 +45,14 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         #endif
         #ifndef UNLIT
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // The sun and the sky's light per corner: the shapes are mostly flat faces, where that is
             // exact, and on the software renderer every instruction saved per pixel counts.
-            fragNdl = max(dot(fragNormal, -lightDir), 0.0);
-            fragAmbient = mix(ambientGround, ambientSky, fragNormal.y * 0.5 + 0.5);
+            fragNdl = max(dot(normal, -lightDir), 0.0);
+            fragAmbient = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5);
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+            fragNormal = normal;
         #endif
         #ifdef SHADOWED
             fragShadowPos = lightVP * world;
@@ -68,9 +73,11 @@ internal static class Shaders
         in vec2 fragTexCoord;
         #endif
         #ifndef UNLIT
-        in vec3 fragNormal;
         in vec3 fragAmbient;
         in float fragNdl;
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+        in vec3 fragNormal;
         #endif
         #ifdef SHADOWED
         in vec4 fragShadowPos;
@@ -150,7 +157,7 @@ internal static class Shaders
                 color += lightColor * highlight * surface.y * 0.6 * lit;
             }
         #endif
-            if (localCount > 0)
+        #ifdef LOCAL_LIGHTS
             {
                 vec3 n = normalize(fragNormal);
                 vec3 local = vec3(0.0);
@@ -167,6 +174,7 @@ internal static class Shaders
                 }
                 color += tex.rgb * local;
             }
+        #endif
         #endif
             if (fogColor.a > 0.5)
             {
