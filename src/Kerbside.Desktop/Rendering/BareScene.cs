@@ -38,13 +38,8 @@ internal sealed unsafe class BareScene : IDisposable
     /// <summary>Draws one frame; call between the window's begin and end of drawing.</summary>
     public void Draw()
     {
-        var opaque = _renderer.Opaque;
-        var cutout = _renderer.Cutout;
-        if (_frame.Shadowed)
-        {
-            opaque.SetLightMatrix(_frame.LightViewProjection);
-            cutout.SetLightMatrix(_frame.LightViewProjection);
-        }
+        var lit = _renderer.Lit;
+        if (_frame.Shadowed) lit.SetLightMatrix(_frame.LightViewProjection);
         var passes = _frame.Passes;
         for (var i = 0; i < passes.Count; i++)
         {
@@ -54,11 +49,7 @@ internal sealed unsafe class BareScene : IDisposable
             SceneRenderer.Begin3D(p.View, p.Projection);
             Rlgl.Viewport(p.X, p.Y, p.W, p.H);
             if (p.Shadow) Rlgl.SetCullFace(0);
-            else
-            {
-                opaque.SetViewPosition(p.Eye);
-                cutout.SetViewPosition(p.Eye);
-            }
+            else lit.SetViewPosition(p.Eye);
             DrawCalls(p);
             if (p.Shadow) Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
@@ -124,7 +115,7 @@ internal sealed unsafe class BareScene : IDisposable
                     Rlgl.EnableDepthMask();
                     break;
                 default:
-                    var program = d.Kind == FrameRecording.Kind.Cutout ? _renderer.Cutout : _renderer.Opaque;
+                    var program = d.Program!;
                     program.SetSurface(d.Texture, d.Color, d.Uv, d.Surface);
                     Raylib.DrawMesh(d.Mesh, program.Material, d.Model);
                     break;

@@ -12,7 +12,7 @@ internal sealed class FrameRecording
 {
     internal enum Kind : byte { Depth, Opaque, Cutout, Sky }
 
-    internal readonly record struct Draw(Kind Kind, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D? Texture,
+    internal readonly record struct Draw(Kind Kind, Raylib_cs.Mesh Mesh, Matrix4x4 Model, LitProgram? Program, Raylib_cs.Texture2D? Texture,
         Raylib_cs.Color Color, Vector4 Uv, Vector4 Surface, bool Painted);
 
     internal sealed class Pass

@@ -11,17 +11,18 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    private readonly int _lightVP, _uv, _surface, _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogRange, _textured;
+    private readonly int _lightVP, _uv, _surface, _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogRange;
     private readonly int _localCount, _localPos, _localColor, _localDir;
     private int _lastLocalCount = -1;
     private Vector4 _lastUv = new(float.NaN);
     private Vector4 _lastSurface = new(float.NaN);
-    private float _lastTextured = float.NaN;
     private (Vector3, Vector3, Vector3, Vector3, Vector4, Vector2)? _light;
 
-    public LitProgram(string fragment)
+    public LitProgram(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+        Variant = variant;
+        var (vertex, fragment) = Shaders.Lit(variant);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _uv = Raylib.GetShaderLocation(Shader, "uvTransform");
         _surface = Raylib.GetShaderLocation(Shader, "surface");
@@ -32,17 +33,21 @@ internal sealed unsafe class LitProgram : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _textured = Raylib.GetShaderLocation(Shader, "surfaceTextured");
         _localCount = Raylib.GetShaderLocation(Shader, "localCount");
         _localPos = Raylib.GetShaderLocation(Shader, "localPos");
         _localColor = Raylib.GetShaderLocation(Shader, "localColor");
         _localDir = Raylib.GetShaderLocation(Shader, "localDir");
+        // Every variant fogs: without that uniform the driver refused the source and the library
+        // fell back to a plain program of its own, which a player would only see as flat colour.
+        if (_fogColor < 0) Engine.Debug.LogError($"The lit program for {variant} did not compile: its surfaces draw unlit");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var slot = ShadowSlot;
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), &slot, ShaderUniformDataType.Int);
     }
+
+    public LitVariant Variant { get; }
 
     public Raylib_cs.Texture2D DefaultTexture { get; private set; }
 
@@ -80,17 +85,11 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetViewPosition(Vector3 eye) => Set(_viewPos, eye);
 
-    /// <summary>The next draw's surface; without <paramref name="texture"/> the shader skips sampling.</summary>
+    /// <summary>The next draw's surface; a variant without a texture never samples <paramref name="texture"/>.</summary>
     public void SetSurface(Raylib_cs.Texture2D? texture, Raylib_cs.Color color, Vector4 uv, Vector4 surface)
     {
         var map = &Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = texture ?? DefaultTexture;
-        var textured = texture is null ? 0f : 1f;
-        if (textured != _lastTextured)
-        {
-            _lastTextured = textured;
-            Raylib.SetShaderValue(Shader, _textured, &textured, ShaderUniformDataType.Float);
-        }
         map->Color = color;
         if (uv != _lastUv)
         {

@@ -18,8 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly StaticBatches _batches;
-    private readonly LitProgram _opaque = new(Shaders.LitFragment);
-    private readonly LitProgram _cutout = new(Shaders.LitFragmentCutout);
+    private readonly LitPrograms _lit = new();
     private readonly Shader _depth;
     private readonly Shader _sky;
     private Material _depthMaterial;
@@ -237,13 +236,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var range = new Vector2(RenderSettings.fogStartDistance, MathF.Max(RenderSettings.fogStartDistance + 1, RenderSettings.fogEndDistance));
         var sky = Rgb(RenderSettings.ambientSkyColor);
         var ground = Rgb(RenderSettings.ambientGroundColor);
-        _opaque.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
-        _cutout.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
+        _lit.SetLight(_lightDir, _lightColor, sky, ground, fogColor, range);
 
         var main = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
         _localLights.Gather(lights, main is not null ? main.transform.position : Vector3.Zero);
-        _opaque.SetLocalLights(_localLights);
-        _cutout.SetLocalLights(_localLights);
+        _lit.SetLocalLights(_localLights);
     }
 
     // The shadow map is kept from frame to frame: only the places where casters changed are drawn
@@ -320,8 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = _lightView;
         var proj = _lightProjection;
         var lightVP = Raymath.MatrixMultiply(view, proj);
-        _opaque.SetLightMatrix(lightVP);
-        _cutout.SetLightMatrix(lightVP);
+        _lit.SetLightMatrix(lightVP);
         _shadowTexel = 1f / n;
         _shadowKept = true;
 
@@ -369,6 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
         Rlgl.EnableTexture(_shadowMap!.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
+        _shadowMap.SetSoft(_shadowTaps > 1.5f);
     }
 
     /// <summary>The changed places as whole-texel rectangles of the map (x0, y0, x1, y1), overlapping
@@ -491,8 +488,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
         Begin3D(view, proj);
         Rlgl.Viewport(x, glY, w, h);
-        _opaque.SetViewPosition(eye);
-        _cutout.SetViewPosition(eye);
+        _lit.SetViewPosition(eye);
         var shadowTaps = _shadowTaps;
         var mask = cam.cullingMask;
         var volume = ViewVolume.ForCamera(cam, aspect, h, minPixels);
@@ -528,19 +524,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (_order[k] < 0)
             {
-                DrawLoose(~_order[k], _opaque, shadowTaps);
+                DrawLoose(~_order[k], cutout: false, shadowTaps);
                 continue;
             }
             var b = batches[_order[k]];
-            SetSurface(_opaque, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
-            Raylib.DrawMesh(b.Mesh, _opaque.Material, Matrix4x4.Identity);
-            Record(FrameRecording.Kind.Opaque, b.Mesh, Matrix4x4.Identity);
+            var program = SetSurface(false, null, Color.white, Vector2.One, Vector2.Zero, b.Emissive, b.Gloss, shadowTaps);
+            Raylib.DrawMesh(b.Mesh, program.Material, Matrix4x4.Identity);
+            Record(FrameRecording.Kind.Opaque, b.Mesh, Matrix4x4.Identity, program);
         }
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
             if ((mask & (1 << mr.gameObject.layer)) == 0 || !volume.Sees(_loosePosition[i], _looseRadius[i]) || !SeeThrough(mr.material)) continue;
-            DrawLoose(i, _cutout, shadowTaps);
+            DrawLoose(i, cutout: true, shadowTaps);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox && !cam.orthographic) DrawSky(eye, far);
@@ -558,7 +554,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sr = s.sprite.rect;
                 var uvScale = new Vector2(sr.width / tex.width, sr.height / tex.height);
                 var uvOffset = new Vector2(sr.x / tex.width, sr.y / tex.height);
-                SetSurface(_cutout, tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
+                var program = SetSurface(true, tex, s.color, uvScale, uvOffset, false, 0, shadowTaps);
                 var m = s.transform.localToWorldMatrix;
                 // Lifted off the surface it lies on, along its own up, so the two never fight for depth.
                 var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23)) * 0.004f;
@@ -566,8 +562,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 m.M42 += up.Y;
                 m.M43 += up.Z;
                 var model = Model(Matrix4x4.CreateScale(s.size.X, 1, s.size.Y), m);
-                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], _cutout.Material, model);
-                Record(FrameRecording.Kind.Cutout, _meshes[PrimitiveShape.Plane], model, painted: true);
+                Raylib.DrawMesh(_meshes[PrimitiveShape.Plane], program.Material, model);
+                Record(FrameRecording.Kind.Cutout, _meshes[PrimitiveShape.Plane], model, program, painted: true);
             }
             Rlgl.EnableDepthMask();
         }
@@ -578,14 +574,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool SeeThrough(Engine.Material m) => m.color.a < 0.999f || (m.mainTexture is { } mt && Textures.HasClearPixels(mt));
 
-    private void DrawLoose(int i, LitProgram program, float shadowTaps)
+    private void DrawLoose(int i, bool cutout, float shadowTaps)
     {
         var mr = _batches.Loose[i];
         var m = mr.material;
-        SetSurface(program, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
+        var program = SetSurface(cutout, m.mainTexture, m.color, m.mainTextureScale, m.mainTextureOffset, m.emissive, m.glossiness, shadowTaps);
         var model = _looseModel[i];
         Raylib.DrawMesh(_meshes[mr.mesh.shape], program.Material, model);
-        Record(program == _cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model);
+        Record(cutout ? FrameRecording.Kind.Cutout : FrameRecording.Kind.Opaque, _meshes[mr.mesh.shape], model, program);
     }
 
     /// <summary>Draws a frame and freezes its draw calls into a plain Raylib replay of them, for the frame benchmark.</summary>
@@ -606,12 +602,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector4 _surfaceUv, _surfaceParams;
 
     // Follows every draw call, so it also counts them.
-    private void Record(FrameRecording.Kind kind, Raylib_cs.Mesh mesh, Matrix4x4 model, bool painted = false)
+    private void Record(FrameRecording.Kind kind, Raylib_cs.Mesh mesh, Matrix4x4 model, LitProgram? program = null, bool painted = false)
     {
         _counts.Draws++;
         _counts.Triangles += mesh.TriangleCount;
         if (kind == FrameRecording.Kind.Depth) _counts.ShadowDraws++;
-        _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
+        _recording?.Current.Draws.Add(new FrameRecording.Draw(kind, mesh, model, program, _surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams, painted));
     }
 
     private FrameCounts _counts;
@@ -619,8 +615,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last <see cref="Draw"/> submitted.</summary>
     public FrameCounts Counts => _counts;
 
-    internal LitProgram Opaque => _opaque;
-    internal LitProgram Cutout => _cutout;
+    internal LitPrograms Lit => _lit;
     internal Material DepthMaterial => _depthMaterial;
     internal Material SkyMaterial => _skyMaterial;
     internal uint ShadowDepthTexture => _shadowMap?.DepthTextureId ?? 0;
@@ -650,15 +645,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSurface(LitProgram program, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
+    /// <summary>Readies the variant of the lit program that draws this surface, and gives it back.</summary>
+    private LitProgram SetSurface(bool cutout, Engine.Texture2D? texture, Color color, Vector2 uvScale, Vector2 uvOffset, bool emissive, float gloss, float shadowTaps)
     {
         var tex = texture is null ? (Raylib_cs.Texture2D?)null : Textures.Get(texture);
+        var program = _lit[LitVariants.For(cutout, tex is not null, emissive, gloss, shadowTaps, _shadowMap is { Compares: true }, _localLights.Count > 0)];
         var c = ToRaylib(color);
         var uv = new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y);
         var surface = new Vector4(emissive ? 1 : 0, gloss, shadowTaps, _shadowTexel);
         program.SetSurface(tex, c, uv, surface);
-        if (_recording is null) return;
-        (_surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams) = (tex, c, uv, surface);
+        if (_recording is not null) (_surfaceTexture, _surfaceColor, _surfaceUv, _surfaceParams) = (tex, c, uv, surface);
+        return program;
     }
 
     /// <summary>Like the library's 3D mode, with a view and projection of our own (viewports, orthographic maps).</summary>
@@ -691,8 +688,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadowMap?.Dispose();
         if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
-        _opaque.Dispose();
-        _cutout.Dispose();
+        _lit.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);
         Textures.Dispose();

@@ -4,8 +4,11 @@ namespace Kerbside.Desktop.Rendering;
 /// library's (Z already mirrored).</summary>
 internal static class Shaders
 {
+    // Each variant of the lit program is compiled with only the work its surfaces need: the software
+    // rasteriser runs both sides of every branch, so a switch on a uniform saves nothing per pixel.
     public const string LitVertex = """
         #version 330
+        //DEFINES
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,41 +22,72 @@ internal static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragShadowPos;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifndef UNLIT
         out vec3 fragAmbient;
         out float fragNdl;
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOWED
+        out vec4 fragShadowPos;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragColor = vertexColor;
             fragPosition = world.xyz;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+        #ifndef UNLIT
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // The sun and the sky's light per corner: the shapes are mostly flat faces, where that is
             // exact, and on the software renderer every instruction saved per pixel counts.
-            fragNdl = max(dot(fragNormal, -lightDir), 0.0);
-            fragAmbient = mix(ambientGround, ambientSky, fragNormal.y * 0.5 + 0.5);
+            fragNdl = max(dot(normal, -lightDir), 0.0);
+            fragAmbient = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5);
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+            fragNormal = normal;
+        #endif
+        #ifdef SHADOWED
             fragShadowPos = lightVP * world;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // surface: x emissive, y glossiness, z shadow taps (0 none, 1 hard, 2 soft), w one shadow-map texel.
+    // SHADOW_COMPARE: the map compares and blends its four nearest texels itself (one read for soft
+    // edges); without it the four are read and blended here.
     public const string LitFragment = """
         #version 330
         //DEFINES
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragShadowPos;
         in vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        #endif
+        #ifndef UNLIT
         in vec3 fragAmbient;
         in float fragNdl;
+        #endif
+        #if defined(GLOSSY) || defined(LOCAL_LIGHTS)
+        in vec3 fragNormal;
+        #endif
+        #ifdef SHADOWED
+        in vec4 fragShadowPos;
+        #endif
         uniform sampler2D texture0;
+        #ifdef SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -61,7 +95,6 @@ internal static class Shaders
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec4 surface;
-        uniform float surfaceTextured;
         // Lamps and headlights, as many as LocalLights.Max: position and 1 / range², colour and the
         // cone's outer cosine, direction and the cosine where its full strength ends.
         uniform int localCount;
@@ -70,12 +103,15 @@ internal static class Shaders
         uniform vec4 localDir[8];
         out vec4 finalColor;
 
+        #ifdef SHADOWED
         float lightReaching(float ndl)
         {
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float d = p.z - max(0.0012 * (1.0 - ndl), 0.0003);
-            if (surface.z < 1.5) return d > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+        #if defined(SHADOW_COMPARE)
+            return texture(shadowMap, vec3(p.xy, d));
+        #elif defined(SOFT_SHADOWS)
             // The four nearest texels' answers, blended by where the point falls between them: smooth edges for four reads.
             float t = surface.w;
             vec2 g = p.xy / t - 0.5;
@@ -86,47 +122,60 @@ internal static class Shaders
             float s01 = d > texture(shadowMap, base + vec2(0.0, t)).r ? 0.0 : 1.0;
             float s11 = d > texture(shadowMap, base + vec2(t, t)).r ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #else
+            return d > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+        #endif
         }
+        #endif
 
         void main()
         {
             // Merged shapes carry their colours in the vertices; single ones get white there.
-            vec4 tex = (surfaceTextured > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse) * fragColor;
+        #ifdef TEXTURED
+            vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 tex = colDiffuse * fragColor;
+        #endif
         #ifdef CUTOUT
             if (tex.a < 0.02) discard;
         #endif
             vec3 color = tex.rgb;
-            if (surface.x < 0.5)
+        #ifndef UNLIT
+            float ndl = fragNdl;
+        #ifdef SHADOWED
+            float lit = ndl > 0.0 ? lightReaching(ndl) : 1.0;
+        #else
+            float lit = 1.0;
+        #endif
+            color = tex.rgb * (fragAmbient + lightColor * ndl * lit);
+        #ifdef GLOSSY
             {
-                float ndl = fragNdl;
-                float lit = (ndl > 0.0 && surface.z > 0.5) ? lightReaching(ndl) : 1.0;
-                color = tex.rgb * (fragAmbient + lightColor * ndl * lit);
-                if (surface.y > 0.0)
-                {
-                    vec3 n = normalize(fragNormal);
-                    vec3 v = normalize(viewPos - fragPosition);
-                    vec3 h = normalize(v - lightDir);
-                    float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
-                    color += lightColor * highlight * surface.y * 0.6 * lit;
-                }
-                if (localCount > 0)
-                {
-                    vec3 n = normalize(fragNormal);
-                    vec3 local = vec3(0.0);
-                    for (int i = 0; i < localCount; i++)
-                    {
-                        vec3 toLight = localPos[i].xyz - fragPosition;
-                        float d2 = dot(toLight, toLight);
-                        float fade = 1.0 - d2 * localPos[i].w;
-                        if (fade <= 0.0) continue;
-                        vec3 l = toLight * inversesqrt(d2);
-                        float cone = smoothstep(localColor[i].w, localDir[i].w, dot(-l, localDir[i].xyz));
-                        // The square root lifts light that grazes a surface: a headlight's beam along the road.
-                        local += localColor[i].rgb * (fade * fade * cone * sqrt(max(dot(n, l), 0.0)));
-                    }
-                    color += tex.rgb * local;
-                }
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 h = normalize(v - lightDir);
+                float highlight = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.y);
+                color += lightColor * highlight * surface.y * 0.6 * lit;
             }
+        #endif
+        #ifdef LOCAL_LIGHTS
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 local = vec3(0.0);
+                for (int i = 0; i < localCount; i++)
+                {
+                    vec3 toLight = localPos[i].xyz - fragPosition;
+                    float d2 = dot(toLight, toLight);
+                    float fade = 1.0 - d2 * localPos[i].w;
+                    if (fade <= 0.0) continue;
+                    vec3 l = toLight * inversesqrt(d2);
+                    float cone = smoothstep(localColor[i].w, localDir[i].w, dot(-l, localDir[i].xyz));
+                    // The square root lifts light that grazes a surface: a headlight's beam along the road.
+                    local += localColor[i].rgb * (fade * fade * cone * sqrt(max(dot(n, l), 0.0)));
+                }
+                color += tex.rgb * local;
+            }
+        #endif
+        #endif
             if (fogColor.a > 0.5)
             {
                 float f = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -136,9 +185,13 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The lit program that drops clear texels (painted markings, decals); discarding
-    /// costs the early depth test, so solid surfaces use the program without it.</summary>
-    public static string LitFragmentCutout => LitFragment.Replace("//DEFINES", "#define CUTOUT");
+    /// <summary>The lit program's vertex and fragment source for one variant: the <c>#define</c> lines
+    /// of <paramref name="variant"/> placed after each one's version line.</summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    {
+        var defines = variant.Defines();
+        return (LitVertex.Replace("//DEFINES", defines), LitFragment.Replace("//DEFINES", defines));
+    }
 
     public const string DepthVertex = """
         #version 330

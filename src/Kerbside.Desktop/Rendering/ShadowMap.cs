@@ -35,6 +35,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         Rlgl.DisableFramebuffer();
         Target = target;
+        // The map compares and blends its texels itself: one read per pixel in place of four.
+        Compares = Valid
+                   && TextureParameters.Set(target.Depth.Id, TextureParameters.CompareMode, TextureParameters.CompareRefToTexture)
+                   && TextureParameters.Set(target.Depth.Id, TextureParameters.CompareFunc, TextureParameters.LessOrEqual);
         if (!Valid) Engine.Debug.LogWarning("Shadows are off: this graphics driver cannot render a shadow map");
     }
 
@@ -45,6 +49,21 @@ internal sealed unsafe class ShadowMap : IDisposable
     public RenderTexture2D Target { get; }
 
     public uint DepthTextureId => Target.Depth.Id;
+
+    /// <summary>Whether a read of the map answers how lit a point is (a shadow sampler), rather than giving its depth.</summary>
+    public bool Compares { get; }
+
+    private bool? _soft;
+
+    /// <summary>With <see cref="Compares"/>: soft edges blend the four nearest texels' answers, hard ones take the nearest.</summary>
+    public void SetSoft(bool soft)
+    {
+        if (!Compares || _soft == soft) return;
+        _soft = soft;
+        var filter = soft ? TextureParameters.Linear : TextureParameters.Nearest;
+        TextureParameters.Set(Target.Depth.Id, TextureParameters.MinFilter, filter);
+        TextureParameters.Set(Target.Depth.Id, TextureParameters.MagFilter, filter);
+    }
 
     public void Dispose()
     {
