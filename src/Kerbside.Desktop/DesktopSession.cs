@@ -107,6 +107,7 @@ public sealed class DesktopSession : IDisposable
         _ui = new UiRenderer(_fonts);
         _taps = QuickTaps.Open();
         _script = new PointerScript(_o.Presses);
+        World.Scenes.SceneLoaded += _ => _trimAt = FrameNumber + NativeHeap.TrimDelayFrames;
 
         var start = _o.Scene ?? (_o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
         if (start is not null) World.Scenes.LoadSceneNow(start);
@@ -118,6 +119,7 @@ public sealed class DesktopSession : IDisposable
     public bool Running => !_ended && !Raylib.WindowShouldClose() && !World.QuitRequested;
 
     private bool _ended;
+    private int _trimAt;
 
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void ScreenshotNextFrame(string path) => _screenshot = path;
@@ -192,6 +194,7 @@ public sealed class DesktopSession : IDisposable
         if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         if (SceneManager.GetActiveScene().name is var shown && shown != _sceneShown) Debug.Log($"Scene {_sceneShown = shown} shown");
         if (o.LogFrames) Debug.Log($"Frame {frame} drawn");
+        if (frame == _trimAt) NativeHeap.Trim();
 
         if (scenario is not null && frame > scenario.WarmUpFrames)
         {
