@@ -107,7 +107,7 @@ public sealed class DesktopSession : IDisposable
         _ui = new UiRenderer(_fonts);
         _taps = QuickTaps.Open();
         _script = new PointerScript(_o.Presses);
-        World.Scenes.SceneLoaded += _ => _trimAt = FrameNumber + NativeHeap.TrimDelayFrames;
+        World.Scenes.SceneLoaded += _ => SceneLoaded();
 
         var start = _o.Scene ?? (_o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
         if (start is not null) World.Scenes.LoadSceneNow(start);
@@ -120,6 +120,16 @@ public sealed class DesktopSession : IDisposable
 
     private bool _ended;
     private int _trimAt;
+
+    // The scene that went is let go at once, in the frame that is long anyway with the loading: left to
+    // the collector, a level's worth of objects reached the old generation and stayed there, with their
+    // textures' uploads, for as long as the frames allocate nothing (RSS climbed 2 MB a level). Not for
+    // the first scene, which follows none, on the way to the first frame.
+    private void SceneLoaded()
+    {
+        if (FrameNumber > 0) GC.Collect();
+        _trimAt = FrameNumber + NativeHeap.TrimDelayFrames;
+    }
 
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void ScreenshotNextFrame(string path) => _screenshot = path;
