@@ -107,6 +107,7 @@ public sealed class DesktopSession : IDisposable
         _ui = new UiRenderer(_fonts);
         _taps = QuickTaps.Open();
         _script = new PointerScript(_o.Presses);
+        World.Scenes.SceneLoaded += _ => SceneLoaded();
 
         var start = _o.Scene ?? (_o.Level is { } level ? GameLaunch.PrepareDirectStart(level) : null);
         if (start is not null) World.Scenes.LoadSceneNow(start);
@@ -118,6 +119,17 @@ public sealed class DesktopSession : IDisposable
     public bool Running => !_ended && !Raylib.WindowShouldClose() && !World.QuitRequested;
 
     private bool _ended;
+    private int _trimAt;
+
+    // The scene that went is let go at once, in the frame that is long anyway with the loading: left to
+    // the collector, a level's worth of objects reached the old generation and stayed there, with their
+    // textures' uploads, for as long as the frames allocate nothing (RSS climbed 2 MB a level). Not for
+    // the first scene, which follows none, on the way to the first frame.
+    private void SceneLoaded()
+    {
+        if (FrameNumber > 0) GC.Collect();
+        _trimAt = FrameNumber + NativeHeap.TrimDelayFrames;
+    }
 
     /// <summary>Writes a PNG of the next frame drawn.</summary>
     public void ScreenshotNextFrame(string path) => _screenshot = path;
@@ -192,6 +204,7 @@ public sealed class DesktopSession : IDisposable
         if (frame == 1) Debug.Log($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         if (SceneManager.GetActiveScene().name is var shown && shown != _sceneShown) Debug.Log($"Scene {_sceneShown = shown} shown");
         if (o.LogFrames) Debug.Log($"Frame {frame} drawn");
+        if (frame == _trimAt) NativeHeap.Trim();
 
         if (scenario is not null && frame > scenario.WarmUpFrames)
         {

@@ -74,12 +74,15 @@ internal sealed unsafe class UiFonts : IDisposable
                 }
                 Rectangle* recs;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], GlyphPadding, 0);
+                var used = 0f;
                 for (var g = 0; g < codepoints.Length; g++)
                 {
-                    // As the library keeps them: each glyph's picture cut from the atlas, with its alpha.
+                    // Text is drawn from the atlas alone: the glyphs' own pictures go (their sizes stay).
                     Raylib.UnloadImage(glyphs[g].Image);
-                    glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
+                    glyphs[g].Image.Data = null;
+                    used = Math.Max(used, recs[g].Y + recs[g].Height);
                 }
+                CropUnusedRows(&atlas, (int)MathF.Ceiling(used) + GlyphPadding);
                 // Made here too: the graphics library's own mipmapping of this format took a fifth of a second of the first frame.
                 Raylib.ImageMipmaps(&atlas);
                 sizes[i] = new Rasterised { Size = Sizes[i], Count = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
@@ -87,7 +90,16 @@ internal sealed unsafe class UiFonts : IDisposable
         return sizes;
     }
 
-    private static void Free(Rasterised r)
+    /// <summary>The library sizes an atlas generously, a power of two each way, and fills it from the top:
+    /// half of it or more stays empty, and the rasteriser would hold that, mip levels and all. The rows
+    /// kept are a multiple of 64, so the mip levels anyone sees halve the same rows as before.</summary>
+    internal static void CropUnusedRows(Raylib_cs.Image* atlas, int usedRows)
+    {
+        var rows = Math.Min(atlas->Height, Math.Max(1, (usedRows + 63) / 64) * 64);
+        if (rows < atlas->Height) Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, rows));
+    }
+
+    internal static void Free(Rasterised r)
     {
         Raylib.UnloadImage(r.Atlas);
         Raylib.UnloadFontData(r.Glyphs, r.Count);
