@@ -33,6 +33,10 @@ public sealed class RectTransform : Behaviour
     /// each local rotation (a steering wheel sets its own).</summary>
     public float screenAngle { get; internal set; }
 
+    /// <summary>Window pixels per canvas unit where the widget was last laid out: its canvas's, or less
+    /// inside a <see cref="KeepInWindow"/> that had to hold the interface size back.</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
     /// <summary>The canvas the widget was last laid out in.</summary>
     public Canvas? canvas { get; internal set; }
 

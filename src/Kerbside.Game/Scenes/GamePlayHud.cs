@@ -21,6 +21,8 @@ internal static class GamePlayHud
     public static Canvas Build(GamePlayManager gp)
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
+        // The top row of buttons runs across the window: it holds together up to this interface size.
+        canvas.HoldInterfaceScaleTo(1.08f);
 
         // The map lies under everything else, so its buttons stay on top of it.
         var mapBack = UiKit.Panel(canvas, "MapView", UiPlace.Fill(), UiTheme.Panel.WithAlpha(1f), 0);

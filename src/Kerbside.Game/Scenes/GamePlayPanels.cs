@@ -66,6 +66,7 @@ internal static class GamePlayPanels
         gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
         // The key list keeps left of the medium banner in the bottom right corner.
         var hint = UiKit.Panel(root, "KeyHint", UiPlace.BottomLeft(16, 16, BannerSpace.LeftOfMediumBanner - 16, 92), UiTheme.Panel, 14);
+        BannerSpace.ClearOfTheMediumBanner(hint);
         hint.gameObject.AddComponent<KeyListText>().text = UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.7f);
         controls = BuildControlChoices(root, gp);
         graphics = GraphicsSettingsPanel.Build(root);

@@ -34,6 +34,8 @@ public static class MainMenuScene
         var go = new GameObject("MainMenuManager");
         var m = go.AddComponent<MainMenuManager>();
         var canvas = UiKit.Canvas("MainMenuCanvas");
+        // Beyond this interface size the top right buttons reach the small banner and the offers the medium one.
+        canvas.HoldInterfaceScaleTo(1.14f);
         canvas.gameObject.AddComponent<BannerDisableEnable>();
         canvas.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.MenuScreenOpen();
         var settings = GameSettings.Current;
@@ -41,6 +43,7 @@ public static class MainMenuScene
         // Title, coins, settings.
         // The title keeps left of the small banner at the top.
         var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 420, 120));
+        BannerSpace.ClearOfTheTopBanner(title);
         UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
         UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
         var tag = UiKit.Panel(title, "Tagline", UiPlace.TopLeft(2, 82, 300, 36), UiTheme.Primary, 18);
