@@ -20,6 +20,11 @@ public sealed class RectTransform : Behaviour
     /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
     public Vector2 sizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>The most this widget and its children grow with the interface size (1 keeps the designed
+    /// size; the widget then still shrinks with a smaller interface size): a row that already runs across
+    /// the window at the designed size says so here.</summary>
+    public float maxInterfaceScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>The widget's rectangle in canvas units, worked out by the UI layout each frame.</summary>
     public Rect rect { get; internal set; }
 

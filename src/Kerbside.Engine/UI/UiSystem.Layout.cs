@@ -128,6 +128,13 @@ public sealed partial class UiSystem
     {
         var rect = Compute(rt, parentRect, localScale);
         var b = canvas.baseScaleFactor;
+        if (scale > b * rt.maxInterfaceScale)
+        {
+            var most = MathF.Max(b, b * rt.maxInterfaceScale);
+            parentRect = Rescaled(parentRect, scale, most);
+            rect = Compute(rt, parentRect, localScale);
+            scale = most;
+        }
         // At the designed size the design's own place stands.
         if (scale == b || rt.gameObject.GetComponent<KeepInWindow>() is not { enabled: true } keep) return rect;
         var room = new Rect(keep.left * b, keep.top * b, w - (keep.left + keep.right) * b, h - (keep.top + keep.bottom) * b);
@@ -146,8 +153,7 @@ public sealed partial class UiSystem
             unit = MathF.Max(unit, b);
             if (unit != scale)
             {
-                var p = new Rect(parentPx.x / unit, parentPx.y / unit, parentPx.width / unit, parentPx.height / unit);
-                rect = Compute(rt, p, localScale);
+                rect = Compute(rt, Rescaled(parentRect, scale, unit), localScale);
                 px = new Rect(rect.x * unit, rect.y * unit, rect.width * unit, rect.height * unit);
             }
         }
@@ -224,10 +230,13 @@ public sealed partial class UiSystem
 
     private static Rect Designed(RectTransform rt, Rect parentRect, Vector3 localScale, float from, float b, ref float scale)
     {
-        var p = new Rect(parentRect.x * from / b, parentRect.y * from / b, parentRect.width * from / b, parentRect.height * from / b);
         scale = b;
-        return Compute(rt, p, localScale);
+        return Compute(rt, Rescaled(parentRect, from, b), localScale);
     }
+
+    /// <summary>A rectangle in units of <paramref name="from"/> window pixels, in units of <paramref name="to"/>.</summary>
+    private static Rect Rescaled(Rect r, float from, float to) =>
+        new(r.x * from / to, r.y * from / to, r.width * from / to, r.height * from / to);
 
     /// <summary>The rectangle of <paramref name="rt"/> inside <paramref name="parent"/> (canvas units, y down).</summary>
     public static Rect Compute(RectTransform rt, Rect parent, Vector3 localScale)

@@ -17,12 +17,15 @@ internal static class GamePlayHud
     private static readonly Color ArrowGreen = UiTheme.Success;
     private static readonly Color ArrowRed = UiTheme.Danger;
 
+    /// <summary>The level's status, its timer and the buttons run across the top of the window at the
+    /// designed size: they grow with the interface size only this far; the driving controls, the mirror
+    /// and the panels grow on.</summary>
+    private const float TopRowMost = 1.06f;
+
     /// <summary>Builds the HUD and returns its canvas, which the panels share.</summary>
     public static Canvas Build(GamePlayManager gp)
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 10);
-        // The top row of buttons runs across the window: it holds together up to this interface size.
-        canvas.HoldInterfaceScaleTo(1.08f);
 
         // The map lies under everything else, so its buttons stay on top of it.
         var mapBack = UiKit.Panel(canvas, "MapView", UiPlace.Fill(), UiTheme.Panel.WithAlpha(1f), 0);
@@ -52,6 +55,7 @@ internal static class GamePlayHud
         controlsRight.root.AddComponent<NoKeyboardFocus>();
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
+        buttons.maxInterfaceScale = TopRowMost;
         gp.gameplayButtons = buttons.gameObject;
         buttons.gameObject.AddComponent<NoKeyboardFocus>();
         BuildHudButtons(buttons, gp);
@@ -63,6 +67,7 @@ internal static class GamePlayHud
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
+        timer.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         var countdown = timer.gameObject.AddComponent<Countdown>();
         countdown.text = UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
         var levels = GameContent.Levels.Levels;
@@ -252,6 +257,7 @@ internal static class GamePlayHud
     private static void BuildStatus(Canvas canvas, GamePlayManager gp)
     {
         var status = UiKit.Panel(canvas, "Status", UiPlace.TopLeft(24, 24, 300, 96));
+        status.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         gp.levelNumberText = UiKit.Label(status, "LevelNumber", UiPlace.TopBand(48, 6), "Level", UiTheme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var track = UiKit.Panel(status, "HealthBar", UiPlace.BottomLeft(12, 14, 276, 22), UiTheme.Track, 11);
         var fill = UiKit.Image(track, "Health", UiPlace.Fill(), UiIcons.RoundedRect(11), UiTheme.Success, preserveAspect: false);

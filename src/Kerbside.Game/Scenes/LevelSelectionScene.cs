@@ -47,8 +47,8 @@ public static class LevelSelectionScene
         // A level is entered through the opponent search, which loads the gameplay scene itself.
         m.matchMaking = MatchMakingPanel.Build();
         var canvas = UiKit.Canvas("LevelSelectionCanvas");
-        // The five mode cards across hold together up to this interface size.
-        canvas.HoldInterfaceScaleTo(1.08f);
+        // The five mode cards across and the level panel's title hold together up to this interface size.
+        canvas.HoldInterfaceScaleTo(1.04f);
         Backdrop(canvas);
 
         var modePanel = UiKit.Group(canvas, ModePanelName, UiPlace.Fill());

@@ -10,7 +10,8 @@ namespace Kerbside.Game.Tests.Menus;
 /// no text the player can see lies under the rectangle the ad network draws that banner in, at the
 /// usual 16:9 window sizes, at the designed interface size and at the largest one on the smallest of them
 /// and the smallest one on a 4K window. Every control there takes a press at its middle (nothing lies over
-/// it). The frame-rate box stays off the controls the same way.
+/// it), and controls and texts the design keeps apart do not come to overlap. The frame-rate box stays
+/// off the controls the same way.
 /// </summary>
 public class BannerSpaceTests
 {
@@ -49,9 +50,10 @@ public class BannerSpaceTests
         if (scene == GameScenes.GamePlay) s.Host.Step(5);
         Open(s, open);
         HashSet<GameObject>? reachable = null;
+        HashSet<(GameObject, GameObject)>? apart = null;
         foreach (var (w, h, size) in Sizes)
         {
-            var faults = Faults(s.Host, w, h, size, banners, ref reachable);
+            var faults = Faults(s.Host, w, h, size, banners, ref reachable, ref apart);
             Assert.True(faults.Count == 0, $"{scene} {open} at {w}×{h} at {size * 100:0} %: {string.Join(" | ", faults)}");
         }
     }
@@ -60,7 +62,7 @@ public class BannerSpaceTests
     /// interface size <paramref name="size"/>: controls and texts off the window, designed-pressable
     /// controls (<paramref name="reachable"/>, from the first call) a press at their middle misses, and
     /// what lies under each banner.</summary>
-    private static List<string> Faults(HeadlessHost host, int w, int h, float size, Banner[] banners, ref HashSet<GameObject>? reachable)
+    private static List<string> Faults(HeadlessHost host, int w, int h, float size, Banner[] banners, ref HashSet<GameObject>? reachable, ref HashSet<(GameObject, GameObject)>? apart)
     {
         var faults = new List<string>();
         var frameRate = host.World.AllObjects.FirstOrDefault(o => o.IsAlive && o.name == "FrameRatePanel");
@@ -76,6 +78,10 @@ public class BannerSpaceTests
         reachable ??= Reachable(ui);
         var missed = reachable.Except(Reachable(ui)).Select(o => $"{o.name} at {Show(o.GetComponent<RectTransform>()!.screenRect)} (reaches {ui.ReceiverAt(o.GetComponent<RectTransform>()!.screenRect.center, out _)?.name ?? "nothing"})").ToList();
         if (missed.Count > 0) faults.Add($"a press at the middle misses: {string.Join("; ", missed)}");
+        // Controls and texts the design keeps apart stay apart.
+        apart ??= Apart(ui);
+        var meet = apart.Except(Apart(ui)).Select(p => $"{p.Item1.name} and {p.Item2.name} at {Show(p.Item1.GetComponent<RectTransform>()!.screenRect)}, {Show(p.Item2.GetComponent<RectTransform>()!.screenRect)}").ToList();
+        if (meet.Count > 0) faults.Add($"overlap: {string.Join("; ", meet)}");
         foreach (var banner in banners)
         {
             frameRate?.SetActive(banner == Banner.FrameRate);
@@ -160,6 +166,18 @@ public class BannerSpaceTests
         return (covered, shown.Count);
     }
 
+    /// <summary>The pairs of visible controls and texts that do not overlap, each pair in the order the layout lists them.</summary>
+    private static HashSet<(GameObject, GameObject)> Apart(UiSystem ui)
+    {
+        var shown = Visible(ui, null).DistinctBy(v => v.go).ToList();
+        var pairs = new HashSet<(GameObject, GameObject)>();
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+                if (!Overlap(shown[i].rect, shown[j].rect))
+                    pairs.Add((shown[i].go, shown[j].go));
+        return pairs;
+    }
+
     /// <summary>The visible controls a press at their middle reaches (no other widget lies over it there).</summary>
     private static HashSet<GameObject> Reachable(UiSystem ui) =>
         Visible(ui, null, controlsOnly: true)
@@ -188,7 +206,8 @@ public class BannerSpaceTests
         }
     }
 
-    private static bool IsWholeWindow(Rect r, UiSystem ui) => r.x <= 0 && r.y <= 0 && r.width >= WindowOf(ui).w && r.height >= WindowOf(ui).h;
+    // Within half a pixel: a canvas unit that is not a whole number of pixels leaves a rounding's worth.
+    private static bool IsWholeWindow(Rect r, UiSystem ui) => r.x <= 0.5f && r.y <= 0.5f && r.xMax >= WindowOf(ui).w - 0.5f && r.yMax >= WindowOf(ui).h - 0.5f;
 
     private static (float w, float h) WindowOf(UiSystem ui) => (World.Current.Platform.ScreenWidth, World.Current.Platform.ScreenHeight);
 

@@ -30,10 +30,14 @@ public class InterfaceSizeTests
         Assert.Equal(1.1f, UiSystem.current.interfaceScale);
         Assert.Equal(340 * 1.1f, s.Ui.ScreenRect(MainMenuScene.PlayButtonName).width, 2);
 
-        // The largest size is held back to what the menu's layout keeps together.
+        // At the largest size the menu grows as far as its layout holds together (114 % on a 16:9
+        // window), the tall Graphics dialog only as far as it fits below the small banner's place (660 of 720).
         Progress.interfaceSize = 150;
-        s.Host.Step();
-        Assert.Equal(340 * 1.14f, s.Ui.ScreenRect(MainMenuScene.PlayButtonName).width, 1);
+        s.Ui.Click("GraphicsButton");
+        Assert.Equal(340 * 1.14f, s.Ui.ScreenRect(MainMenuScene.PlayButtonName).width, 2);
+        var dialog = World.Current.AllObjects.First(o => o.IsAlive && o.name == "GraphicsSettings").transform.Find("Dialog")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal(660, dialog.height, 2);
+        Assert.Equal(60, dialog.y, 2);
     }
 
     private static string Label(string button) =>
