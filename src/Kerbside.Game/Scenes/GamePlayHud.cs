@@ -18,9 +18,13 @@ internal static class GamePlayHud
     private static readonly Color ArrowRed = UiTheme.Danger;
 
     /// <summary>The level's status, its timer and the buttons run across the top of the window at the
-    /// designed size: they grow with the interface size only this far; the driving controls, the mirror
-    /// and the panels grow on.</summary>
+    /// designed size: they grow with the interface size only this far; the mirror, the hints and the
+    /// panels grow on.</summary>
     private const float TopRowMost = 1.06f;
+
+    /// <summary>How far the driving controls grow with the interface size: at the designed size the
+    /// gears and the pedals already fill the right side from the top row down.</summary>
+    private const float DrivingControlsMost = 1.02f;
 
     /// <summary>Builds the HUD and returns its canvas, which the panels share.</summary>
     public static Canvas Build(GamePlayManager gp)
@@ -50,6 +54,9 @@ internal static class GamePlayHud
         }
         controlsLeft.root.SetActive(false);
         controlsRight.root.SetActive(false);
+        // The wheel, pedals and gears fill the window's height at the designed size.
+        controlsLeft.root.GetComponent<RectTransform>()!.maxInterfaceScale = DrivingControlsMost;
+        controlsRight.root.GetComponent<RectTransform>()!.maxInterfaceScale = DrivingControlsMost;
         // The keys drive the car; they must not also walk the focus over the driving controls.
         controlsLeft.root.AddComponent<NoKeyboardFocus>();
         controlsRight.root.AddComponent<NoKeyboardFocus>();

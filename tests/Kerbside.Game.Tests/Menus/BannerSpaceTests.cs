@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
 using Kerbside.Services.Ads;
@@ -46,8 +47,14 @@ public class BannerSpaceTests
     [MemberData(nameof(Screens))]
     public void No_banner_covers_a_control_or_a_text_of_the_screen_and_all_of_them_are_on_it(string scene, string open, Banner[] banners)
     {
-        using var s = MenuScreens.Open(scene);
-        if (scene == GameScenes.GamePlay) s.Host.Step(5);
+        // In a level, once the driving controls are up: the wheel on the left, the four gears on the right.
+        using var s = MenuScreens.Open(scene, static () =>
+        {
+            ControlScheme.Choose(StoreKeys.LeftHandControls);
+            ControlScheme.Choose(StoreKeys.SteeringControls);
+            ControlScheme.Choose(StoreKeys.FourGearControls);
+        });
+        if (scene == GameScenes.GamePlay) Assert.True(s.Host.RunUntil(() => GamePlayManager.Instance!.drivingControlsLeft!.activeSelf, 300));
         Open(s, open);
         HashSet<GameObject>? reachable = null;
         HashSet<(GameObject, GameObject)>? apart = null;
