@@ -18,8 +18,8 @@ internal static class GamePlayHud
     private static readonly Color ArrowRed = UiTheme.Danger;
 
     /// <summary>The level's status, its timer and the buttons run across the top of the window at the
-    /// designed size: they grow with the interface size only this far; the mirror, the hints and the
-    /// panels grow on.</summary>
+    /// designed size: they, the hint lines under them and the mirror grow with the interface size only
+    /// this far; the pause and result panels grow on.</summary>
     private const float TopRowMost = 1.06f;
 
     /// <summary>How far the driving controls grow with the interface size: at the designed size the
@@ -281,6 +281,8 @@ internal static class GamePlayHud
     private static void BuildMirror(Canvas canvas, GamePlayManager gp)
     {
         var frame = UiKit.Panel(canvas, "MirrorImage", UiPlace.Top(124, 340, 136), UiTheme.Panel, 14);
+        // The hazard line of the top row sits just under it.
+        frame.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         UiKit.RawImage(frame, "View", UiPlace.Fill(8), null, mirrored: true);
         frame.gameObject.SetActive(false);
         gp.mirrorImage = frame.gameObject;
