@@ -42,9 +42,11 @@ internal static class BannerSpace
         var right = Canvas.X / 2 + rt.anchoredPosition.X + rt.sizeDelta.X / 2;
         if (right > LeftOfMediumBanner) rt.anchoredPosition -= new Vector2(right - LeftOfMediumBanner, 0);
         ClearOfTheMediumBanner(dialog);
-        // The frame-rate box sits at the middle left beside these dialogs.
-        Room(dialog).left = FrameRateRight;
+        ClearOfTheFrameRateBox(dialog);
     }
+
+    /// <summary>Keeps a dialog that the design placed right of the frame-rate box at the middle left there when the interface size grows it.</summary>
+    public static void ClearOfTheFrameRateBox(Component dialog) => Room(dialog).left = FrameRateRight;
 
     /// <summary>The rightmost canvas x of the frame-rate box at the middle left (it keeps its designed size), with the gap.</summary>
     public const float FrameRateRight = 12 + 150 + Gap;

@@ -41,6 +41,7 @@ public class BannerSpaceTests
         { GameScenes.GamePlay, "pause/GraphicsSettings", [Banner.BottomRight] },
         { GameScenes.GamePlay, "complete", [Banner.BottomRight, Banner.FrameRate] },
         { GameScenes.GamePlay, "fail", [Banner.BottomRight, Banner.FrameRate] },
+        { GameScenes.GamePlay, "TrafficFTU", [Banner.FrameRate] },
     };
 
     [Theory]
