@@ -312,7 +312,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static float ScaleOf(Graphic g) => g.GetComponent<RectTransform>()?.canvas?.scaleFactor ?? 1;
+    private static float ScaleOf(Graphic g) => g.GetComponent<RectTransform>()?.scaleFactor ?? 1;
 
     /// <summary>A clockwise sweep from twelve o'clock over <paramref name="fill"/> of a turn, clipped to the rectangle.</summary>
     private void DrawRadial(Rect r, float fill, uint textureId, Rect src, float texW, float texH, RlColor tint, bool plain)
@@ -490,7 +490,7 @@ internal sealed class UiRenderer : IDisposable
         if (n == 0) return;
         var first = ui.OptionScreenRect(d, 0);
         var last = ui.OptionScreenRect(d, n - 1);
-        var scale = d.GetComponent<RectTransform>()?.canvas?.scaleFactor ?? 1;
+        var scale = d.GetComponent<RectTransform>()?.scaleFactor ?? 1;
         var box = new Rect(first.x, MathF.Min(first.y, last.y), first.width, n * first.height);
         var radius = UiTheme.FieldRadius * scale;
         var round = MathF.Min(1, 2 * radius / MathF.Max(1, MathF.Min(box.width, box.height)));

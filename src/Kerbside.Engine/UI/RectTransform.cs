@@ -20,6 +20,11 @@ public sealed class RectTransform : Behaviour
     /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
     public Vector2 sizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>The most this widget and its children grow with the interface size (1 keeps the designed
+    /// size; the widget then still shrinks with a smaller interface size): a row that already runs across
+    /// the window at the designed size says so here.</summary>
+    public float maxInterfaceScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>The widget's rectangle in canvas units, worked out by the UI layout each frame.</summary>
     public Rect rect { get; internal set; }
 
@@ -32,6 +37,10 @@ public sealed class RectTransform : Behaviour
     /// <summary>The widget's turn on screen in degrees, clockwise, summed over its parents: the Z angle of
     /// each local rotation (a steering wheel sets its own).</summary>
     public float screenAngle { get; internal set; }
+
+    /// <summary>Window pixels per canvas unit where the widget was last laid out: its canvas's, or less
+    /// inside a <see cref="KeepInWindow"/> that had to hold the interface size back.</summary>
+    public float scaleFactor { get; internal set; } = 1f;
 
     /// <summary>The canvas the widget was last laid out in.</summary>
     public Canvas? canvas { get; internal set; }

@@ -21,8 +21,9 @@ public enum UiItemKind
 /// </summary>
 public readonly struct UiItem
 {
-    internal UiItem(UiItemKind kind, Behaviour component, RectTransform? rect, Rect screen, Vector2 pivot, float angle, Canvas canvas)
+    internal UiItem(UiItemKind kind, Behaviour component, RectTransform? rect, Rect screen, Vector2 pivot, float angle, Canvas canvas, float scale)
     {
+        this.scale = scale;
         this.kind = kind;
         this.component = component;
         rectTransform = rect;
@@ -48,8 +49,9 @@ public readonly struct UiItem
 
     public Canvas canvas { get; }
 
-    /// <summary>Window pixels per canvas unit (font sizes and corner radii are in canvas units).</summary>
-    public float scale => canvas.scaleFactor;
+    /// <summary>Window pixels per canvas unit where the item was laid out (font sizes and corner radii
+    /// are in canvas units).</summary>
+    public float scale { get; }
 
     /// <summary>Whether a window point lies on the item, its turn taken into account.</summary>
     public bool Contains(Vector2 p)

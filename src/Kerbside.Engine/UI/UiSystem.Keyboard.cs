@@ -26,7 +26,7 @@ public sealed partial class UiSystem
         if (!focusVisible || focused is not { } f || !CanFocus(f)) return false;
         var rt = f.GetComponent<RectTransform>()!;
         rect = rt.screenRect;
-        var scale = rt.canvas?.scaleFactor ?? 1f;
+        var scale = rt.scaleFactor;
         cornerRadius = (f.targetGraphic as Image)?.cornerRadius * scale ?? 0;
         return true;
     }

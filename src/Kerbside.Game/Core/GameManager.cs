@@ -83,6 +83,7 @@ public class GameManager : Behaviour
         TakeSavedChoices();
         // Once a run, before any screen reads a key: every scene can be the first.
         Progress.LoadBindings(Input.map);
+        Progress.ApplyInterfaceSize();
     }
 
     /// <summary>The level paints the car from the hand-over fields, and only the garage's operations fill

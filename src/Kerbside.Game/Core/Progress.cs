@@ -309,6 +309,31 @@ public static class Progress
         set => PlayerPrefs.SetInt(StoreKeys.ColourVision, (int)value);
     }
 
+    // ----- interface size -----
+
+    /// <summary>The interface sizes the player can choose, in per cent.</summary>
+    [ProcessWide("a constant table, never written")]
+    public static readonly int[] InterfaceSizes = [75, 90, 100, 110, 125, 150];
+
+    /// <summary>The interface size in per cent; a stored value that is not one of
+    /// <see cref="InterfaceSizes"/> reads as 100. Setting it applies it to the UI at once.</summary>
+    public static int interfaceSize
+    {
+        get
+        {
+            var v = PlayerPrefs.GetInt(StoreKeys.InterfaceSize, 100);
+            return Array.IndexOf(InterfaceSizes, v) >= 0 ? v : 100;
+        }
+        set
+        {
+            PlayerPrefs.SetInt(StoreKeys.InterfaceSize, value);
+            ApplyInterfaceSize();
+        }
+    }
+
+    /// <summary>Hands the stored interface size to the UI (at start and when it changes).</summary>
+    public static void ApplyInterfaceSize() => UiSystem.current.interfaceScale = interfaceSize / 100f;
+
     // ----- consent and profile -----
 
     /// <summary>True once the player has said yes to ads, on this launch or an earlier one.</summary>

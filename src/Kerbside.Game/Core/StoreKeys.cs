@@ -90,6 +90,9 @@ public static class StoreKeys
     // The palette of the bays and lights, the game's own key (absent is the usual colours)
     public const string ColourVision = "ColourVision";
 
+    // The interface size in per cent, the game's own key (absent is 100)
+    public const string InterfaceSize = "InterfaceSize";
+
     // First-time hints of the hazards, once per installation (2 once shown)
     public const string LiftHintShown = "HintShownLift";
     public const string StripHintShown = "HintShownStrip";

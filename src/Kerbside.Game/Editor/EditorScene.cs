@@ -44,6 +44,8 @@ public static class EditorScene
         e.lotCamera = camera;
 
         var canvas = UiKit.Canvas("EditorCanvas");
+        // The editor's bars and lists fill the window: they keep their designed size at a larger interface size.
+        canvas.minimumSize = canvas.referenceResolution;
         var top = UiKit.Panel(canvas, "TopBar", UiPlace.TopBand(56), UiTheme.Panel, 0);
         e.nameField = UiKit.InputField(top, "NameField", UiPlace.TopLeft(8, 8, 250, 40), "Level name", e.nameEdited, 40);
         var bar = new (string name, string label, Action click)[]

@@ -16,6 +16,8 @@ public static class MatchMakingPanel
     public static MatchMaking Build(int sortingOrder = 60)
     {
         var canvas = UiKit.Canvas("MatchMakingCanvas", sortingOrder);
+        // Not laid out for a larger interface: it keeps its designed size there (and shrinks with a smaller one).
+        canvas.minimumSize = canvas.referenceResolution;
         var root = UiKit.Group(canvas, PanelName, UiPlace.Fill());
         UiKit.Backdrop(root, color: UiTheme.Backdrop.WithAlpha(0.85f));
         var dialog = UiKit.Dialog(root, "MatchDialog", 960, 540, null, UiTheme.Panel.WithAlpha(1));

@@ -21,6 +21,8 @@ public static class ProfilePanel
     public static ProfileManagement Build(int sortingOrder = 50)
     {
         var canvas = UiKit.Canvas("ProfileCanvas", sortingOrder);
+        // Beyond this interface size the dialog's title reaches the small banner.
+        canvas.HoldInterfaceScaleTo(1.3f);
         var root = UiKit.Group(canvas, PanelName, UiPlace.Fill());
         UiKit.Backdrop(root);
         var dialog = UiKit.Dialog(root, "ProfileDialog", 800, 500, "Your driver profile", UiTheme.Panel.WithAlpha(1));

@@ -32,6 +32,7 @@ internal static class BannerSpace
         var rt = dialog.GetComponent<RectTransform>()!;
         var top = Canvas.Y / 2 + rt.anchoredPosition.Y - rt.sizeDelta.Y / 2;
         if (top < BelowTopBanner) rt.anchoredPosition += new Vector2(0, BelowTopBanner - top);
+        ClearOfTheTopBanner(dialog);
     }
 
     /// <summary>Moves a dialog centred on the canvas left just enough that its right edge clears the medium banner.</summary>
@@ -40,5 +41,23 @@ internal static class BannerSpace
         var rt = dialog.GetComponent<RectTransform>()!;
         var right = Canvas.X / 2 + rt.anchoredPosition.X + rt.sizeDelta.X / 2;
         if (right > LeftOfMediumBanner) rt.anchoredPosition -= new Vector2(right - LeftOfMediumBanner, 0);
+        ClearOfTheMediumBanner(dialog);
+        ClearOfTheFrameRateBox(dialog);
     }
+
+    /// <summary>Keeps a dialog that the design placed right of the frame-rate box at the middle left there when the interface size grows it.</summary>
+    public static void ClearOfTheFrameRateBox(Component dialog) => Room(dialog).left = FrameRateRight;
+
+    /// <summary>The rightmost canvas x of the frame-rate box at the middle left (it keeps its designed size), with the gap.</summary>
+    public const float FrameRateRight = 12 + 150 + Gap;
+
+    /// <summary>Keeps a widget that the design placed left of the medium banner there when the interface size grows or shrinks it.</summary>
+    public static void ClearOfTheMediumBanner(Component widget) => Room(widget).right = Canvas.X - LeftOfMediumBanner;
+
+    /// <summary>Keeps a widget that the design placed below the small top banner there when the interface size grows or shrinks it.</summary>
+    public static void ClearOfTheTopBanner(Component widget) => Room(widget).top = BelowTopBanner;
+
+    // A larger interface size grows the dialog only as far as it stays clear of the banner.
+    private static KeepInWindow Room(Component dialog) =>
+        dialog.GetComponent<KeepInWindow>() ?? dialog.gameObject.AddComponent<KeepInWindow>();
 }

@@ -32,6 +32,8 @@ public static class CarSelectionScene
         BuildShowroom(cs, cars);
 
         var canvas = UiKit.Canvas("GarageCanvas");
+        // The bottom bar's buttons reach the shop panel beyond this interface size.
+        canvas.HoldInterfaceScaleTo(1.12f);
         BuildHeader(canvas, cs);
         BuildFooter(canvas, cs);
         BuildShop(canvas, cs, cars, shop);

@@ -26,6 +26,8 @@ public static class ConsentScene
 
         var consent = new GameObject("UserConsent").AddComponent<UserConsentManager>();
         var canvas = UiKit.Canvas("ConsentCanvas");
+        // Not laid out for a larger interface: it keeps its designed size there (and shrinks with a smaller one).
+        canvas.minimumSize = canvas.referenceResolution;
 
         var background = UiKit.Image(canvas, "Background", UiPlace.Fill(), null, Color.FromHex(0x12233A));
         UiKit.Icon(background, "Car", UiPlace.Center(150, 150, 0, -150), UiIcon.Car, UiTheme.Primary);

@@ -17,6 +17,15 @@ internal static class GamePlayHud
     private static readonly Color ArrowGreen = UiTheme.Success;
     private static readonly Color ArrowRed = UiTheme.Danger;
 
+    /// <summary>The level's status, its timer and the buttons run across the top of the window at the
+    /// designed size: they, the hint lines under them and the mirror grow with the interface size only
+    /// this far; the pause and result panels grow on.</summary>
+    private const float TopRowMost = 1.06f;
+
+    /// <summary>How far the driving controls grow with the interface size: at the designed size the
+    /// gears and the pedals already fill the right side from the top row down.</summary>
+    private const float DrivingControlsMost = 1.02f;
+
     /// <summary>Builds the HUD and returns its canvas, which the panels share.</summary>
     public static Canvas Build(GamePlayManager gp)
     {
@@ -45,11 +54,15 @@ internal static class GamePlayHud
         }
         controlsLeft.root.SetActive(false);
         controlsRight.root.SetActive(false);
+        // The wheel, pedals and gears fill the window's height at the designed size.
+        controlsLeft.root.GetComponent<RectTransform>()!.maxInterfaceScale = DrivingControlsMost;
+        controlsRight.root.GetComponent<RectTransform>()!.maxInterfaceScale = DrivingControlsMost;
         // The keys drive the car; they must not also walk the focus over the driving controls.
         controlsLeft.root.AddComponent<NoKeyboardFocus>();
         controlsRight.root.AddComponent<NoKeyboardFocus>();
 
         var buttons = UiKit.Group(canvas, "GameplayButtons", UiPlace.Fill());
+        buttons.maxInterfaceScale = TopRowMost;
         gp.gameplayButtons = buttons.gameObject;
         buttons.gameObject.AddComponent<NoKeyboardFocus>();
         BuildHudButtons(buttons, gp);
@@ -61,6 +74,7 @@ internal static class GamePlayHud
 
         // Beside the level number: the top middle is the mirror's and the top right the buttons'.
         var timer = UiKit.Panel(canvas, "Timer", UiPlace.TopLeft(340, 24, 160, 64));
+        timer.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         var countdown = timer.gameObject.AddComponent<Countdown>();
         countdown.text = UiKit.Label(timer, "Time", UiPlace.Fill(), "0:00", UiTheme.HeadingSize, bold: true);
         var levels = GameContent.Levels.Levels;
@@ -252,6 +266,7 @@ internal static class GamePlayHud
     private static void BuildStatus(Canvas canvas, GamePlayManager gp)
     {
         var status = UiKit.Panel(canvas, "Status", UiPlace.TopLeft(24, 24, 300, 96));
+        status.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         gp.levelNumberText = UiKit.Label(status, "LevelNumber", UiPlace.TopBand(48, 6), "Level", UiTheme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var track = UiKit.Panel(status, "HealthBar", UiPlace.BottomLeft(12, 14, 276, 22), UiTheme.Track, 11);
         var fill = UiKit.Image(track, "Health", UiPlace.Fill(), UiIcons.RoundedRect(11), UiTheme.Success, preserveAspect: false);
@@ -268,6 +283,8 @@ internal static class GamePlayHud
     private static void BuildMirror(Canvas canvas, GamePlayManager gp)
     {
         var frame = UiKit.Panel(canvas, "MirrorImage", UiPlace.Top(124, 340, 136), UiTheme.Panel, 14);
+        // The hazard line of the top row sits just under it.
+        frame.GetComponent<RectTransform>()!.maxInterfaceScale = TopRowMost;
         UiKit.RawImage(frame, "View", UiPlace.Fill(8), null, mirrored: true);
         frame.gameObject.SetActive(false);
         gp.mirrorImage = frame.gameObject;

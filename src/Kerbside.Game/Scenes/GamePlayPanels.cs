@@ -43,11 +43,17 @@ internal static class GamePlayPanels
         gp.messageBox = box.gameObject;
     }
 
+    // How far above the window's bottom the pause panel's key list reaches.
+    private const float KeyListTop = 16 + 92;
+
     private static void BuildPausePanel(Canvas canvas, GamePlayManager gp)
     {
         var root = Screen(canvas, FireBaseLogs.LevelPaused);
         root.gameObject.AddComponent<ShowHalfScreenBanner>();
         var panel = UiKit.Dialog(root, "Dialog", 640, 500, "Paused");
+        BannerSpace.LeftOfTheMediumBanner(panel);
+        // Grown, it keeps above the key list along the bottom.
+        panel.GetComponent<KeepInWindow>()!.bottom = KeyListTop + BannerSpace.Gap;
         UiKit.Button(panel, "ResumeButton", UiPlace.Top(90, 360, 72), "Resume", UiIcon.Play, gp.resumeButtonClicked, UiTheme.Success).FocusFirst().gameObject.AddComponent<BackKey>();
         UiKit.Button(panel, "RestartButton", UiPlace.Top(176, 360, 72), "Restart", UiIcon.Restart, gp.restartButtonClicked, UiTheme.Secondary);
         UiKit.Button(panel, "HomeButton", UiPlace.Top(262, 360, 72), "Home", UiIcon.Home, gp.homeButtonClicked, UiTheme.Neutral);
@@ -65,7 +71,8 @@ internal static class GamePlayPanels
         gp.soundImage = UiKit.Image(panel, "SoundIcon", UiPlace.BottomLeft(310, 24, 44, 44), gp.soundOn);
         gp.soundSlider = UiKit.Slider(panel, "SoundSlider", UiPlace.BottomLeft(370, 34, 180, 24), value: GameManager.Instance?.soundIntensity ?? 0.5f);
         // The key list keeps left of the medium banner in the bottom right corner.
-        var hint = UiKit.Panel(root, "KeyHint", UiPlace.BottomLeft(16, 16, BannerSpace.LeftOfMediumBanner - 16, 92), UiTheme.Panel, 14);
+        var hint = UiKit.Panel(root, "KeyHint", UiPlace.BottomLeft(16, 16, BannerSpace.LeftOfMediumBanner - 16, KeyListTop - 16), UiTheme.Panel, 14);
+        BannerSpace.ClearOfTheMediumBanner(hint);
         hint.gameObject.AddComponent<KeyListText>().text = UiKit.Label(hint, "Text", UiPlace.Fill(8), HudShortcuts.Hint, UiTheme.SmallSize * 0.7f);
         controls = BuildControlChoices(root, gp);
         graphics = GraphicsSettingsPanel.Build(root);
@@ -79,6 +86,7 @@ internal static class GamePlayPanels
         var root = UiKit.Group(parent, "ControlsSettings", UiPlace.Fill());
         UiKit.Backdrop(root);
         var panel = UiKit.Dialog(root, "Dialog", 640, 430, "Controls");
+        BannerSpace.LeftOfTheMediumBanner(panel);
         var on = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Success);
         var off = HudSprites.Tinted(UiIcons.RoundedRect((int)UiTheme.ButtonRadius), UiTheme.Neutral);
         gp.leftHandControlSpriteOn = gp.rightHandControlSpriteOn = gp.steerControlSpriteOn = on;

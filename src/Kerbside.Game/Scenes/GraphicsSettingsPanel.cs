@@ -5,18 +5,17 @@ namespace Kerbside.Game.Scenes;
 
 /// <summary>
 /// The graphics settings dialog of the main menu and the pause panel: quality level, shadows, render
-/// scale, adaptive quality, full screen, the frame cap and the colours of the bays and lights. Each
-/// row's button steps to the next
-/// choice, stores it and applies it at once.
+/// scale, adaptive quality, full screen, the frame cap, the colours of the bays and lights and the
+/// size of the interface. Each row's button steps to the next choice, stores it and applies it at once.
 /// </summary>
 internal static class GraphicsSettingsPanel
 {
     [ProcessWide("a constant table, never written")]
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
-    // Nine rows fit between the title and the hint of a dialog that clears the top banner at 720 high.
-    private const float RowHeight = 40;
-    private const float RowGap = 6;
+    // Ten rows fit between the title and the hint of a dialog that clears the top banner at 720 high.
+    private const float RowHeight = 38;
+    private const float RowGap = 4;
 
     /// <summary>Builds the dialog, hidden, over <paramref name="parent"/>; returns its root.</summary>
     public static GameObject Build(Component parent)
@@ -27,7 +26,7 @@ internal static class GraphicsSettingsPanel
         var dialog = UiKit.Dialog(root, "Dialog", 660, 640, "Graphics");
         BannerSpace.BelowTheTopBanner(dialog);
         BannerSpace.LeftOfTheMediumBanner(dialog);
-        var y = 92f;
+        var y = 90f;
         Row(dialog, "Quality", "Quality", ref y,
             () => QualityNames[Math.Clamp(GraphicsSettings.quality, 0, QualityNames.Length - 1)],
             () =>
@@ -69,6 +68,11 @@ internal static class GraphicsSettingsPanel
         Row(dialog, "GuideLines", "Reversing guide lines", ref y, () => OnOff(GraphicsSettings.guideLines), () => GraphicsSettings.guideLines = !GraphicsSettings.guideLines);
         Row(dialog, "ColourVision", "Colour vision", ref y, () => Gameplay.SignalPalette.Name(Core.Progress.colourVision), () =>
             Core.Progress.colourVision = (Core.ColourVision)(((int)Core.Progress.colourVision + 1) % ((int)Core.ColourVision.Tritanopia + 1)));
+        Row(dialog, "InterfaceSize", "Interface size", ref y, () => Core.Progress.interfaceSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %", () =>
+        {
+            var sizes = Core.Progress.InterfaceSizes;
+            Core.Progress.interfaceSize = sizes[(Array.IndexOf(sizes, Core.Progress.interfaceSize) + 1) % sizes.Length];
+        });
         UiKit.Label(dialog, "Hint", UiPlace.Bottom(96, 600, 30), Input.map.Names(InputAction.FrameRate, pad: false) + " shows the frame rate", UiTheme.SmallSize, color: UiTheme.TextMuted);
         var go = root.gameObject;
         UiKit.Button(dialog, "GraphicsDoneButton", UiPlace.Bottom(24, 240, 64), "Done", UiIcon.Check, () =>

@@ -47,14 +47,17 @@ public static class LevelSelectionScene
         // A level is entered through the opponent search, which loads the gameplay scene itself.
         m.matchMaking = MatchMakingPanel.Build();
         var canvas = UiKit.Canvas("LevelSelectionCanvas");
+        // The five mode cards across and the level panel's title hold together up to this interface size.
+        canvas.HoldInterfaceScaleTo(1.04f);
         Backdrop(canvas);
 
         var modePanel = UiKit.Group(canvas, ModePanelName, UiPlace.Fill());
         modePanel.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.ModeSelectionOpen();
         // The titles sit under the small banner the menus keep at the top.
-        UiKit.Label(modePanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true);
+        BannerSpace.ClearOfTheTopBanner(UiKit.Label(modePanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "CHOOSE A MODE", UiTheme.HeadingSize + 4, bold: true));
         var levelPanel = UiKit.Group(canvas, LevelPanelName, UiPlace.Fill());
         var levelTitle = UiKit.Label(levelPanel, "Title", UiPlace.Top(BannerSpace.BelowTopBanner, 700, 64), "", UiTheme.HeadingSize + 4, bold: true);
+        BannerSpace.ClearOfTheTopBanner(levelTitle);
         m.modePanel = modePanel.gameObject;
         m.levelPanel = levelPanel.gameObject;
 

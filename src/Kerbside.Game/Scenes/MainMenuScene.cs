@@ -34,6 +34,8 @@ public static class MainMenuScene
         var go = new GameObject("MainMenuManager");
         var m = go.AddComponent<MainMenuManager>();
         var canvas = UiKit.Canvas("MainMenuCanvas");
+        // Beyond this interface size the links along the bottom meet the offers and the buttons beside them.
+        canvas.HoldInterfaceScaleTo(1.14f);
         canvas.gameObject.AddComponent<BannerDisableEnable>();
         canvas.gameObject.AddComponent<PanelOpenedEvent>().opened = static () => FireBaseListener.Instance?.MenuScreenOpen();
         var settings = GameSettings.Current;
@@ -41,6 +43,7 @@ public static class MainMenuScene
         // Title, coins, settings.
         // The title keeps left of the small banner at the top.
         var title = UiKit.Group(canvas, "Title", UiPlace.TopLeft(36, 26, 420, 120));
+        BannerSpace.ClearOfTheTopBanner(title);
         UiKit.Label(title, "Shadow", UiPlace.TopLeft(3, 3, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, Color.black.WithAlpha(0.35f), bold: true);
         UiKit.Label(title, "Name", UiPlace.TopLeft(0, 0, 417, 80), "KERBSIDE", UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Text, bold: true);
         var tag = UiKit.Panel(title, "Tagline", UiPlace.TopLeft(2, 82, 300, 36), UiTheme.Primary, 18);
@@ -49,11 +52,13 @@ public static class MainMenuScene
         var coins = UiKit.Panel(canvas, "CoinsPanel", UiPlace.TopRight(24, 24, 220, 64), UiTheme.Panel);
         UiKit.Icon(coins, "CoinIcon", UiPlace.Left(12, 44, 44), UiIcon.Coins, UiTheme.Gold);
         m.currencyText = UiKit.Label(coins, "Coins", UiPlace.Stretch(64, 0, 12, 0), "", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Gold, bold: true);
-        UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () =>
+        var coinsVideo = UiKit.Button(canvas, CoinsVideoName, UiPlace.TopRight(256, 24, 150, 64), "+500", UiIcon.Video, () =>
         {
             m.VideoAdTocoins();
             RewardedVideo.Watch(m.Mediation_Handler);
-        }, UiTheme.Success).focusInLineOnly = true;
+        }, UiTheme.Success);
+        coinsVideo.focusInLineOnly = true;
+        BannerSpace.ClearOfTheTopBanner(coinsVideo);
 
         // Play.
         UiKit.Button(canvas, PlayButtonName, UiPlace.Bottom(62, 340, 100), "PLAY", UiIcon.Play, () =>
@@ -80,7 +85,8 @@ public static class MainMenuScene
         var graphicsButton = UiKit.Button(canvas, "GraphicsButton", UiPlace.BottomLeft(182, 100, 150, 44), "Graphics", UiIcon.Settings, null, UiTheme.Panel);
         // Above the links, clear of every other button: the level editor.
         UiKit.Button(canvas, EditorButtonName, UiPlace.BottomLeft(24, 152, 150, 44), "Level editor", null, static () => SceneManager.LoadScene(SceneNames.Editor), UiTheme.Panel);
-        var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 600, 36)).GetComponent<Text>()!;
+        // As wide as its line, so that it keeps clear of the buttons beside it as they grow.
+        var about = MenuLinks.About(canvas, UiPlace.Bottom(14, 460, 36)).GetComponent<Text>()!;
         about.onLinkClick.AddListener(static link =>
         {
             if (link == MenuLinks.PrivacyLink) FireBaseListener.Instance?.PrivacyBtnClick();

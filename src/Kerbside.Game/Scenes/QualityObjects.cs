@@ -21,6 +21,8 @@ public static class QualityObjects
         var canvas = UiKit.Canvas("FrameRate", sortingOrder: 100);
         // Middle left, where no screen keeps a control.
         var panel = UiKit.Panel(canvas, "FrameRatePanel", UiPlace.Left(12, 150, 64), UiTheme.Panel, 10);
+        // A diagnostic the dialogs beside it leave room for: it keeps its designed size.
+        canvas.minimumSize = canvas.referenceResolution;
         panel.raycastTarget = false;
         var display = canvas.gameObject.AddComponent<FrameRateDisplay>();
         display.panel = panel.gameObject;

@@ -110,7 +110,7 @@ public static class SharedObjects
         indicator.segment = segment.GetComponent<RectTransform>();
         indicator.trackWidth = trackWidth;
         // In two lines in the middle, clear of a banner at the top or in the bottom right corner.
-        UiKit.Label(panel, "Hint", UiPlace.Bottom(56, 620, 80), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted);
+        BannerSpace.ClearOfTheMediumBanner(UiKit.Label(panel, "Hint", UiPlace.Bottom(56, 620, 80), "Tip: a car is parked when all eight of its sensors see the bay.", UiTheme.SmallSize, color: UiTheme.TextMuted));
         return panel.gameObject;
     }
 

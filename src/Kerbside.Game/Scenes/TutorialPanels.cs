@@ -28,6 +28,7 @@ internal static class TutorialPanels
         var root = UiKit.Group(canvas, name, UiPlace.Fill());
         UiKit.Backdrop(root);
         var dialog = UiKit.Dialog(root, "Dialog", 760, 420, title, UiTheme.Panel);
+        BannerSpace.ClearOfTheFrameRateBox(dialog);
         var picture = UiKit.Panel(dialog, "Picture", UiPlace.Left(36, 220, 250, 10), UiTheme.PanelLight, 18);
         UiKit.Label(dialog, "Advice", UiPlace.Right(36, 440, 200, -10), advice, UiTheme.BodySize, TextAnchor.MiddleLeft);
         var close = UiKit.Button(dialog, "CloseButton", UiPlace.Bottom(28, 220, 72, 120), "Got it", UiIcon.Check, color: UiTheme.Success).FocusFirst();

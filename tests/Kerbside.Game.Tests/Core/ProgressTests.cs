@@ -250,4 +250,31 @@ public class ProgressTests
         Progress.colourVision = ColourVision.Deuteranopia;
         Assert.Equal(1, PlayerPrefs.GetInt("ColourVision", -1));
     }
+
+    // Only the sizes the Graphics dialog offers are taken; anything else (a damaged file, a hand edit,
+    // another type under the key) reads as the designed size.
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData(75, 75)]
+    [InlineData(150, 150)]
+    [InlineData(80, 100)]
+    [InlineData(0, 100)]
+    [InlineData(-125, 100)]
+    [InlineData(int.MaxValue, 100)]
+    [InlineData("150", 100)]
+    [InlineData(1.5f, 100)]
+    public void The_interface_size_reads_a_size_the_game_offers_and_otherwise_the_designed_one(object? stored, int expected)
+    {
+        using var host = Store();
+        switch (stored)
+        {
+            case int i: PlayerPrefs.SetInt("InterfaceSize", i); break;
+            case string t: PlayerPrefs.SetString("InterfaceSize", t); break;
+            case float f: PlayerPrefs.SetFloat("InterfaceSize", f); break;
+        }
+        Assert.Equal(expected, Progress.interfaceSize);
+        Progress.interfaceSize = 125;
+        Assert.Equal(125, PlayerPrefs.GetInt("InterfaceSize", -1));
+        Assert.Equal(1.25f, UiSystem.current.interfaceScale);
+    }
 }

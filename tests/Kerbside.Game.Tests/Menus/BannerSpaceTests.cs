@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Game.Core;
 using Kerbside.Game.Gameplay;
 using Kerbside.Game.Scenes;
 using Kerbside.Services.Ads;
@@ -8,14 +9,17 @@ namespace Kerbside.Game.Tests.Menus;
 /// <summary>
 /// Ads sit beside the game, never on it: on every screen, with each banner it can show, no control and
 /// no text the player can see lies under the rectangle the ad network draws that banner in, at the
-/// usual 16:9 window sizes. The frame-rate box stays off the controls the same way.
+/// usual 16:9 window sizes, at the designed interface size and at the largest one on the smallest of them
+/// and the smallest one on a 4K window. Every control there takes a press at its middle (nothing lies over
+/// it), and controls and texts the design keeps apart do not come to overlap. The frame-rate box stays
+/// off the controls the same way.
 /// </summary>
 public class BannerSpaceTests
 {
     public enum Banner { Top, BottomRight, FrameRate }
 
     [ProcessWide("a constant table, never written")]
-    private static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080), (854, 480)];
+    private static readonly (int w, int h, float ui)[] Sizes = [(1280, 720, 1), (1920, 1080, 1), (854, 480, 1), (1280, 720, 1.5f), (3840, 2160, 0.75f)];
 
     /// <summary>Each screen state with the banners it can show: the small banner the main menu shows at
     /// the top stays up through the garage and the level selection, the medium banner shows at the
@@ -37,39 +41,69 @@ public class BannerSpaceTests
         { GameScenes.GamePlay, "pause/GraphicsSettings", [Banner.BottomRight] },
         { GameScenes.GamePlay, "complete", [Banner.BottomRight, Banner.FrameRate] },
         { GameScenes.GamePlay, "fail", [Banner.BottomRight, Banner.FrameRate] },
+        { GameScenes.GamePlay, "TrafficFTU", [Banner.FrameRate] },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_banner_covers_a_control_or_a_text_of_the_screen_and_all_of_them_are_on_it(string scene, string open, Banner[] banners)
     {
-        using var s = MenuScreens.Open(scene);
-        if (scene == GameScenes.GamePlay) s.Host.Step(5);
-        Open(s, open);
-        var frameRate = s.Host.World.AllObjects.FirstOrDefault(o => o.IsAlive && o.name == "FrameRatePanel");
-        foreach (var (w, h) in Sizes)
+        // In a level, once the driving controls are up: the wheel on the left, the four gears on the right.
+        using var s = MenuScreens.Open(scene, static () =>
         {
-            s.Host.Platform.ScreenWidth = w;
-            s.Host.Platform.ScreenHeight = h;
-            frameRate?.SetActive(false);
-            UiSystem.Of(s.Host.World).Layout();
-            var off = OffScreen(UiSystem.Of(s.Host.World), w, h);
-            Assert.True(off.Count == 0, $"{scene} {open} at {w}×{h}: off the window: {string.Join("; ", off)}");
-            foreach (var banner in banners)
-            {
-                frameRate?.SetActive(banner == Banner.FrameRate);
-                var ui = UiSystem.Of(s.Host.World);
-                ui.Layout();
-                var area = banner switch
-                {
-                    Banner.Top => AdLayout.Banner(AdSize.Banner, AdPosition.Top, w, h),
-                    Banner.BottomRight => AdLayout.Banner(AdSize.MediumRectangle, AdPosition.BottomRight, w, h),
-                    _ => frameRate!.GetComponent<RectTransform>()!.screenRect,
-                };
-                var covered = Covered(ui, area, banner == Banner.FrameRate ? frameRate : null);
-                Assert.True(covered.Count == 0, $"{scene} {open} at {w}×{h}: the {banner} banner at {Show(area)} covers {string.Join("; ", covered)}");
-            }
+            ControlScheme.Choose(StoreKeys.LeftHandControls);
+            ControlScheme.Choose(StoreKeys.SteeringControls);
+            ControlScheme.Choose(StoreKeys.FourGearControls);
+        });
+        if (scene == GameScenes.GamePlay) Assert.True(s.Host.RunUntil(() => GamePlayManager.Instance!.drivingControlsLeft!.activeSelf, 300));
+        Open(s, open);
+        HashSet<GameObject>? reachable = null;
+        HashSet<(GameObject, GameObject)>? apart = null;
+        foreach (var (w, h, size) in Sizes)
+        {
+            var faults = Faults(s.Host, w, h, size, banners, ref reachable, ref apart);
+            Assert.True(faults.Count == 0, $"{scene} {open} at {w}×{h} at {size * 100:0} %: {string.Join(" | ", faults)}");
         }
+    }
+
+    /// <summary>What is wrong with the screen laid out at <paramref name="w"/> × <paramref name="h"/> at
+    /// interface size <paramref name="size"/>: controls and texts off the window, designed-pressable
+    /// controls (<paramref name="reachable"/>, from the first call) a press at their middle misses, and
+    /// what lies under each banner.</summary>
+    private static List<string> Faults(HeadlessHost host, int w, int h, float size, Banner[] banners, ref HashSet<GameObject>? reachable, ref HashSet<(GameObject, GameObject)>? apart)
+    {
+        var faults = new List<string>();
+        var frameRate = host.World.AllObjects.FirstOrDefault(o => o.IsAlive && o.name == "FrameRatePanel");
+        host.Platform.ScreenWidth = w;
+        host.Platform.ScreenHeight = h;
+        var ui = UiSystem.Of(host.World);
+        ui.interfaceScale = size;
+        frameRate?.SetActive(false);
+        ui.Layout();
+        var off = OffScreen(ui, w, h);
+        if (off.Count > 0) faults.Add($"off the window: {string.Join("; ", off)}");
+        // What the design lets the player press stays pressable at every size.
+        reachable ??= Reachable(ui);
+        var missed = reachable.Except(Reachable(ui)).Select(o => $"{o.name} at {Show(o.GetComponent<RectTransform>()!.screenRect)} (reaches {ui.ReceiverAt(o.GetComponent<RectTransform>()!.screenRect.center, out _)?.name ?? "nothing"})").ToList();
+        if (missed.Count > 0) faults.Add($"a press at the middle misses: {string.Join("; ", missed)}");
+        // Controls and texts the design keeps apart stay apart.
+        apart ??= Apart(ui);
+        var meet = apart.Except(Apart(ui)).Select(p => $"{p.Item1.name} and {p.Item2.name} at {Show(p.Item1.GetComponent<RectTransform>()!.screenRect)}, {Show(p.Item2.GetComponent<RectTransform>()!.screenRect)}").ToList();
+        if (meet.Count > 0) faults.Add($"overlap: {string.Join("; ", meet)}");
+        foreach (var banner in banners)
+        {
+            frameRate?.SetActive(banner == Banner.FrameRate);
+            ui.Layout();
+            var area = banner switch
+            {
+                Banner.Top => AdLayout.Banner(AdSize.Banner, AdPosition.Top, w, h),
+                Banner.BottomRight => AdLayout.Banner(AdSize.MediumRectangle, AdPosition.BottomRight, w, h),
+                _ => frameRate!.GetComponent<RectTransform>()!.screenRect,
+            };
+            var covered = Covered(ui, area, banner == Banner.FrameRate ? frameRate : null);
+            if (covered.Count > 0) faults.Add($"the {banner} banner at {Show(area)} covers {string.Join("; ", covered)}");
+        }
+        return faults;
     }
 
     private static void Open(MenuScreens s, string what)
@@ -113,18 +147,20 @@ public class BannerSpaceTests
         var covered = new List<string>();
         var shown = AdNetwork.Of(host.World)?.Banners.Where(b => b.IsVisible && b.IsLoaded()).ToList() ?? [];
         var (w0, h0) = (host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        var ui0 = UiSystem.Of(host.World).interfaceScale;
         try
         {
-            foreach (var (w, h) in Sizes)
+            foreach (var (w, h, size) in Sizes)
             {
                 host.Platform.ScreenWidth = w;
                 host.Platform.ScreenHeight = h;
                 var ui = UiSystem.Of(host.World);
+                ui.interfaceScale = size;
                 ui.Layout();
                 foreach (var banner in shown)
                 {
                     var area = AdLayout.Banner(banner.Size, banner.Position, w, h);
-                    covered.AddRange(Covered(ui, area).Select(c => $"at {w}×{h} the {banner.Position} banner at {Show(area)} covers {c}"));
+                    covered.AddRange(Covered(ui, area).Select(c => $"at {w}×{h} at {size * 100:0} % the {banner.Position} banner at {Show(area)} covers {c}"));
                 }
             }
         }
@@ -132,10 +168,29 @@ public class BannerSpaceTests
         {
             host.Platform.ScreenWidth = w0;
             host.Platform.ScreenHeight = h0;
+            UiSystem.Of(host.World).interfaceScale = ui0;
             UiSystem.Of(host.World).Layout();
         }
         return (covered, shown.Count);
     }
+
+    /// <summary>The pairs of visible controls and texts that do not overlap, each pair in the order the layout lists them.</summary>
+    private static HashSet<(GameObject, GameObject)> Apart(UiSystem ui)
+    {
+        var shown = Visible(ui, null).DistinctBy(v => v.go).ToList();
+        var pairs = new HashSet<(GameObject, GameObject)>();
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+                if (!Overlap(shown[i].rect, shown[j].rect))
+                    pairs.Add((shown[i].go, shown[j].go));
+        return pairs;
+    }
+
+    /// <summary>The visible controls a press at their middle reaches (no other widget lies over it there).</summary>
+    private static HashSet<GameObject> Reachable(UiSystem ui) =>
+        Visible(ui, null, controlsOnly: true)
+            .Where(v => ui.ReceiverAt(v.rect.center, out _) is { } got && (Under(got, v.go) || Under(v.go, got)))
+            .Select(v => v.go).ToHashSet();
 
     private static List<string> OffScreen(UiSystem ui, float w, float h) =>
         Visible(ui, null).Where(v => v.rect.x < -0.5f || v.rect.y < -0.5f || v.rect.xMax > w + 0.5f || v.rect.yMax > h + 0.5f)
@@ -143,7 +198,7 @@ public class BannerSpaceTests
 
     /// <summary>What the player can see and use: controls and texts drawn over the topmost cover
     /// (a dialog's dimming or an opaque panel over the whole window), leaving out <paramref name="except"/>'s own.</summary>
-    private static IEnumerable<(string name, Rect rect)> Visible(UiSystem ui, GameObject? except)
+    private static IEnumerable<(string name, Rect rect, GameObject go)> Visible(UiSystem ui, GameObject? except, bool controlsOnly = false)
     {
         var items = ui.items;
         var from = 0;
@@ -155,11 +210,12 @@ public class BannerSpaceTests
             if (except is not null && Under(c.gameObject, except)) continue;
             var control = c.GetComponent<Selectable>() is { } sel && sel.IsInteractable() || items[i].kind != UiItemKind.Graphic;
             var text = c is Text t && !string.IsNullOrWhiteSpace(t.text);
-            if (control || text) yield return (c.gameObject.name, items[i].screenRect);
+            if (control || text && !controlsOnly) yield return (c.gameObject.name, items[i].screenRect, c.gameObject);
         }
     }
 
-    private static bool IsWholeWindow(Rect r, UiSystem ui) => r.x <= 0 && r.y <= 0 && r.width >= WindowOf(ui).w && r.height >= WindowOf(ui).h;
+    // Within half a pixel: a canvas unit that is not a whole number of pixels leaves a rounding's worth.
+    private static bool IsWholeWindow(Rect r, UiSystem ui) => r.x <= 0.5f && r.y <= 0.5f && r.xMax >= WindowOf(ui).w - 0.5f && r.yMax >= WindowOf(ui).h - 0.5f;
 
     private static (float w, float h) WindowOf(UiSystem ui) => (World.Current.Platform.ScreenWidth, World.Current.Platform.ScreenHeight);
 
