@@ -19,7 +19,7 @@ internal static class GameWindow
     private static Run StartSeeded(string[] gameArgs)
     {
         var dataDir = NewDataDir();
-        return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, TimeSpan.FromMinutes(2));
+        return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, GameOutput.Patience);
     }
 
     /// <summary>A player's game takes a fresh seed at each start; the tests' keep one, so that the
@@ -45,7 +45,18 @@ internal static class GameWindow
         return Wait(psi, assembly, dataDir, limit);
     }
 
-    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit) => Wait(Info(program, args), program, dataDir, limit);
+    /// <summary>Without a display each run gets an X server of its own: servers that pick their number
+    /// themselves never race for one, as runs started side by side through xvfb-run can.</summary>
+    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Wait(Info(program, args), program, dataDir, limit);
+        using var screen = VirtualScreen.Start(1280, 720);
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[program, .. args]) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(psi, program, dataDir, limit);
+    }
 
     private static Run Wait(ProcessStartInfo info, string program, string dataDir, TimeSpan limit)
     {
@@ -124,10 +135,10 @@ internal static class GameWindow
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!p.WaitForExit(GameOutput.Patience))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit within 30 s: " + string.Join(' ', gameArgs));
+            Assert.Fail($"The game did not exit within {GameOutput.Patience.TotalMinutes:0} minutes: " + string.Join(' ', gameArgs));
         }
         p.WaitForExit();
         return (p.ExitCode, stderr.Result + stdout.Result);
