@@ -120,6 +120,10 @@ public partial class AdmobAdsManager
         Apply(format, t, step, sender, args.ToString());
         format.SetStatus(format.FailedStatus);
         format.SetReady?.Invoke(false);
+        // The walk can come down onto a tier whose ad came in while another tier was current (its
+        // result was not that tier's to apply): that ad is ready, and the status must say so, or
+        // nothing would show it or ask again.
+        if (format.ChecksStale && IsLoaded(format)) format.SetStatus(AdLoadingStatus.Loaded);
         if (own && tier.Next is { } next && next.TakeOne()) format.Load();
     }
 
