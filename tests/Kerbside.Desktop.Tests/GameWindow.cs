@@ -71,8 +71,11 @@ internal static class GameWindow
         return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
-    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. Seeded(gameArgs)]))!;
+    /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.
+    /// The game gets Ctrl+C's signal as a player's game does, even when the tests run in the background
+    /// (a shell's background job, as CI and scripts start them, inherits SIGINT ignored, and a game
+    /// that starts with it ignored rightly keeps ignoring it).</summary>
+    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. Seeded(gameArgs)], defaultSignals: true))!;
 
     private static string Game => typeof(DesktopHost).Assembly.Location;
 
@@ -97,10 +100,11 @@ internal static class GameWindow
         return dataDir;
     }
 
-    private static ProcessStartInfo Info(string program, string[] programArgs)
+    private static ProcessStartInfo Info(string program, string[] programArgs, bool defaultSignals = false)
     {
         var args = new List<string> { program };
         args.AddRange(programArgs);
+        string[] host = defaultSignals ? ["env", "--default-signal=INT", DotnetHost()] : [DotnetHost()];
 
         ProcessStartInfo psi;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -109,11 +113,12 @@ internal static class GameWindow
             if (xvfb is null)
                 Assert.Fail("The window test needs a display or Xvfb: install it (apt-get install xvfb; .ci/run does) so that xvfb-run is on the PATH");
             psi = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) psi.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", .. host]) psi.ArgumentList.Add(a);
         }
         else
         {
-            psi = new ProcessStartInfo(DotnetHost());
+            psi = new ProcessStartInfo(host[0]);
+            foreach (var a in host[1..]) psi.ArgumentList.Add(a);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
