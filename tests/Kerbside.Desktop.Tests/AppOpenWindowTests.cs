@@ -19,7 +19,7 @@ public partial class AppOpenWindowTests
         string before, after;
         try
         {
-            output.WaitFor("VQ >> Admob:Initialized", limit: TimeSpan.FromSeconds(90));
+            output.WaitFor("VQ >> Admob:Initialized");
             using var other = OtherClient.Open(screen.Display);
             // The window may have had the focus from the start, so there may be no change to report:
             // the screenshot the key asks for shows that the game has the keyboard.
@@ -28,7 +28,7 @@ public partial class AppOpenWindowTests
 
             // Away and back until the app-open ad has arrived (down the waterfall if need be) and a
             // return shows it; each return without one only asks for it.
-            var deadline = DateTime.UtcNow.AddSeconds(90);
+            var deadline = DateTime.UtcNow + GameOutput.Patience;
             while (true)
             {
                 Focus(output, other.TakeFocus, "Window in the background");
@@ -42,7 +42,7 @@ public partial class AppOpenWindowTests
         finally
         {
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
+            if (!game.WaitForExit(GameOutput.Patience)) game.Kill(entireProcessTree: true);
         }
 
         // Before: the demo's lit stage, its corner too. After: the stage shaded almost black under a
@@ -73,7 +73,7 @@ public partial class AppOpenWindowTests
     {
         var mark = output.Mark;
         var at = -1;
-        other.PressF12(() => at = output.WaitFor("Screenshot saved to ", mark, TimeSpan.FromSeconds(20)));
+        other.PressF12(() => at = output.WaitFor("Screenshot saved to ", mark));
         line = at;
         return SavedShot().Match(output.Since(at)[0]).Groups[1].Value.Trim();
     }

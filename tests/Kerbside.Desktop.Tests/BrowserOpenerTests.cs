@@ -40,7 +40,7 @@ public sealed class BrowserOpenerTests : IDisposable
 
     private bool Logged(string fragment) => Until(() => _log.Contains(fragment, LogLevel.Warning));
 
-    private static bool Until(Func<bool> done) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(10));
+    private static bool Until(Func<bool> done) => SpinWait.SpinUntil(done, GameOutput.Patience);
 
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]

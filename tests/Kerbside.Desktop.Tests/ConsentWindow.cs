@@ -44,7 +44,7 @@ internal static class ConsentWindow
 
             // A quit saves: the answer is in the store only if the click reached Yes.
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit: " + output.Text);
+            Assert.True(game.WaitForExit(GameOutput.Patience), "The game did not quit: " + output.Text);
             game.WaitForExit();
             var save = Path.Combine(dataDir, PrefStore.FileName);
             Assert.True(File.Exists(save), "Nothing was saved: " + output.Text);

@@ -9,7 +9,9 @@ namespace Kerbside.Desktop.Tests;
 /// wrong.</summary>
 internal sealed partial class GameOutput
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    /// <summary>How long any wait on the game gives it: far past what a machine busy with every other
+    /// test and build makes of a few seconds, so that only a game that has stopped reaches it.</summary>
+    internal static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
 
     private readonly List<string> _lines = new();
     private readonly Process _game;

@@ -19,7 +19,7 @@ internal static class GameWindow
     private static Run StartSeeded(string[] gameArgs)
     {
         var dataDir = NewDataDir();
-        return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, TimeSpan.FromMinutes(2));
+        return Wait(Game, ["--hidden", "--data-dir", dataDir, .. gameArgs], dataDir, GameOutput.Patience);
     }
 
     /// <summary>A player's game takes a fresh seed at each start; the tests' keep one, so that the
@@ -45,7 +45,18 @@ internal static class GameWindow
         return Wait(psi, assembly, dataDir, limit);
     }
 
-    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit) => Wait(Info(program, args), program, dataDir, limit);
+    /// <summary>Without a display each run gets an X server of its own: servers that pick their number
+    /// themselves never race for one, as runs started side by side through xvfb-run can.</summary>
+    private static Run Wait(string program, string[] args, string dataDir, TimeSpan limit)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Wait(Info(program, args), program, dataDir, limit);
+        using var screen = VirtualScreen.Start(1280, 720);
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[program, .. args]) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(psi, program, dataDir, limit);
+    }
 
     private static Run Wait(ProcessStartInfo info, string program, string dataDir, TimeSpan limit)
     {
@@ -60,8 +71,11 @@ internal static class GameWindow
         return new Run(p.ExitCode, dataDir, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.</summary>
-    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. Seeded(gameArgs)]))!;
+    /// <summary>Starts the game and returns while it runs; the caller reads its output and ends it.
+    /// The game gets Ctrl+C's signal as a player's game does, even when the tests run in the background
+    /// (a shell's background job, as CI and scripts start them, inherits SIGINT ignored, and a game
+    /// that starts with it ignored rightly keeps ignoring it).</summary>
+    public static Process Launch(string dataDir, params string[] gameArgs) => Process.Start(Info(Game, ["--hidden", "--data-dir", dataDir, .. Seeded(gameArgs)], defaultSignals: true))!;
 
     private static string Game => typeof(DesktopHost).Assembly.Location;
 
@@ -86,10 +100,11 @@ internal static class GameWindow
         return dataDir;
     }
 
-    private static ProcessStartInfo Info(string program, string[] programArgs)
+    private static ProcessStartInfo Info(string program, string[] programArgs, bool defaultSignals = false)
     {
         var args = new List<string> { program };
         args.AddRange(programArgs);
+        string[] host = defaultSignals ? ["env", "--default-signal=INT", DotnetHost()] : [DotnetHost()];
 
         ProcessStartInfo psi;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -98,11 +113,12 @@ internal static class GameWindow
             if (xvfb is null)
                 Assert.Fail("The window test needs a display or Xvfb: install it (apt-get install xvfb; .ci/run does) so that xvfb-run is on the PATH");
             psi = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) psi.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", .. host]) psi.ArgumentList.Add(a);
         }
         else
         {
-            psi = new ProcessStartInfo(DotnetHost());
+            psi = new ProcessStartInfo(host[0]);
+            foreach (var a in host[1..]) psi.ArgumentList.Add(a);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
@@ -124,10 +140,10 @@ internal static class GameWindow
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!p.WaitForExit(GameOutput.Patience))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit within 30 s: " + string.Join(' ', gameArgs));
+            Assert.Fail($"The game did not exit within {GameOutput.Patience.TotalMinutes:0} minutes: " + string.Join(' ', gameArgs));
         }
         p.WaitForExit();
         return (p.ExitCode, stderr.Result + stdout.Result);

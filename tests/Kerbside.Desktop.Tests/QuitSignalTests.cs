@@ -28,12 +28,12 @@ public class QuitSignalTests
             // away, so that only the quit's own save can bring it back.
             var file = Path.Combine(dataDir, PrefStore.FileName);
             var waited = Stopwatch.StartNew();
-            while (!File.Exists(file) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(20);
+            while (!File.Exists(file) && waited.Elapsed < GameOutput.Patience) Thread.Sleep(20);
             Assert.True(File.Exists(file), "The game never saved the scheme it chose by itself");
             File.Delete(file);
 
             using (var kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not quit after SIG" + signal + ": " + output.Text);
+            Assert.True(game.WaitForExit(GameOutput.Patience), "The game did not quit after SIG" + signal + ": " + output.Text);
             game.WaitForExit();
 
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {output.Text}");

@@ -12,8 +12,8 @@ public partial class ReboundKeyWindowTests
     public void The_rebound_throttle_key_parks_level_one_through_the_window()
     {
         using var screen = VirtualScreen.Start(1280, 720);
-        var run = GameWindow.StartProgramOn(screen.Display, typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(4),
-            "--rebound-keys", "--level", "1", "--quality", "0", "--shadows", "off");
+        var run = GameWindow.StartProgramOn(screen.Display, typeof(WindowDrive.Program).Assembly.Location, WindowDriveTests.Limit,
+            ["--rebound-keys", "--level", "1", .. WindowDriveTests.Small]);
         var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("KEYS ", StringComparison.Ordinal));
         Assert.True(line is not null, "No key drive was reported:\n" + run.Output);
         var f = Field().Matches(line).ToDictionary(m => m.Groups[1].Value, m => m.Groups[2].Value.Trim('"'));

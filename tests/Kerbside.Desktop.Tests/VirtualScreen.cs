@@ -34,7 +34,7 @@ internal sealed class VirtualScreen : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        if (!number.Wait(GameOutput.Patience) || string.IsNullOrWhiteSpace(number.Result))
         {
             if (!server.HasExited) server.Kill();
             server.Dispose();

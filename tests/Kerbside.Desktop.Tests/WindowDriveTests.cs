@@ -9,9 +9,10 @@ namespace Kerbside.Desktop.Tests;
 /// </summary>
 public partial class WindowDriveTests
 {
-    // The drives and the hazard checks are independent: they run in shares, a process each, a few
-    // windows side by side (more would only slow them all, each draws on the processor), all started
-    // by the first test of the class; each row waits for the share that has its line.
+    // The drives and the hazard checks are independent: they run in shares, a process each on an X
+    // server of its own, all side by side, all started by the first test of the class; each row waits
+    // for the share that has its line. The windows are small: what is checked is the HUD worked through
+    // the pointer, and a quarter of the pixels is a quarter of the software renderer's work.
     [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly string[][] SchemeShares =
         [["left-wheel-2", "left-wheel-4"], ["left-arrows-2", "left-arrows-4"], ["right-wheel-2", "right-wheel-4"], ["right-arrows-2", "right-arrows-4"]];
@@ -19,9 +20,14 @@ public partial class WindowDriveTests
     [Kerbside.Engine.ProcessWide("a table, never written")]
     private static readonly string[][] CheckShares = [["lift", "tutorial"], ["red-1", "red-2"], ["red-3", "green"], ["pedestrian", "timer"]];
 
-    private static readonly int Windows = Math.Max(2, Environment.ProcessorCount / 4);
-
     private static readonly string Shots = Path.Combine(GameWindow.NewDataDir(), "shots");
+
+    /// <summary>The cheapest picture: the HUD and its hit tests do not depend on the quality or the size.</summary>
+    [Kerbside.Engine.ProcessWide("a table, never written")]
+    internal static readonly string[] Small = ["--quality", "0", "--shadows", "off", "--width", "640", "--height", "360"];
+
+    /// <summary>Long enough for a drive on a machine busy with every other test; only a hung drive reaches it.</summary>
+    internal static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
 
     private static readonly Lazy<Dictionary<string, Task<GameWindow.Run>>> Runs = new(() =>
     {
@@ -29,11 +35,11 @@ public partial class WindowDriveTests
             .Concat(CheckShares.Select(static c => (names: c, args: c.SelectMany(static n => new[] { "--check", n }).ToArray())))
             .ToArray();
         var done = shares.Select(static _ => new TaskCompletionSource<GameWindow.Run>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-        _ = Task.Run(() => Parallel.For(0, shares.Length, new ParallelOptions { MaxDegreeOfParallelism = Windows }, i =>
+        _ = Task.Run(() => Parallel.For(0, shares.Length, new ParallelOptions { MaxDegreeOfParallelism = shares.Length }, i =>
         {
             try
             {
-                done[i].SetResult(GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, TimeSpan.FromMinutes(5), [.. shares[i].args, "--quality", "0", "--shadows", "off"]));
+                done[i].SetResult(GameWindow.StartProgram(typeof(WindowDrive.Program).Assembly.Location, Limit, [.. shares[i].args, .. Small]));
             }
             catch (Exception e)
             {

@@ -6,6 +6,9 @@ namespace Kerbside.Engine.Tests;
 
 public class SaveDurabilityTests
 {
+    /// <summary>Far past what a busy machine makes of a probe's few saves: only a stopped probe reaches it.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
+
     private static string ProbeDll => Path.Combine(AppContext.BaseDirectory, "Kerbside.Probe.dll");
 
     [Fact]
@@ -38,7 +41,7 @@ public class SaveDurabilityTests
             // While it saves, every read of the file must find one whole round.
             while (probe.LastSaved < target)
             {
-                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60) && !probe.Process.HasExited, "The probe stopped saving: " + probe.Errors);
+                Assert.True(deadline.Elapsed < Patience && !probe.Process.HasExited, "The probe stopped saving: " + probe.Errors);
                 if (File.Exists(path))
                 {
                     try
@@ -77,14 +80,14 @@ public class SaveDurabilityTests
         using var first = Probe.Start(folder);
         var deadline = Stopwatch.StartNew();
         while (first.LastSaved < 3)
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60) && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
+            Assert.True(deadline.Elapsed < Patience && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
 
         using var second = Probe.Start(folder);
         var reads = 0;
         // Whatever the second one does, every read of the file finds one whole round of the first.
         while (!second.Process.HasExited)
         {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "The second probe did not stop");
+            Assert.True(deadline.Elapsed < Patience, "The second probe did not stop");
             Check(File.ReadAllBytes(path));
             reads++;
         }
@@ -96,7 +99,7 @@ public class SaveDurabilityTests
         var atExit = first.LastSaved;
         while (first.LastSaved < atExit + 5)
         {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60) && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
+            Assert.True(deadline.Elapsed < Patience && !first.Process.HasExited, "The first probe stopped saving: " + first.Errors);
             Check(File.ReadAllBytes(path));
             reads++;
         }

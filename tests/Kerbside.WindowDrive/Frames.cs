@@ -34,7 +34,8 @@ public abstract class Frames : IDisposable
     public abstract void Dispose();
 
     /// <summary>The real window, hidden unless <paramref name="shown"/>: the X server gives keys only to a window on the screen.</summary>
-    public static Frames Window(string dataDir, int fps, int? quality, bool? shadows, bool shown = false) => new WindowFrames(dataDir, fps, quality, shadows, shown);
+    public static Frames Window(string dataDir, int fps, int? quality, bool? shadows, bool shown = false, (int Width, int Height)? size = null)
+        => new WindowFrames(dataDir, fps, quality, shadows, shown, size ?? (1280, 720));
 
     public static Frames Headless(string dataDir, int fps) => new HeadlessFrames(dataDir, fps);
 
@@ -43,10 +44,10 @@ public abstract class Frames : IDisposable
         private readonly DesktopSession _session;
         private readonly int _fps;
 
-        public WindowFrames(string dataDir, int fps, int? quality, bool? shadows, bool shown)
+        public WindowFrames(string dataDir, int fps, int? quality, bool? shadows, bool shown, (int Width, int Height) size)
         {
             _fps = fps;
-            var options = new DesktopOptions { DataDir = dataDir, Hidden = !shown, Fps = fps, Quality = quality, Shadows = shadows };
+            var options = new DesktopOptions { DataDir = dataDir, Hidden = !shown, Fps = fps, Quality = quality, Shadows = shadows, Width = size.Width, Height = size.Height };
             _session = DesktopSession.TryOpen(options) ?? throw new InvalidOperationException($"Another game holds the data folder {dataDir}");
             // The drives hold the pointer themselves and load each level after setting its scheme.
             _session.PointerFromWindow = false;

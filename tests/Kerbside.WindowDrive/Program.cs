@@ -18,6 +18,8 @@ public static class Program
         var fps = new Option<int>("--fps") { Description = "Frames per second of game time", DefaultValueFactory = _ => 30 };
         var quality = new Option<int?>("--quality") { Description = "The game's quality level" };
         var shadows = new Option<string?>("--shadows") { Description = "Force the lights' shadows on or off" };
+        var width = new Option<int>("--width") { Description = "Width of the window", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Height of the window", DefaultValueFactory = _ => 720 };
         shadows.AcceptOnlyFromAmong("on", "off");
         var checks = new Option<string[]>("--check") { Description = $"Hazard checks to play instead of the scheme drives: {string.Join(", ", HazardChecks.Names)}, or all" };
         var reboundKeys = new Option<bool>("--rebound-keys") { Description = $"Drive the level instead through the keyboard of a shown window, the throttle rebound to {KeyDrive.Throttle}" };
@@ -25,7 +27,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the same drives without a window (quick tries of the driver)" };
         var root = new RootCommand("Drives levels in the game's window through each control scheme's HUD")
         {
-            level, schemes, checks, shots, dataDir, fps, quality, shadows, reboundKeys, headless, watch,
+            level, schemes, checks, shots, dataDir, fps, quality, shadows, width, height, reboundKeys, headless, watch,
         };
         root.SetAction(parse =>
         {
@@ -53,7 +55,7 @@ public static class Program
             var shotDir = parse.GetValue(shots);
             if (shotDir is not null) Directory.CreateDirectory(shotDir);
             var rate = parse.GetValue(fps);
-            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null }, shown: onKeys);
+            using var frames = parse.GetValue(headless) ? Frames.Headless(dir, rate) : Frames.Window(dir, rate, parse.GetValue(quality), parse.GetValue(shadows) switch { "on" => true, "off" => false, _ => null }, shown: onKeys, size: (parse.GetValue(width), parse.GetValue(height)));
             var drive = new SchemeDrive(frames, shotDir, parse.GetValue(watch));
             var failed = 0;
             foreach (var scheme in chosen)

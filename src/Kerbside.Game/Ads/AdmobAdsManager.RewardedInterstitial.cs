@@ -32,15 +32,15 @@ public partial class AdmobAdsManager
     {
         if (error is not null || ad is null) return;
         rewardedInterstitialAd = ad;
-        // Bound once however often the same ad is handed over, so no event is handled twice.
-        ad.FailedToShow -= HandleRewardedInterstitialFailedToPresent;
-        ad.FailedToShow += HandleRewardedInterstitialFailedToPresent;
-        ad.Opening -= HandleRewardedInterstitialPresented;
-        ad.Opening += HandleRewardedInterstitialPresented;
-        ad.Closed -= HandleRewardedInterstitialDismissed;
-        ad.Closed += HandleRewardedInterstitialDismissed;
-        ad.Paid -= HandleRewardedInterstitialPaid;
-        ad.Paid += HandleRewardedInterstitialPaid;
+        // Bound once however often the same ad is handed over, so no event is handled twice, and never
+        // taken off and put back, so none raised meanwhile is missed.
+        if (boundAds.TryAdd(ad, ad))
+        {
+            ad.FailedToShow += HandleRewardedInterstitialFailedToPresent;
+            ad.Opening += HandleRewardedInterstitialPresented;
+            ad.Closed += HandleRewardedInterstitialDismissed;
+            ad.Paid += HandleRewardedInterstitialPaid;
+        }
         Debug.Log("VQ >> Admob:riad:Loaded");
         rewardedInterstitialLoaded = true;
     }

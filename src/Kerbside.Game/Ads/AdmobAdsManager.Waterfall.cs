@@ -120,6 +120,10 @@ public partial class AdmobAdsManager
         Apply(format, t, step, sender, args.ToString());
         format.SetStatus(format.FailedStatus);
         format.SetReady?.Invoke(false);
+        // The walk can come down onto a tier whose ad came in while another tier was current (its
+        // result was not that tier's to apply): that ad is ready, and the status must say so, or
+        // nothing would show it or ask again.
+        if (format.ChecksStale && IsLoaded(format)) format.SetStatus(AdLoadingStatus.Loaded);
         if (own && tier.Next is { } next && next.TakeOne()) format.Load();
     }
 
@@ -143,30 +147,35 @@ public partial class AdmobAdsManager
     // ----- binding -----
 
     /// <summary>Binds the four handlers to <paramref name="ad"/> exactly once: bound again at every
-    /// request, each event would be handled once per request made, a reward paid as many times.</summary>
-    private static void Bind(AdObject? ad, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed, EventHandler<EventArgs> opened, EventHandler<EventArgs> closed)
+    /// request, each event would be handled once per request made, a reward paid as many times. Once
+    /// bound, an object is left alone: taking a handler off to put it back would leave a moment without
+    /// it, and an event the network raises on its own thread in that moment (a load coming back, the
+    /// reward of the video on screen) would be lost.</summary>
+    private void Bind(AdObject? ad, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed, EventHandler<EventArgs> opened, EventHandler<EventArgs> closed)
     {
-        if (ad is null) return;
-        ad.Loaded -= loaded;
+        if (ad is null || !boundAds.TryAdd(ad, ad)) return;
+        BindOnce(ad, loaded, failed, opened, closed);
+    }
+
+    private static void BindOnce(AdObject ad, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed, EventHandler<EventArgs> opened, EventHandler<EventArgs> closed)
+    {
         ad.Loaded += loaded;
-        ad.FailedToLoad -= failed;
         ad.FailedToLoad += failed;
-        ad.Opening -= opened;
         ad.Opening += opened;
-        ad.Closed -= closed;
         ad.Closed += closed;
     }
 
-    private static void BindRewarded(RewardedAd? ad, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed,
+    private void BindRewarded(RewardedAd? ad, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed,
         EventHandler<EventArgs> opened, EventHandler<AdErrorEventArgs> failedToShow, EventHandler<Reward> rewarded, EventHandler<EventArgs> closed)
     {
-        if (ad is null) return;
-        Bind(ad, loaded, failed, opened, closed);
-        ad.FailedToShow -= failedToShow;
+        if (ad is null || !boundAds.TryAdd(ad, ad)) return;
+        BindOnce(ad, loaded, failed, opened, closed);
         ad.FailedToShow += failedToShow;
-        ad.UserEarnedReward -= rewarded;
         ad.UserEarnedReward += rewarded;
     }
+
+    /// <summary>The ad objects whose handlers are on; an object dropped by the manager drops out.</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<AdObject, AdObject> boundAds = new();
 
     // ----- banner views: loaded hidden, shown later where the caller says, on screen until hidden -----
 

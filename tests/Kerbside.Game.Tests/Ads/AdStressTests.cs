@@ -29,6 +29,28 @@ public class AdStressTests
         }
     }
 
+    /// <summary>A request binds the handlers of the ad it asks on, and a video on screen can be asked on
+    /// again; the network meanwhile raises that ad's events on its own thread. None may go unheard.</summary>
+    [Fact]
+    public void Binding_an_ad_again_while_the_network_raises_its_events_misses_none()
+    {
+        using var run = new AdRun();
+        var ad = run.Manager.rewardBasedVideoHighEcpm!;
+        run.Manager.BindRewardedEvents();
+        const int rewards = 200_000;
+        var raiser = new Thread(() =>
+        {
+            // As the network's event thread does: the handlers look the network up in its world.
+            World.SwapCurrent(run.Host.World);
+            for (var i = 0; i < rewards; i++) ad.RaiseReward(new Reward("coins", 1));
+        });
+        raiser.Start();
+        while (raiser.IsAlive) run.Manager.BindRewardedEvents();
+        raiser.Join();
+        run.Host.Step(2);
+        Assert.Equal(rewards, run.CountStarting("VQ >> give reward to user after watching rAd_H_Ecpm"));
+    }
+
     [Fact]
     public void After_thousands_of_random_requests_every_status_matches_its_objects_no_fallback_is_lost_or_doubled_and_each_reward_is_paid_once()
     {
@@ -72,15 +94,17 @@ public class AdStressTests
 
         Assert.True(run.Network.Requests > 2000, $"only {run.Network.Requests} requests");
         Assert.True(earned > 20, $"only {earned} rewards earned");
-        Assert.Equal(earned, paid);
-        Assert.Equal(run.Network.RewardsGranted, paid);
+        // A failure names the last steps of the rewarded video, where a race shows first.
+        string Trail() => string.Join("\n", run.Lines.Where(l => l.Contains(":rad:") || l.Contains("rAd")).TakeLast(40));
+        Assert.True(earned == paid, $"{earned} rewards earned, {paid} paid:\n{Trail()}");
+        Assert.True(run.Network.RewardsGranted == paid, $"{run.Network.RewardsGranted} rewards granted, {paid} paid:\n{Trail()}");
 
         // Statuses against the objects they describe.
         var m = run.Manager;
         Assert.All(new[] { MediationHandler.iAdStatus, MediationHandler.vAdStatus, MediationHandler.rAdStatus }, s => Assert.NotEqual(AdLoadingStatus.Loading, s));
         Assert.Equal(MediationHandler.iAdStatus == AdLoadingStatus.Loaded, m.IsInterstitialAdReady());
         Assert.Equal(MediationHandler.vAdStatus == AdLoadingStatus.Loaded, m.IsVideoAdReady());
-        Assert.Equal(MediationHandler.rAdStatus == AdLoadingStatus.Loaded, m.IsRewardedAdReady());
+        Assert.True((MediationHandler.rAdStatus == AdLoadingStatus.Loaded) == m.IsRewardedAdReady(), $"rewarded status {MediationHandler.rAdStatus}, ready {m.IsRewardedAdReady()}:\n{Trail()}");
         Assert.False(Constantss.isAdPlaying);
         Assert.Equal(1, new[] { AdmobAdsManager.Interstitial_High, AdmobAdsManager.Interstitial_Medium, AdmobAdsManager.Interstitial_Low }.Count(f => f));
         Assert.Equal(1, new[] { AdmobAdsManager.RewardVideo_High_ECPM, AdmobAdsManager.RewardVideo_Medium_Ecpm, AdmobAdsManager.RewardVideo_Low_Ecpm }.Count(f => f));
@@ -90,7 +114,7 @@ public class AdStressTests
             Assert.Contains(new[] { m.MediumBannerHighEcpm, m.MediumBannerMediumEcpm, m.MediumBannerLowEcpm }, v => v is not null && v.IsLoaded());
 
         // With nothing outstanding, no fallback may be waiting, and none fired twice or never.
-        Assert.All(AdmobAdsManager.FallbackSubscriptions(), kv => Assert.True(kv.Value == 0, $"{kv.Key} holds {kv.Value}"));
+        Assert.All(AdmobAdsManager.FallbackSubscriptions(), kv => Assert.True(kv.Value == 0, $"{kv.Key} holds {kv.Value}:\n{Trail()}"));
         Assert.True(run.Count("VQ >> Admob:iad:LoadRequest_M_Ecpm") >= run.CountStarting("VQ >> Admob:iad:NoInventory_H_Ecpm"));
         Assert.True(run.Count("VQ >> Admob:rad:LoadRequest_M_Ecpm") >= run.CountStarting("VQ >> Admob:rad:NoInventory_H_Ecpm"));
     }

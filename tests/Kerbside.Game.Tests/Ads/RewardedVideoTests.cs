@@ -13,6 +13,27 @@ public class RewardedVideoTests
         Assert.True(run.Manager.IsRewardedAdReady());
     }
 
+    /// <summary>A Low video that came in while the flags had gone back to High (a close on another
+    /// tier does that) is found again when High and Medium fail: it is ready, and the status says so.</summary>
+    [Fact]
+    public void A_walk_down_onto_a_tier_that_already_holds_a_video_leaves_it_ready_and_loaded()
+    {
+        using var run = new AdRun(t => t.Fail(t.Ids.ADMOB_REWARDED_AD_ID_High_ECPM, t.Ids.ADMOB_REWARDED_AD_ID_Medium_ECPM));
+        LoadRewarded(run);
+        Assert.True(AdmobAdsManager.RewardVideo_Low_Ecpm);
+
+        AdmobAdsManager.RewardVideo_High_ECPM = true;
+        AdmobAdsManager.RewardVideo_Low_Ecpm = false;
+        MediationHandler.rAdStatus = AdLoadingStatus.NotLoaded;
+        run.Manager.LoadRewardedVideo();
+        run.Settle();
+
+        Assert.True(AdmobAdsManager.RewardVideo_Low_Ecpm);
+        Assert.True(run.Manager.IsRewardedAdReady());
+        Assert.Equal(AdLoadingStatus.Loaded, MediationHandler.rAdStatus);
+        Assert.All(AdmobAdsManager.FallbackSubscriptions(), kv => Assert.True(kv.Value == 0, $"{kv.Key} holds {kv.Value}"));
+    }
+
     [Fact]
     public void Of_two_shows_before_the_reward_only_the_second_callback_runs_once_on_the_main_thread_and_the_close_asks_again_at_High()
     {

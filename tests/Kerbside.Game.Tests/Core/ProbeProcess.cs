@@ -47,7 +47,7 @@ internal sealed class ProbeProcess : IDisposable
     }
 
     /// <summary>The next line the probe prints; fails when none comes within <paramref name="seconds"/>.</summary>
-    public string NextLine(double seconds = 30)
+    public string NextLine(double seconds = 600)
     {
         if (_lines.TryTake(out var line, TimeSpan.FromSeconds(seconds))) return line;
         Assert.Fail($"The probe printed nothing for {seconds} s (exited: {Process.HasExited}): {Errors}");

@@ -32,6 +32,22 @@ public abstract class EveryLevelDriven
     public void Every_level_can_be_driven_into_all_its_bays_without_a_scrape(string car, int level)
     {
         var index = GameContent.Cars.Cars.ToList().FindIndex(c => c.name == car);
+        // The first car's drive is the one the replay of the level plays back.
+        var shared = index == 0;
+        if (shared) ProvedDrives.Begin(level);
+        RunRecording? recorded = null;
+        try
+        {
+            recorded = Drive(car, level, index);
+        }
+        finally
+        {
+            if (shared) ProvedDrives.Done(level, recorded);
+        }
+    }
+
+    private static RunRecording Drive(string car, int level, int index)
+    {
         using var run = LevelRun.Start(level, prepare: gm => gm.gunNumber = index);
         // The car driven is the one asked for, not the default.
         Assert.Equal(GameContent.Cars.Cars[index].size.Z, run.Car.handling.length);
@@ -52,6 +68,8 @@ public abstract class EveryLevelDriven
         run.Host.RunFor(3.6f);
         Assert.True(run.GP.levelCompletePanel!.activeSelf);
         Assert.Equal(3, run.GM.collisionsAllowed);
+        Assert.True(run.Host.RunUntil(() => RunReplay.LastRun is { ended: true }, 300), "the run never ended");
+        return RunReplay.LastRun!;
     }
 
     public sealed class Share0 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(0); }

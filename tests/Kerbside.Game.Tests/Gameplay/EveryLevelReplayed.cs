@@ -5,7 +5,8 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// <summary>
 /// Every level driven into all its bays with the route driver while the level records the run, then
 /// the recording played back in a fresh game: the car ends within 1 mm and 0.1° of where it ended,
-/// with the same hits and outcome. The levels come in ten shares that run side by side.
+/// with the same hits and outcome. The levels come in ten shares that run side by side; the drive is
+/// the level proof's with the first car where that has begun.
 /// </summary>
 public abstract class EveryLevelReplayed
 {
@@ -24,7 +25,7 @@ public abstract class EveryLevelReplayed
 #pragma warning restore xUnit1015
     public void A_recorded_drive_of_the_level_plays_back_to_the_same_end(int level)
     {
-        var recorded = RunReplayTests.RecordDrive(level);
+        var recorded = ProvedDrives.Recording(level);
         var (run, replay) = RunReplayTests.PlayBack(recorded);
         using (run) RunReplayTests.AssertSameEnd(recorded, run, replay);
     }
