@@ -8,20 +8,20 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// <summary>
 /// Every level with the first car, the smallest and the largest of the catalogue (by name, so a
 /// failure says which), driven through the car's own inputs from the spawn into every bay in order.
-/// The levels come in ten shares, by the last digit of their index, that run side by side.
+/// The levels come in twenty shares, by their index modulo 20, that run side by side.
 /// </summary>
 public abstract class EveryLevelDriven
 {
-    protected static TheoryData<string, int> Share(int digit)
+    protected static TheoryData<string, int> Share(int share)
     {
         var data = new TheoryData<string, int>();
         foreach (var car in LevelProof.ProvingCars())
-            for (var level = digit; level < GameContent.LevelCount; level += Shares)
+            for (var level = share; level < GameContent.LevelCount; level += Shares)
                 data.Add(GameContent.Cars.Cars[car].name, level);
         return data;
     }
 
-    private const int Shares = 10;
+    private const int Shares = 20;
 
     // Each share names its rows "Levels"; the theory reads them from the class it runs in, which the
     // analyser, looking at this class alone, cannot see.
@@ -82,4 +82,14 @@ public abstract class EveryLevelDriven
     public sealed class Share7 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(7); }
     public sealed class Share8 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(8); }
     public sealed class Share9 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(9); }
+    public sealed class Share10 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(10); }
+    public sealed class Share11 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(11); }
+    public sealed class Share12 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(12); }
+    public sealed class Share13 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(13); }
+    public sealed class Share14 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(14); }
+    public sealed class Share15 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(15); }
+    public sealed class Share16 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(16); }
+    public sealed class Share17 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(17); }
+    public sealed class Share18 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(18); }
+    public sealed class Share19 : EveryLevelDriven { public static TheoryData<string, int> Levels => Share(19); }
 }

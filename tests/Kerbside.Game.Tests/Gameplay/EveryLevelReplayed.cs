@@ -5,17 +5,17 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// <summary>
 /// Every level driven into all its bays with the route driver while the level records the run, then
 /// the recording played back in a fresh game: the car ends within 1 mm and 0.1° of where it ended,
-/// with the same hits and outcome. The levels come in ten shares that run side by side; the drive is
+/// with the same hits and outcome. The levels come in twenty shares that run side by side; the drive is
 /// the level proof's with the first car where that has begun.
 /// </summary>
 public abstract class EveryLevelReplayed
 {
-    private const int Shares = 10;
+    private const int Shares = 20;
 
-    protected static TheoryData<int> Share(int digit)
+    protected static TheoryData<int> Share(int share)
     {
         var data = new TheoryData<int>();
-        for (var level = digit; level < GameContent.LevelCount; level += Shares) data.Add(level);
+        for (var level = share; level < GameContent.LevelCount; level += Shares) data.Add(level);
         return data;
     }
 
@@ -40,4 +40,14 @@ public abstract class EveryLevelReplayed
     public sealed class Share7 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(7); }
     public sealed class Share8 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(8); }
     public sealed class Share9 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(9); }
+    public sealed class Share10 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(10); }
+    public sealed class Share11 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(11); }
+    public sealed class Share12 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(12); }
+    public sealed class Share13 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(13); }
+    public sealed class Share14 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(14); }
+    public sealed class Share15 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(15); }
+    public sealed class Share16 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(16); }
+    public sealed class Share17 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(17); }
+    public sealed class Share18 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(18); }
+    public sealed class Share19 : EveryLevelReplayed { public static TheoryData<int> Levels => Share(19); }
 }
