@@ -300,6 +300,8 @@ public sealed class RunReplay : Behaviour
         {
             shownPaused = showPaused;
             label.text = showPaused ? "Play" : "Pause";
+            // The icon says what a press does, as the label does.
+            if (UiKit.IconOf(pauseButton!) is { } icon) icon.sprite = UiIcons.Get(showPaused ? UiIcon.Play : UiIcon.Pause);
         }
     }
 

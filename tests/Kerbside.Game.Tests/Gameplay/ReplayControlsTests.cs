@@ -114,6 +114,10 @@ public class ReplayControlsTests
         ui.Click("PauseButton");
         var first = RunReplay.Instance!;
         Assert.True(first.paused);
+        run.Host.Step();
+        var pause = first.pauseButton!;
+        Assert.Equal("Play", UiKit.LabelOf(pause)!.text);
+        Assert.Same(UiIcons.Get(UiIcon.Play), UiKit.IconOf(pause)!.sprite);
 
         // Held, the press only points; the level restarts once it is let go, where it was let go.
         var track = ui.ScreenRect("Scrub");
