@@ -21,8 +21,10 @@ public enum EditorThing
     Lift,
     Strip,
     AiCar,
-    /// <summary>A volume that shows a first-time lesson when the car enters it.</summary>
+    /// <summary>A volume that shows the traffic lights' first-time lesson when the car enters it.</summary>
     Tutorial,
+    /// <summary>A volume that shows the walkers' first-time lesson when the car enters it.</summary>
+    WalkerLesson,
     /// <summary>A point of the worked route into the chosen bay, before its last point.</summary>
     RoutePoint,
     /// <summary>One more point on the chosen pedestrian's or AI car's path.</summary>

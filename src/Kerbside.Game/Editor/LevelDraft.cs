@@ -162,9 +162,10 @@ public sealed class LevelDraft
                 return new EditorItem(EditorList.AiCar, l.aiCars.Count - 1);
             }
             case EditorThing.Tutorial:
+            case EditorThing.WalkerLesson:
             {
                 var l = Edit();
-                l.tutorials.Add(new TutorialData { zone = new GroundRect(pose, 6, 4) });
+                l.tutorials.Add(new TutorialData { kind = thing == EditorThing.WalkerLesson ? "pedestrian" : "signal", zone = new GroundRect(pose, 6, 4) });
                 return new EditorItem(EditorList.Tutorial, l.tutorials.Count - 1);
             }
             case EditorThing.RoutePoint:

@@ -641,6 +641,8 @@ public class LevelEditor : Behaviour
         EditorThing.PathPoint => "Path point",
         EditorThing.Pedestrian => "Walker",
         EditorThing.Strip => "Spike strip",
+        EditorThing.Tutorial => "Lights lesson",
+        EditorThing.WalkerLesson => "Walker lesson",
         _ => thing.ToString(),
     };
 
@@ -654,7 +656,7 @@ public class LevelEditor : Behaviour
         EditorList.Pedestrian => "Walker " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
         EditorList.AiCar => "AI car " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
         EditorList.Signal => "Signal " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
-        EditorList.Tutorial => "Tutorial volume " + (item.index + 1).ToString(CultureInfo.InvariantCulture),
+        EditorList.Tutorial => (Draft.Level.tutorials[item.index].kind == "pedestrian" ? "Walker lesson " : "Lights lesson ") + (item.index + 1).ToString(CultureInfo.InvariantCulture),
         _ => item.list.ToString(),
     };
 

@@ -76,6 +76,19 @@ public class LevelDraftTests
     }
 
     [Fact]
+    public void Each_lesson_volume_keeps_its_kind_through_the_level_file()
+    {
+        var d = new LevelDraft(LevelDraft.Blank("Lessons"));
+        Assert.NotNull(d.Place(EditorThing.Bay, new(0, 16)));
+        Assert.NotNull(d.Place(EditorThing.Tutorial, new(-6, 0)));
+        Assert.NotNull(d.Place(EditorThing.WalkerLesson, new(6, 0)));
+        var problems = new List<ContentProblem>();
+        var read = LevelFile.Parse("lessons.json", 1, LevelWriter.ToJson(d.Level), problems);
+        Assert.Empty(problems);
+        Assert.Equal(["signal", "pedestrian"], read!.tutorials.Select(t => t.kind));
+    }
+
+    [Fact]
     public void A_new_edit_forgets_what_could_be_redone()
     {
         var d = Furnished();
