@@ -54,6 +54,10 @@ public sealed class InputMap
     /// readers that take their amount from <see cref="Analog"/>.</summary>
     public bool ButtonHeld(InputAction action) => Down(action, before: false, analog: false);
 
+    /// <summary>How far the action is held, 0..1: a key or pad button counts as full over, else the
+    /// furthest stick or trigger (<see cref="Analog"/>).</summary>
+    public float Amount(InputAction action) => ButtonHeld(action) ? 1f : Analog(action);
+
     /// <summary>The furthest stick or trigger bound to the action, 0..1 (sticks past their dead zone).</summary>
     public float Analog(InputAction action)
     {

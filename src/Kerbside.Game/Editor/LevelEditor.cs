@@ -154,8 +154,8 @@ public class LevelEditor : Behaviour
     private void HandleCursor()
     {
         var map = Input.map;
-        var push = new Vector2(Amount(map, InputAction.CursorRight) - Amount(map, InputAction.CursorLeft),
-            Amount(map, InputAction.CursorUp) - Amount(map, InputAction.CursorDown));
+        var push = new Vector2(map.Amount(InputAction.CursorRight) - map.Amount(InputAction.CursorLeft),
+            map.Amount(InputAction.CursorUp) - map.Amount(InputAction.CursorDown));
         if (push != Vector2.Zero)
         {
             var (right, up) = ScreenAxes();
@@ -173,9 +173,6 @@ public class LevelEditor : Behaviour
         HoldAt(_cursor);
         if (!map.Held(InputAction.CursorPress)) ReleaseAt(_cursor);
     }
-
-    // A key pushes all the way; a stick as far as it is pushed.
-    private static float Amount(InputMap map, InputAction action) => map.ButtonHeld(action) ? 1f : map.Analog(action);
 
     /// <summary>The ground directions of the screen's right and up at its middle, so the cursor runs the
     /// way the stick points in either view.</summary>

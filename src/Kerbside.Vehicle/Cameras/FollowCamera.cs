@@ -116,8 +116,8 @@ public sealed class FollowCamera : Behaviour
     private void TurnOrbit(float dt)
     {
         var map = Input.map;
-        var turn = Axis(map, InputAction.OrbitRight) - Axis(map, InputAction.OrbitLeft);
-        var tilt = Axis(map, InputAction.OrbitUp) - Axis(map, InputAction.OrbitDown);
+        var turn = map.Amount(InputAction.OrbitRight) - map.Amount(InputAction.OrbitLeft);
+        var tilt = map.Amount(InputAction.OrbitUp) - map.Amount(InputAction.OrbitDown);
         var drag = freeOrbit ? map.viewDrag : Vector2.Zero;
         var zoom = freeOrbit ? Input.mouseScrollDelta : 0f;
         if (turn != 0f || tilt != 0f || drag != Vector2.Zero) orbitHeld = true;
@@ -127,9 +127,6 @@ public sealed class FollowCamera : Behaviour
         orbitTilt += tilt * HeldTilt * dt + drag.Y * DragTurn;
         if (zoom != 0f) orbitZoom = Math.Clamp(orbitZoom * MathF.Pow(0.9f, zoom), MinOrbitZoom, MaxOrbitZoom);
     }
-
-    // A key counts as the stick full over.
-    private static float Axis(InputMap map, InputAction action) => map.ButtonHeld(action) ? 1f : map.Analog(action);
 
     private float _shakeLeft;
     private float _shakeLength;
