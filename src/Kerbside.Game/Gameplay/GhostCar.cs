@@ -16,7 +16,7 @@ public sealed class GhostCar : Behaviour
     public static readonly Color Tint = new(1f, 0.3f, 0.9f, 0.45f);
 
     /// <summary>The patch of ground under the ghost, so where it stands reads from any camera.</summary>
-    public static readonly Color FootprintTint = new(1f, 0.3f, 0.9f, 0.3f);
+    public static readonly Color FootprintTint = Tint.WithAlpha(0.3f);
 
     /// <summary>The run the ghost drives; null when none is shown.</summary>
     public RunRecording? run { get; private set; }
