@@ -38,11 +38,17 @@ internal static class GameWindow
     public static Run StartProgramOn(string display, string assembly, TimeSpan limit, params string[] args)
     {
         var dataDir = NewDataDir();
+        return Wait(OnDisplay(display, [assembly, "--data-dir", dataDir, .. args]), assembly, dataDir, limit);
+    }
+
+    /// <summary>The program and its arguments run with the dotnet host on the X server <paramref name="display"/>.</summary>
+    private static ProcessStartInfo OnDisplay(string display, string[] programAndArgs)
+    {
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[assembly, "--data-dir", dataDir, .. args]) psi.ArgumentList.Add(a);
+        foreach (var a in programAndArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        return Wait(psi, assembly, dataDir, limit);
+        return psi;
     }
 
     /// <summary>Without a display each run gets an X server of its own: servers that pick their number
@@ -51,11 +57,7 @@ internal static class GameWindow
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Wait(Info(program, args), program, dataDir, limit);
         using var screen = VirtualScreen.Start(1280, 720);
-        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[program, .. args]) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen.Display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        return Wait(psi, program, dataDir, limit);
+        return Wait(OnDisplay(screen.Display, [program, .. args]), program, dataDir, limit);
     }
 
     private static Run Wait(ProcessStartInfo info, string program, string dataDir, TimeSpan limit)
